@@ -1,0 +1,164 @@
+using Tabbix.Platform.Audio;
+using Tabbix.Platform.Device;
+using Tabbix.Platform.Physics;
+using Tabbix.Platform.Prefs;
+using Tabbix.Platform.Scenes;
+using Tabbix.Platform.Scheduling;
+using Tabbix.Platform.Tweening;
+using Tabbix.Platform.UI;
+
+namespace Tabbix.Platform;
+
+/// <summary>
+/// One running game: its clock, scenes, scheduler, random source and services. The host owns it
+/// and calls <see cref="Frame"/> once per frame, then draws. Not thread-safe: everything but
+/// <see cref="MainThreadDispatcher.Post"/> belongs to the main thread.
+/// </summary>
+public sealed class Engine
+{
+    readonly List<GameObject> destroyQueue = new();
+    float accumulator;
+    bool paused;
+
+    public Engine(EngineOptions? options = null)
+    {
+        Options = options ?? new EngineOptions();
+        Log = Options.Log ?? new Log();
+        Random = new RandomSource(Options.Seed ?? Environment.TickCount);
+        Routines = new RoutineRunner(this);
+        Lifecycle = new Lifecycle(Routines);
+        Scenes = new SceneManager(this);
+        Physics = new PhysicsWorld(this);
+        Tweens = new TweenRunner(this);
+        Ui = new UiSystem(this);
+        Audio = new AudioSystem(this);
+        Prefs = Options.Prefs ?? new PreferenceStore();
+        Device = Options.Device ?? new DeviceServices(this);
+    }
+
+    public EngineOptions Options { get; }
+    public Time Time { get; } = new();
+    public RandomSource Random { get; }
+    public SceneManager Scenes { get; }
+    public MainThreadDispatcher Dispatcher { get; } = new();
+    public Log Log { get; }
+    public InputState Input { get; } = new();
+    public PhysicsWorld Physics { get; }
+    public TweenRunner Tweens { get; }
+    public UiSystem Ui { get; }
+    public AudioSystem Audio { get; }
+    public PreferenceStore Prefs { get; }
+    public DeviceServices Device { get; }
+
+    internal Lifecycle Lifecycle { get; }
+    internal RoutineRunner Routines { get; }
+
+    /// <summary>Number of live timed routines (diagnostics and tests).</summary>
+    public int RoutineCount => Routines.Count;
+
+    /// <summary>Runs one frame (everything but drawing) after <paramref name="unscaledDelta"/> real seconds.</summary>
+    public void Frame(float unscaledDelta)
+    {
+        unscaledDelta = Math.Clamp(unscaledDelta, 0f, Time.MaximumDeltaTime);
+        Time.UnscaledDeltaTime = unscaledDelta;
+        Time.UnscaledTimeSinceStart += unscaledDelta;
+        float delta = unscaledDelta * Time.TimeScale;
+        Time.DeltaTime = delta;
+        Time.InFrame = true;
+
+        Scenes.ProcessPending();
+        Dispatcher.RunPending(Log);
+        Lifecycle.RunPendingStarts();
+
+        accumulator += delta;
+        float step = Time.FixedDeltaTime;
+        while (step > 0 && accumulator >= step - 1e-6f)
+        {
+            accumulator -= step;
+            PhysicsStep(step);
+        }
+
+        Time.DeltaTime = delta;
+        Time.TimeSinceStart += delta;
+        Ui.ProcessInput();
+        Lifecycle.RunPendingStarts();
+        Walk(Lifecycle.Updates, Pass.Update);
+        Routines.ResumeAll(Time.TimeSinceStart, Time.FrameCount);
+        Tweens.Advance(delta);
+        Walk(Lifecycle.LateUpdates, Pass.LateUpdate);
+        FlushDestroyed();
+        Input.EndFrame();
+        Time.InFrame = false;
+        Time.FrameCount++;
+    }
+
+    /// <summary>Runs <paramref name="frames"/> frames of <paramref name="delta"/> seconds each (headless runs and tests).</summary>
+    public void RunFrames(int frames, float delta = 1f / 60f)
+    {
+        for (int i = 0; i < frames; i++) Frame(delta);
+    }
+
+    /// <summary>The window was minimised or lost focus (true), or came back (false).</summary>
+    public void SetPaused(bool value)
+    {
+        if (paused == value) return;
+        paused = value;
+        var list = Lifecycle.Pausers;
+        int n = list.BeginPass();
+        try
+        {
+            for (int i = 0; i < n; i++) list[i]?.OnApplicationPause(value);
+        }
+        finally { list.EndPass(); }
+    }
+
+    public bool IsPaused => paused;
+
+    internal void QueueDestroy(GameObject go)
+    {
+        if (!destroyQueue.Contains(go)) destroyQueue.Add(go);
+    }
+
+    void PhysicsStep(float step)
+    {
+        Time.InPhysicsStep = true;
+        Time.DeltaTime = step;
+        try
+        {
+            Lifecycle.RunPendingStarts();
+            Walk(Lifecycle.FixedUpdates, Pass.FixedUpdate);
+            Physics.Step(step);
+            Time.PhysicsStepCount++;
+        }
+        finally { Time.InPhysicsStep = false; }
+    }
+
+    enum Pass { Update, FixedUpdate, LateUpdate }
+
+    static void Walk(HandlerList<Component> list, Pass pass)
+    {
+        int n = list.BeginPass();
+        try
+        {
+            for (int i = 0; i < n; i++)
+            {
+                var c = list[i];
+                if (c is null) continue;
+                switch (pass)
+                {
+                    case Pass.Update: c.Update(); break;
+                    case Pass.FixedUpdate: c.FixedUpdate(); break;
+                    default: c.LateUpdate(); break;
+                }
+            }
+        }
+        finally { list.EndPass(); }
+    }
+
+    void FlushDestroyed()
+    {
+        if (destroyQueue.Count == 0) return;
+        for (int i = 0; i < destroyQueue.Count; i++) destroyQueue[i].DestroyNow();
+        destroyQueue.Clear();
+    }
+}

@@ -1,0 +1,21 @@
+using Tabbix.Platform.Device;
+using Tabbix.Platform.Prefs;
+using Tabbix.Platform.Scheduling;
+
+namespace Tabbix.Platform;
+
+/// <summary>What a host decides before the engine starts.</summary>
+public sealed class EngineOptions
+{
+    /// <summary>Seed of the shared random source; a fixed seed reproduces a headless run.</summary>
+    public int? Seed { get; init; }
+    /// <summary>True when there is no window, GPU or sound device.</summary>
+    public bool Headless { get; init; }
+    public Log? Log { get; init; }
+    public PreferenceStore? Prefs { get; init; }
+    public DeviceServices? Device { get; init; }
+    /// <summary>Folder for saved data; null means the engine's default for the host.</summary>
+    public string? DataDirectory { get; init; }
+    /// <summary>Overrides the device language (one of the fixed English names).</summary>
+    public string? Language { get; init; }
+}

@@ -1,0 +1,9 @@
+namespace Tabbix.Platform.Scenes;
+
+public enum SceneLoadMode
+{
+    /// <summary>Unloads every loaded scene, then loads this one.</summary>
+    Single,
+    /// <summary>Loads on top of what is loaded.</summary>
+    Additive,
+}
