@@ -43,6 +43,8 @@ public sealed class Engine
     public MainThreadDispatcher Dispatcher { get; } = new();
     public Log Log { get; }
     public InputState Input { get; } = new();
+    /// <summary>Size of the drawing surface in pixels; the windowed host keeps it current, headless runs use 1280×720.</summary>
+    public System.Numerics.Vector2 ScreenSize { get; set; } = new(1280, 720);
     public PhysicsWorld Physics { get; }
     public TweenRunner Tweens { get; }
     public UiSystem Ui { get; }
