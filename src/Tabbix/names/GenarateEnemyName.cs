@@ -1,0 +1,42 @@
+using Tabbix.Platform.Scenes;
+
+namespace Tabbix.Names;
+
+/// <summary>
+/// The pool of bot name labels: made once at creation as the only children of this object, in
+/// order, and all hidden again at the start of every spawn batch.
+/// </summary>
+public sealed class GenarateEnemyName : Component
+{
+    /// <summary>Builds one bot label (carrying <see cref="EnemyName"/>) as the last child of the given parent.</summary>
+    public Func<Transform, GameObject>? EnemyNamePrefab;
+
+    int limit = 30;
+
+    /// <summary>Number of labels made at creation.</summary>
+    public int Limit => limit;
+
+    protected override void Awake() => Genarate();
+
+    /// <summary>Creates the labels, hidden, each handed the nearest name pool.</summary>
+    public void Genarate()
+    {
+        if (EnemyNamePrefab is null) return;
+        var pool = GetComponentInParent<ListName>();
+        for (int i = 0; i < limit; i++)
+        {
+            var label = EnemyNamePrefab(Transform);
+            if (label.Transform.Parent != Transform) label.Transform.SetParent(Transform, worldPositionStays: false);
+            label.Transform.LocalScale = System.Numerics.Vector3.One;
+            label.SetActive(false);
+            var enemyName = label.GetComponent<EnemyName>();
+            if (enemyName is not null) enemyName.listNameScr = pool;
+        }
+    }
+
+    /// <summary>Hides every label, including those left over from the previous batch.</summary>
+    public void DisActive()
+    {
+        for (int i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).GameObject.SetActive(false);
+    }
+}
