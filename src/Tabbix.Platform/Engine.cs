@@ -32,8 +32,9 @@ public sealed class Engine
         Tweens = new TweenRunner(this);
         Ui = new UiSystem(this);
         Audio = new AudioSystem(this);
-        Prefs = Options.Prefs ?? new PreferenceStore();
-        Device = Options.Device ?? new DeviceServices(this);
+        // With a data folder the store lives in its file; without one (tests) in memory only.
+        Prefs = Options.Prefs ?? (Options.DataDirectory is { } folder ? PreferenceStore.Open(folder, Log) : new PreferenceStore());
+        Device = Options.Device ?? new DeviceServices(this) { LaunchesPrograms = !Options.Headless };
     }
 
     public EngineOptions Options { get; }

@@ -1,10 +1,55 @@
+using Tabbix.Platform;
+using Tabbix.Platform.Hosting;
+using Tabbix.Scenes;
+
 namespace Tabbix;
 
 public static class Program
 {
+    public const int BadUsageExitCode = 2;
+
     public static int Main(string[] args)
     {
-        _ = args;
-        return 0;
+        if (!CommandLine.TryParse(args, out var options, out var error))
+        {
+            Console.Error.WriteLine($"tabbix: {error}");
+            Console.Error.WriteLine("run with --help to list the options");
+            return BadUsageExitCode;
+        }
+        if (options.Help)
+        {
+            Console.Out.Write(CommandLine.HelpText());
+            return 0;
+        }
+
+        var hostOptions = new HostOptions
+        {
+            Seed = options.Seed,
+            Frames = options.Frames,
+            ScreenshotPath = options.ScreenshotPath,
+            DataDirectory = options.DataDirectory,
+            Language = options.Language,
+        };
+        if (options.Headless)
+        {
+            using var headless = new HeadlessHost(hostOptions);
+            return headless.Run(Boot);
+        }
+        return new WindowedHost(hostOptions, CreateDrawPasses()).Run(Boot);
     }
+
+    /// <summary>Registers the scenes and opens the loading scene, which brings in the game scene.</summary>
+    public static void Boot(Engine engine)
+    {
+        SceneRegistry.Register(engine);
+        engine.Scenes.LoadNow(SceneRegistry.LoadingScene);
+    }
+
+    /// <summary>What the window draws each frame, in order: the 3D scene first, the interface on top.</summary>
+    static List<IDrawPass> CreateDrawPasses() => new()
+    {
+        // ---- draw passes: one line each, in drawing order ----
+        // new SceneRenderer(),   (Tabbix.Platform.Rendering)
+        // new UiRenderer(),      (Tabbix.Platform.UI)
+    };
 }

@@ -1,17 +1,127 @@
+using System.ComponentModel;
+using System.Diagnostics;
+
 namespace Tabbix.Platform.Device;
 
-/// <summary>What the game asks of the device: quit, toasts, vibration, language, URLs and the like.</summary>
+/// <summary>
+/// What the game asks of the device: quit, toasts, vibration, language, links, the data folder and
+/// network state. Main thread only. Hosts act on the requests (close the window, draw the toast,
+/// shake the camera, rumble the pad); headless runs only record them.
+/// </summary>
 public class DeviceServices
 {
+    /// <summary>The app's package identifier unless a host sets another.</summary>
+    public const string DefaultAppIdentifier = "com.korvane.tabbix.io";
+
     readonly Engine engine;
+    string? dataFolder;
+    string? language;
 
-    public DeviceServices(Engine engine) => this.engine = engine;
+    public DeviceServices(Engine engine)
+    {
+        this.engine = engine;
+        AppIdentifier = DefaultAppIdentifier;
+    }
 
+    /// <summary>The game asked to quit; the host closes the window and exits after this frame.</summary>
     public bool QuitRequested { get; private set; }
-    public string Language => engine.Options.Language ?? "English";
-    public string? LastToast { get; private set; }
+
+    /// <summary>The device language, one of <see cref="DeviceLanguage.Names"/>: the override given at start, else the user's interface culture.</summary>
+    public string Language
+    {
+        get
+        {
+            if (language is null)
+                language = engine.Options.Language is { } given && DeviceLanguage.TryParse(given, out var name)
+                    ? name : DeviceLanguage.FromCurrentCulture();
+            return language;
+        }
+    }
+
+    /// <summary>The app's package identifier (store links and installed-app tests use it).</summary>
+    public string AppIdentifier { get; set; }
+
+    /// <summary>
+    /// Folder for files that survive restarts. Hosts pass it in the engine options; an engine made
+    /// without one (tests) gets a fresh temporary folder, so nothing touches the user's own data.
+    /// </summary>
+    public string DataFolder
+    {
+        get
+        {
+            if (dataFolder is null)
+            {
+                dataFolder = engine.Options.DataDirectory ?? DataFolders.CreateTemporary();
+                Directory.CreateDirectory(dataFolder);
+            }
+            return dataFolder;
+        }
+    }
+
+    /// <summary>When true the game goes on while its window is unfocused; a minimised window always pauses it.</summary>
+    public bool RunInBackground { get; set; } = true;
+
+    /// <summary>Some network interface other than loopback is up.</summary>
+    public bool IsNetworkReachable => NetworkReachability.IsReachable();
+
+    public Toast? LastToastShown { get; private set; }
+    public string? LastToast => LastToastShown?.Message;
+
+    /// <summary>Raised for every toast; the interface layer draws it.</summary>
+    public event Action<Toast>? ToastShown;
+
+    /// <summary>Number of vibration requests so far.</summary>
+    public int VibrationCount { get; private set; }
+
+    /// <summary>Raised on every vibration request: the camera shakes and the host rumbles a gamepad.</summary>
+    public event Action? Vibrated;
+
+    /// <summary>The last address handed to the desktop's opener (after store links were rewritten).</summary>
+    public string? LastOpenedUrl { get; private set; }
+
+    /// <summary>When false (headless runs) links are checked and recorded but no program is started.</summary>
+    public bool LaunchesPrograms { get; set; }
 
     public void Quit() => QuitRequested = true;
-    public void Toast(string message, bool longDuration = false) { _ = longDuration; LastToast = message; }
-    public void Vibrate() { }
+
+    public void Toast(string message, bool longDuration = false)
+    {
+        var toast = new Toast(message ?? "", longDuration);
+        LastToastShown = toast;
+        ToastShown?.Invoke(toast);
+    }
+
+    public void Vibrate()
+    {
+        VibrationCount++;
+        Vibrated?.Invoke();
+    }
+
+    /// <summary>
+    /// Opens a web link, or a store link as the store's web page, with the desktop's opener.
+    /// Other schemes are refused with a log line. Returns whether the link was accepted.
+    /// </summary>
+    public bool OpenUrl(string url)
+    {
+        string? address = StoreLinks.ToWebAddress(url);
+        if (address is null)
+        {
+            engine.Log.Warning($"refused to open link '{url}': only http, https and store links are opened");
+            return false;
+        }
+        LastOpenedUrl = address;
+        if (!LaunchesPrograms) return true;
+        try
+        {
+            // An argument list, never a shell: the address cannot become a command.
+            var start = new ProcessStartInfo("xdg-open") { UseShellExecute = false };
+            start.ArgumentList.Add(address);
+            using var process = Process.Start(start);
+        }
+        catch (Exception e) when (e is Win32Exception or InvalidOperationException)
+        {
+            engine.Log.Warning($"could not open {address}: {e.Message}");
+        }
+        return true;
+    }
 }

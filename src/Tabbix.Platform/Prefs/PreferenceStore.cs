@@ -1,14 +1,160 @@
+using System.Text.Json;
+using Tabbix.Platform.Scheduling;
+
 namespace Tabbix.Platform.Prefs;
 
-/// <summary>The key-value preference store: ints and strings that survive restarts.</summary>
+/// <summary>
+/// The key-value preference store: ints and strings that survive restarts. A store opened on a
+/// file writes every change to it at once and durably (see <see cref="Open"/>); the parameterless
+/// store keeps values in memory only (tests). A key holds either an int or a string; setting the
+/// other kind replaces it. Thread-safe, though the game calls it from the main thread.
+/// </summary>
 public class PreferenceStore
 {
-    readonly Dictionary<string, object> values = new();
+    /// <summary>File name of the store inside the data folder.</summary>
+    public const string FileName = "prefs.json";
 
-    public bool HasKey(string key) => values.ContainsKey(key);
-    public int GetInt(string key, int fallback = 0) => values.TryGetValue(key, out var v) && v is int i ? i : fallback;
-    public string GetString(string key, string fallback = "") => values.TryGetValue(key, out var v) && v is string s ? s : fallback;
-    public void SetInt(string key, int value) => values[key] = value;
-    public void SetString(string key, string value) => values[key] = value;
-    public void DeleteKey(string key) => values.Remove(key);
+    readonly object gate = new();
+    readonly PreferenceFile values = new();
+    readonly string? path;
+    readonly Log? log;
+    bool saveFailing;
+
+    /// <summary>A store that lives in memory only.</summary>
+    public PreferenceStore() { }
+
+    PreferenceStore(string path, Log log)
+    {
+        this.path = path;
+        this.log = log;
+    }
+
+    /// <summary>Full path of the backing file, or null for an in-memory store.</summary>
+    public string? FilePath => path;
+
+    /// <summary>True while changes cannot be written and live in memory only.</summary>
+    public bool IsSaveFailing { get { lock (gate) return saveFailing; } }
+
+    /// <summary>
+    /// Opens (or starts) the store in <paramref name="dataFolder"/>, creating the folder if needed.
+    /// A file that cannot be read or parsed is moved aside with a timestamp and the store starts
+    /// empty; either way one warning goes to the log.
+    /// </summary>
+    public static PreferenceStore Open(string dataFolder, Log log)
+    {
+        var store = new PreferenceStore(Path.Combine(dataFolder, FileName), log);
+        store.Load();
+        return store;
+    }
+
+    public bool HasKey(string key)
+    {
+        lock (gate) return values.Ints.ContainsKey(key) || values.Strings.ContainsKey(key);
+    }
+
+    /// <summary>The int under <paramref name="key"/>, or <paramref name="fallback"/> when missing or not an int.</summary>
+    public int GetInt(string key, int fallback = 0)
+    {
+        lock (gate) return values.Ints.TryGetValue(key, out int v) ? v : fallback;
+    }
+
+    /// <summary>The string under <paramref name="key"/>, or <paramref name="fallback"/> when missing or not a string.</summary>
+    public string GetString(string key, string fallback = "")
+    {
+        lock (gate) return values.Strings.TryGetValue(key, out var v) ? v : fallback;
+    }
+
+    public void SetInt(string key, int value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (gate)
+        {
+            values.Strings.Remove(key);
+            values.Ints[key] = value;
+            Save();
+        }
+    }
+
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ArgumentNullException.ThrowIfNull(value);
+        lock (gate)
+        {
+            values.Ints.Remove(key);
+            values.Strings[key] = value;
+            Save();
+        }
+    }
+
+    public void DeleteKey(string key)
+    {
+        lock (gate)
+        {
+            bool removed = values.Ints.Remove(key) | values.Strings.Remove(key);
+            if (removed) Save();
+        }
+    }
+
+    void Load()
+    {
+        byte[] bytes;
+        try
+        {
+            if (!File.Exists(path)) return;
+            bytes = File.ReadAllBytes(path!);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            SetAside($"cannot be read ({e.Message})");
+            return;
+        }
+
+        PreferenceFile? loaded = null;
+        try { loaded = JsonSerializer.Deserialize(bytes, PreferenceJsonContext.Default.PreferenceFile); }
+        catch (JsonException) { }
+        if (loaded is null || loaded.Ints is null || loaded.Strings is null)
+        {
+            SetAside("is damaged");
+            return;
+        }
+        foreach (var pair in loaded.Ints) values.Ints[pair.Key] = pair.Value;
+        foreach (var pair in loaded.Strings)
+            if (pair.Value is not null && !values.Ints.ContainsKey(pair.Key)) values.Strings[pair.Key] = pair.Value;
+    }
+
+    void SetAside(string reason)
+    {
+        string aside = $"{path}.damaged-{DateTime.UtcNow:yyyyMMdd'T'HHmmss'Z'}";
+        try
+        {
+            File.Move(path!, aside, overwrite: true);
+            log?.Warning($"preferences {path} {reason}; moved to {aside}, starting from defaults");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log?.Warning($"preferences {path} {reason} and could not be moved aside ({e.Message}); starting from defaults");
+        }
+    }
+
+    void Save()
+    {
+        if (path is null) return;
+        try
+        {
+            DurableFile.Replace(path, JsonSerializer.SerializeToUtf8Bytes(values, PreferenceJsonContext.Default.PreferenceFile));
+            if (saveFailing)
+            {
+                saveFailing = false;
+                log?.Info($"preferences are saved to {path} again");
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Keep playing with the values in memory; one warning until saving works again.
+            if (saveFailing) return;
+            saveFailing = true;
+            log?.Warning($"preferences cannot be saved to {path} ({e.Message}); keeping them in memory");
+        }
+    }
 }

@@ -1,0 +1,28 @@
+namespace Tabbix.Platform.Device;
+
+/// <summary>Where the game keeps what must survive a restart.</summary>
+public static class DataFolders
+{
+    public const string AppFolderName = "tabbix";
+
+    /// <summary>
+    /// The user's data folder for the game: <c>$XDG_DATA_HOME/tabbix</c>, or <c>~/.local/share/tabbix</c>
+    /// when the variable is unset or not an absolute path (as the XDG rules ask).
+    /// </summary>
+    public static string Default()
+    {
+        string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        if (!string.IsNullOrEmpty(xdg) && Path.IsPathFullyQualified(xdg)) return Path.Combine(xdg, AppFolderName);
+        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        if (string.IsNullOrEmpty(home)) home = Path.GetTempPath();
+        return Path.Combine(home, ".local", "share", AppFolderName);
+    }
+
+    /// <summary>A fresh, empty folder under the system's temporary folder (headless runs and tests).</summary>
+    public static string CreateTemporary()
+    {
+        string path = Path.Combine(Path.GetTempPath(), $"tabbix-{Environment.ProcessId}-{Guid.NewGuid():N}");
+        Directory.CreateDirectory(path);
+        return path;
+    }
+}

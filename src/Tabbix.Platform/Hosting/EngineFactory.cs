@@ -1,0 +1,37 @@
+using Tabbix.Platform.Scheduling;
+
+namespace Tabbix.Platform.Hosting;
+
+/// <summary>Builds the engine both hosts run: log file and preference store in the data folder.</summary>
+internal static class EngineFactory
+{
+    public const string LogFileName = "tabbix.log";
+    const long LogKeepBytes = 1 << 20;
+
+    public static Engine Create(HostOptions options, string dataFolder, bool headless, int seed)
+    {
+        var log = new Log { ToConsole = options.LogToConsole };
+        string logPath = Path.Combine(dataFolder, LogFileName);
+        RotateIfLarge(logPath);
+        log.AttachFile(logPath);
+        return new Engine(new EngineOptions
+        {
+            Seed = seed,
+            Headless = headless,
+            Log = log,
+            DataDirectory = dataFolder,
+            Language = options.Language,
+        });
+    }
+
+    // One old log is kept so that a long-lived data folder does not grow without end.
+    static void RotateIfLarge(string path)
+    {
+        try
+        {
+            var info = new FileInfo(path);
+            if (info.Exists && info.Length > LogKeepBytes) File.Move(path, path + ".1", overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+}

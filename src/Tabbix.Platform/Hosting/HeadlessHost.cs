@@ -1,0 +1,49 @@
+using Tabbix.Platform.Device;
+
+namespace Tabbix.Platform.Hosting;
+
+/// <summary>
+/// Runs the game with no window, GPU or sound: fixed frame time, seeded random, and a temporary
+/// data folder (deleted on dispose) unless one is given. Exceptions from the game surface to the caller.
+/// </summary>
+public sealed class HeadlessHost : IDisposable
+{
+    /// <summary>Seed used when none is given, so two headless runs repeat each other.</summary>
+    public const int DefaultSeed = 1;
+
+    readonly HostOptions options;
+    readonly string? temporaryFolder;
+
+    public HeadlessHost(HostOptions? options = null)
+    {
+        this.options = options ?? new HostOptions();
+        string folder = this.options.DataDirectory ?? (temporaryFolder = DataFolders.CreateTemporary());
+        Engine = EngineFactory.Create(this.options, folder, headless: true, this.options.Seed ?? DefaultSeed);
+    }
+
+    public Engine Engine { get; }
+
+    /// <summary>Runs one frame of the fixed frame time.</summary>
+    public void Step() => Engine.Frame(options.FrameTime);
+
+    /// <summary>Boots the game, then runs frames until the frame count is reached or the game quits. Returns the exit code.</summary>
+    public int Run(Action<Engine> boot)
+    {
+        boot(Engine);
+        long frames = 0;
+        while (!Engine.Device.QuitRequested && (options.Frames is not int limit || frames < limit))
+        {
+            Step();
+            frames++;
+        }
+        return 0;
+    }
+
+    public void Dispose()
+    {
+        Engine.Log.Close();
+        if (temporaryFolder is null) return;
+        try { Directory.Delete(temporaryFolder, recursive: true); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+}

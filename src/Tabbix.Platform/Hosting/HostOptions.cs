@@ -1,0 +1,23 @@
+namespace Tabbix.Platform.Hosting;
+
+/// <summary>What the command line tells a host.</summary>
+public sealed class HostOptions
+{
+    /// <summary>Seed of the shared random source; headless runs default to <see cref="HeadlessHost.DefaultSeed"/>, windowed runs to the clock.</summary>
+    public int? Seed { get; init; }
+    /// <summary>Stop after this many frames; null runs until the game quits (or the window closes).</summary>
+    public int? Frames { get; init; }
+    /// <summary>Windowed only: write a PNG of the last frame here, then exit.</summary>
+    public string? ScreenshotPath { get; init; }
+    /// <summary>Data folder; null means the user's folder (windowed) or a throwaway temporary one (headless).</summary>
+    public string? DataDirectory { get; init; }
+    /// <summary>Overrides the device language; one of the fixed English names.</summary>
+    public string? Language { get; init; }
+    /// <summary>Headless frame length in seconds.</summary>
+    public float FrameTime { get; init; } = 1f / 60f;
+    /// <summary>Windowed frame cap (0: none); vsync is asked for too unless <see cref="VSync"/> is false.</summary>
+    public int TargetFps { get; init; } = 60;
+    public bool VSync { get; init; } = true;
+    /// <summary>When false nothing is logged to standard error (tests).</summary>
+    public bool LogToConsole { get; init; } = true;
+}

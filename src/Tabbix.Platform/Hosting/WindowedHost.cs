@@ -1,0 +1,137 @@
+using Raylib_cs;
+
+namespace Tabbix.Platform.Hosting;
+
+/// <summary>
+/// Runs the game in a raylib window titled "Tabbix" (1280×720, resizable, F11 full screen, vsync).
+/// Each frame: input into <see cref="Engine.Input"/>, the engine frame, then the draw passes in order.
+/// Minimising pauses the game; losing focus pauses it unless the device runs in the background.
+/// </summary>
+public sealed class WindowedHost
+{
+    public const string NoDisplayMessage = "no display: set DISPLAY or run with --headless";
+    public const int NoDisplayExitCode = 2;
+    public const string Title = "Tabbix";
+    public const int Width = 1280;
+    public const int Height = 720;
+    /// <summary>Frames run before a screenshot when no frame count is given.</summary>
+    public const int DefaultScreenshotFrames = 60;
+
+    static readonly Color Background = new(150, 205, 235, 255);
+    static readonly Color SplashText = new(40, 60, 90, 255);
+
+    readonly HostOptions options;
+    readonly IReadOnlyList<IDrawPass> passes;
+    readonly RaylibInput input = new();
+
+    public WindowedHost(HostOptions options, IReadOnlyList<IDrawPass> passes)
+    {
+        this.options = options;
+        this.passes = passes;
+    }
+
+    /// <summary>True when an X11 or Wayland display is named in the environment.</summary>
+    public static bool HasDisplay() =>
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    /// <summary>Opens the window, boots the game, runs until quit, close or the frame count. Returns the exit code.</summary>
+    public int Run(Action<Engine> boot)
+    {
+        if (!HasDisplay() || !OpenWindow())
+        {
+            Console.Error.WriteLine(NoDisplayMessage);
+            return NoDisplayExitCode;
+        }
+        string dataFolder = options.DataDirectory ?? Device.DataFolders.Default();
+        var engine = EngineFactory.Create(options, dataFolder, headless: false, options.Seed ?? Environment.TickCount);
+        engine.Device.Vibrated += Rumble;
+        try
+        {
+            boot(engine);
+            Loop(engine);
+            return 0;
+        }
+        finally
+        {
+            engine.Device.Vibrated -= Rumble;
+            engine.Log.Close();
+            Raylib.CloseWindow();
+        }
+    }
+
+    bool OpenWindow()
+    {
+        // raylib's start-up chatter would bury the one line we print when the window cannot open.
+        Raylib.SetTraceLogLevel(TraceLogLevel.None);
+        var flags = ConfigFlags.ResizableWindow;
+        if (options.VSync) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(Width, Height, Title);
+        if (!Raylib.IsWindowReady()) return false;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // Escape is the game's back key, not a way out of the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(options.TargetFps);
+        return true;
+    }
+
+    void Loop(Engine engine)
+    {
+        int? frameLimit = options.Frames ?? (options.ScreenshotPath is null ? null : DefaultScreenshotFrames);
+        long frames = 0;
+        while (!Raylib.WindowShouldClose() && !engine.Device.QuitRequested)
+        {
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleFullscreen();
+
+            bool minimised = Raylib.IsWindowMinimized();
+            bool focused = Raylib.IsWindowFocused();
+            engine.SetPaused(minimised || !focused);
+            bool runs = !minimised && (focused || engine.Device.RunInBackground);
+
+            input.Poll(engine.Input);
+            engine.ScreenSize = new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            float dt = Raylib.GetFrameTime();
+            if (runs) engine.Frame(dt);
+
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Background);
+            if (passes.Count == 0) DrawSplash();
+            for (int i = 0; i < passes.Count; i++) passes[i].Draw(engine);
+            frames++;
+            bool last = frameLimit is int limit && frames >= limit;
+            if (last && options.ScreenshotPath is { } path) SaveScreenshot(engine, path);
+            Raylib.EndDrawing();
+            if (last) break;
+        }
+    }
+
+    // Until scene and interface drawing exist the window still shows what it is.
+    static void DrawSplash()
+    {
+        const int size = 96;
+        int width = Raylib.MeasureText(Title, size);
+        Raylib.DrawText(Title, (Raylib.GetScreenWidth() - width) / 2, (Raylib.GetScreenHeight() - size) / 2, size, SplashText);
+    }
+
+    static void SaveScreenshot(Engine engine, string path)
+    {
+        // Flush batched drawing so the back buffer holds the whole frame before it is read.
+        Rlgl.DrawRenderBatchActive();
+        string full = Path.GetFullPath(path);
+        string? folder = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            if (!Raylib.ExportImage(image, full)) engine.Log.Error($"screenshot could not be written to {full}");
+            else engine.Log.Info($"screenshot written to {full}");
+        }
+        finally { Raylib.UnloadImage(image); }
+    }
+
+    static void Rumble()
+    {
+        if (Raylib.IsGamepadAvailable(0)) Raylib.SetGamepadVibration(0, 0.6f, 0.6f, 0.25f);
+    }
+}

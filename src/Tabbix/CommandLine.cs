@@ -1,0 +1,127 @@
+using System.Text;
+using Tabbix.Platform.Device;
+
+namespace Tabbix;
+
+/// <summary>
+/// The game's command line. Every option is one row of <see cref="Table"/>; after parsing, read
+/// values with <see cref="Has"/>, <see cref="GetInt"/> and <see cref="GetText"/> by option name.
+/// </summary>
+internal sealed class CommandLine
+{
+    /// <summary>Every option the game takes, in the order --help lists them. Add a row to add an option.</summary>
+    public static readonly CommandLineOption[] Table =
+    {
+        new("--headless", OptionKind.Flag, "", "run without a window, GPU or sound, with fixed 1/60 s frames"),
+        new("--seed", OptionKind.Integer, "N", "seed of the random source (headless default 1)"),
+        new("--frames", OptionKind.Integer, "N", "exit after N frames", NotNegative),
+        new("--screenshot", OptionKind.Text, "PATH", "windowed: write a PNG after --frames frames (default 60), then exit"),
+        new("--data-dir", OptionKind.Text, "DIR", "keep preferences and the log in DIR (default $XDG_DATA_HOME/tabbix)"),
+        new("--language", OptionKind.Text, "NAME", "device language, e.g. German or ChineseTraditional (default from the system)", KnownLanguage),
+        new("--help", OptionKind.Flag, "", "show this list and exit"),
+    };
+
+    readonly Dictionary<string, string> values = new(StringComparer.Ordinal);
+
+    CommandLine() { }
+
+    public bool Has(string name) => values.ContainsKey(name);
+    public int? GetInt(string name) => values.TryGetValue(name, out var v) ? int.Parse(v, System.Globalization.CultureInfo.InvariantCulture) : null;
+    public string? GetText(string name) => values.TryGetValue(name, out var v) ? v : null;
+
+    public bool Headless => Has("--headless");
+    public bool Help => Has("--help");
+    public int? Seed => GetInt("--seed");
+    public int? Frames => GetInt("--frames");
+    public string? ScreenshotPath => GetText("--screenshot");
+    public string? DataDirectory => GetText("--data-dir");
+    /// <summary>The language as spelled in the fixed list.</summary>
+    public string? Language => GetText("--language") is { } text && DeviceLanguage.TryParse(text, out var name) ? name : null;
+
+    /// <summary>Parses <paramref name="args"/>; on failure <paramref name="error"/> says what is wrong.</summary>
+    public static bool TryParse(string[] args, out CommandLine result, out string? error)
+    {
+        result = new CommandLine();
+        error = null;
+        for (int i = 0; i < args.Length; i++)
+        {
+            string arg = args[i];
+            string? inline = null;
+            int eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 0)
+            {
+                inline = arg[(eq + 1)..];
+                arg = arg[..eq];
+            }
+            var option = Find(arg);
+            if (option is null)
+            {
+                error = $"unknown option '{args[i]}'";
+                return false;
+            }
+            string value = "";
+            if (option.Kind == OptionKind.Flag)
+            {
+                if (inline is not null) { error = $"{option.Name} takes no value"; return false; }
+            }
+            else
+            {
+                if (inline is null && (i + 1 >= args.Length || args[i + 1].StartsWith("--", StringComparison.Ordinal)))
+                {
+                    error = $"{option.Name} needs a value ({option.Value})";
+                    return false;
+                }
+                value = inline ?? args[++i];
+                if (option.Kind == OptionKind.Integer && !int.TryParse(value, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out _))
+                {
+                    error = $"{option.Name} needs a whole number, not '{value}'";
+                    return false;
+                }
+                if (option.Kind == OptionKind.Text && value.Length == 0)
+                {
+                    error = $"{option.Name} needs a value ({option.Value})";
+                    return false;
+                }
+                if (option.Check?.Invoke(value) is { } problem)
+                {
+                    error = $"{option.Name}: {problem}";
+                    return false;
+                }
+            }
+            result.values[option.Name] = value;
+        }
+        if (result.Headless && result.ScreenshotPath is not null)
+        {
+            error = "--screenshot needs the window; it cannot be used with --headless";
+            return false;
+        }
+        return true;
+    }
+
+    public static string HelpText()
+    {
+        var text = new StringBuilder();
+        text.AppendLine("Tabbix: a cat arena brawler.");
+        text.AppendLine();
+        text.AppendLine("usage: Tabbix [options]");
+        text.AppendLine();
+        int width = 0;
+        foreach (var o in Table) width = Math.Max(width, Label(o).Length);
+        foreach (var o in Table) text.Append("  ").Append(Label(o).PadRight(width + 2)).AppendLine(o.Help);
+        return text.ToString();
+    }
+
+    static string Label(CommandLineOption o) => o.Value.Length == 0 ? o.Name : $"{o.Name} {o.Value}";
+
+    static CommandLineOption? Find(string name)
+    {
+        foreach (var o in Table)
+            if (o.Name == name) return o;
+        return null;
+    }
+
+    static string? NotNegative(string value) => int.Parse(value, System.Globalization.CultureInfo.InvariantCulture) < 0 ? "must not be negative" : null;
+
+    static string? KnownLanguage(string value) =>
+        DeviceLanguage.TryParse(value, out _) ? null : $"unknown language '{value}'; one of: {string.Join(", ", DeviceLanguage.Names)}";
+}

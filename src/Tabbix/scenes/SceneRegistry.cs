@@ -1,0 +1,17 @@
+using Tabbix.Platform;
+
+namespace Tabbix.Scenes;
+
+/// <summary>The game's scenes by index, registered in one place.</summary>
+public static class SceneRegistry
+{
+    public const int LoadingScene = 0;
+    public const int GameScene = 1;
+
+    public static void Register(Engine engine)
+    {
+        engine.Scenes.Register(LoadingScene, "Loading", LoadingSceneLayout.Build);
+        // Empty until the game scene's layout exists; then point this at its Build.
+        engine.Scenes.Register(GameScene, "Game", static _ => { });
+    }
+}
