@@ -47,6 +47,7 @@ public sealed class Engine
     /// <summary>Size of the drawing surface in pixels; the windowed host keeps it current, headless runs use 1280×720.</summary>
     public System.Numerics.Vector2 ScreenSize { get; set; } = new(1280, 720);
     public PhysicsWorld Physics { get; }
+    public Navigation.NavigationWorld Navigation { get; } = new();
     public TweenRunner Tweens { get; }
     public UiSystem Ui { get; }
     public AudioSystem Audio { get; }

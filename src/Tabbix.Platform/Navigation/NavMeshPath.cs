@@ -1,0 +1,61 @@
+using System.Numerics;
+
+namespace Tabbix.Platform.Navigation;
+
+/// <summary>
+/// A reusable path: a status and a list of corners in world space, corner 0 being the start.
+/// The corner buffer grows when a longer path needs it and is reused afterwards, so queries into
+/// the same path allocate nothing in steady state. Main thread only.
+/// </summary>
+public sealed class NavMeshPath
+{
+    Vector3[] corners = new Vector3[16];
+
+    public NavMeshPathStatus Status { get; internal set; } = NavMeshPathStatus.Invalid;
+
+    public int CornerCount { get; private set; }
+
+    public Vector3 GetCorner(int index)
+    {
+        if ((uint)index >= (uint)CornerCount) throw new ArgumentOutOfRangeException(nameof(index));
+        return corners[index];
+    }
+
+    /// <summary>The corners; valid until the next query into this path.</summary>
+    public ReadOnlySpan<Vector3> Corners => corners.AsSpan(0, CornerCount);
+
+    /// <summary>Level length of the polyline through the corners.</summary>
+    public float Length
+    {
+        get
+        {
+            float sum = 0;
+            for (int i = 1; i < CornerCount; i++)
+            {
+                var d = corners[i] - corners[i - 1];
+                sum += MathF.Sqrt(d.X * d.X + d.Z * d.Z);
+            }
+            return sum;
+        }
+    }
+
+    /// <summary>Drops the corners and marks the path invalid.</summary>
+    public void ClearCorners()
+    {
+        CornerCount = 0;
+        Status = NavMeshPathStatus.Invalid;
+    }
+
+    internal void Begin() => CornerCount = 0;
+
+    internal void Add(Vector3 corner)
+    {
+        if (CornerCount > 0)
+        {
+            var last = corners[CornerCount - 1];
+            if (MathF.Abs(last.X - corner.X) < 1e-5f && MathF.Abs(last.Z - corner.Z) < 1e-5f) return;
+        }
+        if (CornerCount == corners.Length) Array.Resize(ref corners, corners.Length * 2);
+        corners[CornerCount++] = corner;
+    }
+}
