@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using Tabbix.Arena;
 using Tabbix.Platform.Rendering;
 using Tabbix.Platform.Scenes;
@@ -20,30 +21,30 @@ public class SceneController : Component
     public bool isDemo;
     public bool isWin;
     public static bool isReset;
-    public GameObject? Player;
-    internal Infomation? playerInfor;
-    internal UIManager? uiManager;
-    internal AudioController? audioController;
-    public GameObject? UiButton;
-    public GameObject? UIStartGame;
-    public GameObject? CanvasMove;
-    public GameObject? SettingObj;
-    public GameObject? UiGamePlay;
-    public GameObject? UiGameEnd;
-    public GameObject? ChooseSkin;
-    public GameObject? gameCanvas;
-    public GameObject? shopController;
-    public GameObject? cameraObj;
-    public GameObject? guideCanvas;
-    public GameObject? dialogMoreCoin;
+    public GameObject Player = null!;
+    internal Infomation playerInfor = null!;
+    internal UIManager uiManager = null!;
+    internal AudioController audioController = null!;
+    public GameObject UiButton = null!;
+    public GameObject UIStartGame = null!;
+    public GameObject CanvasMove = null!;
+    public GameObject SettingObj = null!;
+    public GameObject UiGamePlay = null!;
+    public GameObject UiGameEnd = null!;
+    public GameObject ChooseSkin = null!;
+    public GameObject gameCanvas = null!;
+    public GameObject shopController = null!;
+    public GameObject cameraObj = null!;
+    public GameObject guideCanvas = null!;
+    public GameObject dialogMoreCoin = null!;
     internal float waitTimeSkillActive;
     internal float maxTimeWaitActiveSkill = 10f;
     internal bool quitBool;
     internal float delayShowMss = 2f;
     internal bool blockActiveSkill;
     public int indexMap;
-    public GameObject? btnMusic;
-    public GameObject? btnSound;
+    public GameObject btnMusic = null!;
+    public GameObject btnSound = null!;
     public List<Texture> musiscSprite = new();
     public List<Texture> soundSprite = new();
     internal string rate_id_android = "com.korvane.tabbix.io";
@@ -54,39 +55,291 @@ public class SceneController : Component
     internal bool[] skinUsed = new bool[3];
     internal int[] indexSkin = { -1, -1, -1 };
 
-    public void DemoMap() { isDemo = true; }
+    static readonly Quaternion Facing = Quaternion.Identity;
+    static readonly Quaternion TurnedAround = Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitY, MathF.PI);
 
-    public int NumOfEnemy() { num = 12; return num; }
+    GameObject PreviewStage => cameraObj.Transform.GetChild(0).GameObject;
+    GameObject MenuAndEndControls => UiButton.Transform.GetChild(0).GameObject;
+    GameObject MenuOnlyControls => MenuAndEndControls.Transform.GetChild(0).GameObject;
+    GameObject EndOnlyControls => MenuAndEndControls.Transform.GetChild(1).GameObject;
+    GameObject InMatchControls => UiButton.Transform.GetChild(1).GameObject;
+    GameObject VictoryDecoration => Player.Transform.GetChild(4).GameObject;
 
-    public void Play() { }
+    protected override void Awake()
+    {
+        playerInfor = Player.GetComponent<Infomation>()!;
+        uiManager = GetComponent<UIManager>()!;
+        audioController = GetComponent<AudioController>()!;
+        FindArena();
+        shopController.SetActive(false);
+        MusicController(true);
+        SoundController(true);
+        UiGamePlay.SetActive(false);
+        UiGameEnd.SetActive(false);
+        EndOnlyControls.SetActive(false);
+        FindLoadingSceneServices();
+        ChooseSkin.SetActive(true);
+        indexSkinPlayer = Engine.Prefs.GetInt(key_skin_player, 0);
+        ShowPreviewSkin();
+    }
 
-    public void CloseGuide() { }
+    protected override void Start()
+    {
+        if (isReset) Play();
+        else DemoMap();
+    }
 
-    public void CountTimeToActiveSkill() { }
+    protected override void Update()
+    {
+        if (isGameOver || isDemo) QuitGame();
+        if (Engine.Input.SkillPressed && InMatchControls.ActiveInHierarchy) ActiveSkill();
+        CountTimeToActiveSkill();
+        DetectWin();
+    }
 
-    public void ActiveSkill() { }
+    public int NumOfEnemy()
+    {
+        num = Random.Range(MinEnemy, MaxEnemy);
+        return num;
+    }
 
-    public void DetectWin() { }
+    public void DemoMap()
+    {
+        num = NumOfEnemy();
+        isDemo = true;
+        Player.SetActive(false);
+        CanvasMove.SetActive(false);
+        InMatchControls.SetActive(false);
+        PickMap(num);
+        LoadTargetPoints();
+        SpawnBots(num);
+        StartShrinking();
+        StartCoroutine(GenForeverDemo(5f));
+        StartDemoCamera();
+    }
 
-    public void GameOver() { isGameOver = true; }
+    public IEnumerator GenForeverDemo(float t)
+    {
+        var wait = new WaitForSeconds(t);
+        while (isDemo)
+        {
+            yield return wait;
+            if (BotsInUse > 1) continue;
+            num = NumOfEnemy();
+            KillAllBots();
+            PickMap(num);
+            LoadTargetPoints();
+            SpawnBots(num);
+            StartShrinking();
+            Engine.Scenes.UnloadUnusedAssets();
+        }
+    }
 
-    public void QuitGame() { }
+    public void Play()
+    {
+        if (!Engine.Prefs.HasKey(PreferenceKeys.Guide))
+        {
+            guideCanvas.SetActive(true);
+            UIStartGame.SetActive(false);
+            UiGameEnd.SetActive(false);
+            PreviewStage.SetActive(false);
+            ChooseSkin.SetActive(false);
+            CanvasMove.SetActive(true);
+            MenuAndEndControls.SetActive(false);
+            InMatchControls.SetActive(true);
+            uiManager.UpdateTimeActiveSkill(100);
+            return;
+        }
+        StartMatch(fromGuide: false);
+    }
 
-    public void PlayAgain() { }
+    public void CloseGuide()
+    {
+        Engine.Prefs.SetString(PreferenceKeys.Guide, PreferenceKeys.GuideSeen);
+        StartMatch(fromGuide: true);
+    }
 
-    public void LoadScene() { }
+    void StartMatch(bool fromGuide)
+    {
+        guideCanvas.SetActive(false);
+        UIStartGame.SetActive(true);
+        UiGameEnd.SetActive(false);
+        UiButton.SetActive(true);
+
+        PreviewStage.SetActive(true);
+        ChooseSkin.SetActive(true);
+        CanvasMove.SetActive(false);
+        MenuAndEndControls.SetActive(true);
+        InMatchControls.SetActive(false);
+        if (fromGuide)
+        {
+            waitTimeSkillActive = 0;
+            uiManager.UpdateTimeActiveSkill(0);
+        }
+
+        isSetting = false;
+        Player.Transform.LocalRotation = Facing;
+        num = NumOfEnemy();
+        PreviewStage.SetActive(false);
+        audioController.PlayMusicBackground();
+        StopAllCoroutines();
+        KillAllBots();
+        PickMap(num);
+        LoadTargetPoints();
+        SpawnBots(num);
+
+        MenuAndEndControls.SetActive(false);
+        InMatchControls.SetActive(true);
+        CanvasMove.SetActive(true);
+
+        isWin = false;
+        isGameOver = false;
+        isDemo = false;
+        Player.SetActive(true);
+        UIStartGame.SetActive(false);
+        SetPlayerKinematic(false);
+        StartCoroutine(AllowEnemyMove(1f));
+        Engine.Scenes.UnloadUnusedAssets();
+
+        VictoryDecoration.SetActive(false);
+        isReset = true;
+        UiGamePlay.SetActive(true);
+        uiManager.UpdateCoundKill(0);
+        ChooseSkin.SetActive(false);
+
+        RefreshPlayerName();
+        Engine.Prefs.SetInt(key_skin_player, indexSkinPlayer);
+    }
+
+    public IEnumerator AllowEnemyMove(float time)
+    {
+        yield return new WaitForSeconds(time);
+        StartShrinking();
+        isPLay = !isPLay;
+    }
+
+    public void QuitGame()
+    {
+        delayShowMss -= Time.DeltaTime;
+        if (delayShowMss < 0) quitBool = false;
+        if (!Engine.Input.BackPressed) return;
+        if (quitBool)
+        {
+            Engine.Device.Quit();
+            Engine.Log.Info("App quit");
+        }
+        else
+        {
+            Engine.Device.Toast("Press back again to quit");
+            delayShowMss = 2f;
+            quitBool = true;
+        }
+    }
+
+    public void CountTimeToActiveSkill()
+    {
+        if (!isPLay || isGameOver || isWin) return;
+        waitTimeSkillActive += Time.DeltaTime;
+        if (waitTimeSkillActive < maxTimeWaitActiveSkill)
+        {
+            blockActiveSkill = true;
+        }
+        else
+        {
+            waitTimeSkillActive = maxTimeWaitActiveSkill;
+            blockActiveSkill = false;
+        }
+        uiManager.UpdateTimeActiveSkill(waitTimeSkillActive * (100f / maxTimeWaitActiveSkill));
+    }
+
+    public void ActiveSkill()
+    {
+        // The charge itself is checked too: in the first live frame the block flag has not been
+        // raised yet, and a second press in the same frame must not fire twice.
+        if (blockActiveSkill || !isPLay || waitTimeSkillActive < maxTimeWaitActiveSkill) return;
+        playerInfor.SkillActive();
+        waitTimeSkillActive = 0;
+        audioController.PlayOneHit(4, false);
+    }
+
+    public void DetectWin()
+    {
+        // A win is never declared on top of a loss: the last bot can fall while the player is already going down.
+        if (!Player.ActiveSelf || isWin || isGameOver || BotsInMatch > 0) return;
+        SetPlayerKinematic(true);
+        isWin = true;
+        audioController.StopBgMusic();
+        audioController.PlayOneHit(2, false);
+        VictoryDecoration.SetActive(true);
+        UiGameEnd.SetActive(true);
+        CanvasMove.SetActive(false);
+        UiGamePlay.SetActive(false);
+        Player.Transform.LocalRotation = TurnedAround;
+        MenuAndEndControls.SetActive(true);
+        EndOnlyControls.SetActive(true);
+        MenuOnlyControls.SetActive(false);
+        InMatchControls.SetActive(false);
+        uiManager.UpdateUiGameEnd(1, playerInfor.countKill);
+    }
+
+    public void GameOver()
+    {
+        isGameOver = true;
+        audioController.StopBgMusic();
+        audioController.PlayOneHit(1, true);
+        Engine.Device.Vibrate();
+        UiGameEnd.SetActive(true);
+        CanvasMove.SetActive(false);
+        MenuAndEndControls.SetActive(true);
+        MenuOnlyControls.SetActive(false);
+        InMatchControls.SetActive(false);
+        EndOnlyControls.SetActive(true);
+        uiManager.UpdateUiGameEnd(BotsInUse + 1, playerInfor.countKill);
+        UiGamePlay.SetActive(false);
+        ChooseSkin.SetActive(true);
+        PreviewStage.SetActive(true);
+    }
+
+    public void PlayAgain()
+    {
+        Engine.Prefs.SetInt(key_skin_player, indexSkinPlayer);
+        ReloadGameScene();
+    }
+
+    public void LoadScene() => ReloadGameScene();
 
     public void DetectError() { }
 
-    public void MusicController(bool isStart) => _ = isStart;
-
-    public void SoundController(bool isStart) => _ = isStart;
-
-    public void btnSetting() { }
-
-    IEnumerator AllowEnemyMove(float time)
+    public void MusicController(bool isStart)
     {
-        yield return new WaitForSeconds(time);
-        isPLay = !isPLay;
+        _ = isStart;
     }
+
+    public void SoundController(bool isStart)
+    {
+        _ = isStart;
+    }
+
+    public void btnSetting()
+    {
+        isSetting = !isSetting;
+    }
+
+    // Arena and loading-scene seams.
+    int MinEnemy => 12;
+    int MaxEnemy => 13;
+    int BotsInUse => 0;
+    int BotsInMatch => 1;
+    void FindArena() { }
+    void FindLoadingSceneServices() { }
+    void ShowPreviewSkin() { }
+    void PickMap(int bots) => _ = bots;
+    void LoadTargetPoints() { }
+    void SpawnBots(int bots) => _ = bots;
+    void KillAllBots() { }
+    void StartShrinking() { }
+    void StartDemoCamera() { }
+    void SetPlayerKinematic(bool kinematic) => _ = kinematic;
+    void RefreshPlayerName() { }
+    void ReloadGameScene() { }
 }

@@ -1,0 +1,58 @@
+using Tabbix.Flow;
+using Tabbix.Platform;
+using Tabbix.Platform.Prefs;
+using Tabbix.Platform.Scenes;
+using Tabbix.Scenes;
+
+namespace Tabbix.Tests.Game;
+
+/// <summary>
+/// The real game scene, headless: a seeded engine, an in-memory preference store, 60 frames a
+/// second. Statics that survive reloads are reset on creation so every test starts as a fresh launch.
+/// </summary>
+public sealed class GameSceneFixture : IDisposable
+{
+    public const float Frame = 1f / 60f;
+
+    public GameSceneFixture(int seed = 7, PreferenceStore? prefs = null, bool launchFresh = true)
+    {
+        if (launchFresh) ResetStatics();
+        Prefs = prefs ?? new PreferenceStore();
+        Engine = new Engine(new EngineOptions { Seed = seed, Headless = true, Prefs = Prefs });
+        Engine.Log.ToConsole = false;
+        Engine.Scenes.Register(1, "Game", GameSceneLayout.Build);
+        Engine.Scenes.LoadNow(1);
+        Engine.Frame(Frame);
+    }
+
+    public Engine Engine { get; }
+    public PreferenceStore Prefs { get; }
+
+    public SceneController Controller => Engine.Scenes.FindComponent<SceneController>()!;
+    public UIManager Ui => Controller.GetComponent<UIManager>()!;
+
+    public GameObject Find(string name) => Engine.Scenes.FindObject(name) ?? throw new InvalidOperationException($"no object {name}");
+
+    public void Advance(float seconds)
+    {
+        int frames = (int)MathF.Round(seconds / Frame);
+        Engine.RunFrames(frames, Frame);
+    }
+
+    public void Frames(int count) => Engine.RunFrames(count, Frame);
+
+    public void PressBack()
+    {
+        Engine.Input.BackPressed = true;
+        Engine.Frame(Frame);
+    }
+
+    public static void ResetStatics()
+    {
+        SceneController.isReset = false;
+        SceneController.isMuteMusic = false;
+        SceneController.isMuteSound = false;
+    }
+
+    public void Dispose() => ResetStatics();
+}
