@@ -30,7 +30,22 @@ public class UIManager : Component
 
     public void UpdateAlive(int num) => _ = num;
 
-    public void UpdateTimeActiveSkill(float time) => _ = time;
+    public void UpdateTimeActiveSkill(float time)
+    {
+        if (time >= 100)
+        {
+            effectBtnSkill!.SetActive(true);
+        }
+        else
+        {
+            effectBtnSkill!.SetActive(false);
+            effectBtnSkill.Transform.LocalScale = Vector3.One;
+        }
+        MeterFill = time / 100f;
+    }
+
+    /// <summary>The skill meter's fill, 0 to 1, as last shown.</summary>
+    public float MeterFill { get; private set; }
 
     public void UpdateUiGameEnd(int top, int kill)
     {
