@@ -47,6 +47,7 @@ public class SceneController : Component
     public GameObject btnSound = null!;
     public List<Texture> musiscSprite = new();
     public List<Texture> soundSprite = new();
+    internal ConfigEnemy configEnemy = null!;
     internal string rate_id_android = "com.korvane.tabbix.io";
     internal string rate_id_ios = "6740012345";
     public string key_skin_player = PreferenceKeys.PlayerSkin;
@@ -99,7 +100,7 @@ public class SceneController : Component
 
     public int NumOfEnemy()
     {
-        num = Random.Range(MinEnemy, MaxEnemy);
+        num = Random.Range(configEnemy.min_enemy, configEnemy.max_e);
         return num;
     }
 
@@ -308,7 +309,7 @@ public class SceneController : Component
 
     public void LoadScene() => ReloadGameScene();
 
-    public void DetectError() { }
+    public void DetectError() => GameSceneReload.DetectError(Engine);
 
     public void MusicController(bool isStart)
     {
@@ -326,12 +327,13 @@ public class SceneController : Component
     }
 
     // Arena and loading-scene seams.
-    int MinEnemy => 12;
-    int MaxEnemy => 13;
     int BotsInUse => 0;
     int BotsInMatch => 1;
     void FindArena() { }
-    void FindLoadingSceneServices() { }
+    void FindLoadingSceneServices()
+    {
+        configEnemy = Engine.Scenes.FindObject("SceneLoad")!.GetComponent<ConfigEnemy>()!;
+    }
     void ShowPreviewSkin() { }
     void PickMap(int bots) => _ = bots;
     void LoadTargetPoints() { }
@@ -341,5 +343,5 @@ public class SceneController : Component
     void StartDemoCamera() { }
     void SetPlayerKinematic(bool kinematic) => _ = kinematic;
     void RefreshPlayerName() { }
-    void ReloadGameScene() { }
+    void ReloadGameScene() => GameSceneReload.Reload(Engine);
 }

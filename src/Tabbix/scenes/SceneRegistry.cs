@@ -11,7 +11,6 @@ public static class SceneRegistry
     public static void Register(Engine engine)
     {
         engine.Scenes.Register(LoadingScene, "Loading", LoadingSceneLayout.Build);
-        // Empty until the game scene's layout exists; then point this at its Build.
-        engine.Scenes.Register(GameScene, "Game", static _ => { });
+        engine.Scenes.Register(GameScene, "Game", GameSceneLayout.Build);
     }
 }

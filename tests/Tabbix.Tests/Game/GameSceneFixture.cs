@@ -20,8 +20,7 @@ public sealed class GameSceneFixture : IDisposable
         Prefs = prefs ?? new PreferenceStore();
         Engine = new Engine(new EngineOptions { Seed = seed, Headless = true, Prefs = Prefs });
         Engine.Log.ToConsole = false;
-        Engine.Scenes.Register(1, "Game", GameSceneLayout.Build);
-        Engine.Scenes.LoadNow(1);
+        Program.Boot(Engine);
         Engine.Frame(Frame);
     }
 
