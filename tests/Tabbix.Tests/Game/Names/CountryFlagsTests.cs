@@ -1,0 +1,153 @@
+using Tabbix.Names;
+using Tabbix.Platform;
+using Tabbix.Platform.Rendering;
+using Tabbix.Scenes.Flags;
+
+namespace Tabbix.Tests.Game.Names;
+
+public class CountryFlagsTests
+{
+    static CountryFlags Publish(string language, Texture[] pictures, int seed = 1)
+    {
+        var engine = new Engine(new EngineOptions { Seed = seed, Headless = true, Language = language });
+        CountryFlags? flags = null;
+        engine.Scenes.Register(0, "flags", scene =>
+        {
+            flags = scene.CreateObject("flags").AddComponent<CountryFlags>();
+            flags.flagRef = pictures;
+        });
+        engine.Scenes.LoadNow(0);
+        return flags!;
+    }
+
+    static Texture[] Named(Func<int, string> name, int count = 56)
+    {
+        var result = new Texture[count];
+        for (int i = 0; i < count; i++) result[i] = new Texture(name(i), 2, 2);
+        return result;
+    }
+
+    // Device language -> first row containing it (-1: none) -> that row's name -> language code -> country code.
+    [Theory]
+    [InlineData("Afrikaans", 2, "Afrikaans", "af", "za")]
+    [InlineData("Arabic", 6, "Arabic", "ar", "sa")]
+    [InlineData("Basque", 16, "Basque", "eu", "es")]
+    [InlineData("Belarusian", 17, "Belarusian", "be", "by")]
+    [InlineData("Bulgarian", 23, "Bulgarian", "bg", "bg")]
+    [InlineData("Catalan", 25, "Catalan; Valencian", "ca", "es")]
+    [InlineData("Chinese", 29, "Chinese", "zh", "cn")]
+    [InlineData("Czech", 35, "Czech", "cs", "cz")]
+    [InlineData("Danish", 36, "Danish", "da", "dk")]
+    [InlineData("Dutch", 38, "Dutch", "nl", "nl")]
+    [InlineData("English", 39, "English", "en", "us")]
+    [InlineData("Estonian", 41, "Estonian", "et", "ee")]
+    [InlineData("Faroese", 43, "Faroese", "fo", "us")]
+    [InlineData("Finnish", 45, "Finnish", "fi", "fi")]
+    [InlineData("French", 46, "French", "fr", "fr")]
+    [InlineData("German", 50, "German", "de", "de")]
+    [InlineData("Greek", 51, "Greek", "el", "gr")]
+    [InlineData("Hebrew", 56, "Hebrew", "he", "il")]
+    [InlineData("Icelandic", 68, "Icelandic", "is", "is")]
+    [InlineData("Indonesian", 62, "Indonesian", "id", "id")]
+    [InlineData("Italian", 69, "Italian", "it", "it")]
+    [InlineData("Japanese", 71, "Japanese", "ja", "jp")]
+    [InlineData("Korean", 84, "Korean", "ko", "kr")]
+    [InlineData("Latvian", 95, "Latvian", "lv", "us")]
+    [InlineData("Lithuanian", 93, "Lithuanian", "lt", "lt")]
+    [InlineData("Norwegian", 108, "Norwegian", "nb", "us")]
+    [InlineData("Polish", 125, "Polish", "pl", "us")]
+    [InlineData("Portuguese", 127, "Portuguese", "pt", "pt")]
+    [InlineData("Romanian", 131, "Romanian", "ro", "ro")]
+    [InlineData("Russian", 132, "Russian", "ru", "ru")]
+    [InlineData("SerboCroatian", -1, null, "en", "us")]
+    [InlineData("Slovak", 143, "Slovak", "sk", "sk")]
+    [InlineData("Slovenian", -1, null, "en", "us")]
+    [InlineData("Spanish", 147, "Spanish", "es", "es")]
+    [InlineData("Swedish", 151, "Swedish", "sv", "se")]
+    [InlineData("Thai", 155, "Thai", "th", "th")]
+    [InlineData("Turkish", 162, "Turkish", "tr", "tr")]
+    [InlineData("Ukrainian", 168, "Ukrainian", "uk", "ua")]
+    [InlineData("Vietnamese", 172, "Vietnamese", "vi", "vn")]
+    [InlineData("ChineseSimplified", -1, null, "en", "us")]
+    [InlineData("ChineseTraditional", -1, null, "en", "us")]
+    [InlineData("Unknown", -1, null, "en", "us")]
+    [InlineData("Hungarian", 60, "Hungarian", "hu", "us")]
+    public void Device_language_leads_to_its_country(string device, int row, string? rowName, string language, string country)
+    {
+        Assert.Equal(row, CountryFlags.FindLanguageRow(device));
+        if (row >= 0)
+        {
+            Assert.Equal(rowName, CountryFlags.LIST_LANG[row]);
+            Assert.Equal(language, CountryFlags.LANG_LANG_CODE[row]);
+        }
+        Publish(device, FlagPictures.CopyAll());
+        Assert.Equal(country, CountryFlags.GetCountryCode());
+        // Every country the tables can reach has its own picture, so the player never sees the fallback.
+        Assert.Equal(country, CountryFlags.GetFlag()!.Name);
+    }
+
+    [Fact]
+    public void Tables_have_their_fixed_shape_and_rows()
+    {
+        Assert.Equal(104, CountryFlags.COUNTRY.Length);
+        Assert.All(CountryFlags.COUNTRY, c => Assert.Matches("^[A-Z]{2}$", c));
+        Assert.Equal(new[] { "AF", "ZA", "AR", "SA" }, CountryFlags.COUNTRY.Take(4));
+        Assert.Equal(new[] { "VI", "VN", "ZH", "CN" }, CountryFlags.COUNTRY.Skip(100));
+        var keys = CountryFlags.COUNTRY.Where((_, i) => i % 2 == 0).ToList();
+        Assert.Equal(52, keys.Distinct().Count());
+        Assert.Contains("PH", keys);
+
+        Assert.Equal(182, CountryFlags.LIST_LANG.Length);
+        Assert.Equal(182, CountryFlags.LANG_LANG_CODE.Length);
+        Assert.All(CountryFlags.LANG_LANG_CODE, c => Assert.Matches("^[a-z]{2}$", c));
+        Assert.Equal(182, CountryFlags.LANG_LANG_CODE.Distinct().Count());
+        Assert.Equal(new[] { "Abkhaz", "Afar", "Afrikaans", "Akan", "Albanian" }, CountryFlags.LIST_LANG.Take(5));
+        Assert.Equal(new[] { "ab", "aa", "af", "ak", "sq" }, CountryFlags.LANG_LANG_CODE.Take(5));
+        Assert.Equal(new[] { "Xhosa", "Yiddish", "Yoruba", "Zhuang, Chuang" }, CountryFlags.LIST_LANG.Skip(178));
+        Assert.Equal(new[] { "xh", "yi", "yo", "za" }, CountryFlags.LANG_LANG_CODE.Skip(178));
+        Assert.Equal(("Norwegian Nynorsk", "nn"), (CountryFlags.LIST_LANG[112], CountryFlags.LANG_LANG_CODE[112]));
+        Assert.Equal(("Norwegian", "no"), (CountryFlags.LIST_LANG[113], CountryFlags.LANG_LANG_CODE[113]));
+        Assert.Equal(("Slovene", "sl"), (CountryFlags.LIST_LANG[144], CountryFlags.LANG_LANG_CODE[144]));
+    }
+
+    [Theory]
+    [InlineData("English")]
+    [InlineData("German")]
+    [InlineData("Japanese")]
+    public void Pictures_named_in_upper_case_never_match(string device)
+    {
+        var pictures = Named(i => i == 55 ? "FALLBACK" : FlagPictures.All[i].Name.ToUpperInvariant());
+        Publish(device, pictures);
+        Assert.Same(pictures[55], CountryFlags.GetFlag());
+    }
+
+    [Fact]
+    public void Without_a_us_picture_an_English_device_gets_the_picture_at_55()
+    {
+        var pictures = Named(i => i == 0 ? "de" : "x" + i, 60);
+        Publish("English", pictures);
+        Assert.Same(pictures[55], CountryFlags.GetFlag());
+        Publish("German", pictures);
+        Assert.Same(pictures[0], CountryFlags.GetFlag());
+    }
+
+    [Fact]
+    public void Random_flags_come_from_the_published_pictures_fallback_included()
+    {
+        var pictures = FlagPictures.CopyAll();
+        Publish("English", pictures, seed: 99);
+        var seen = new HashSet<Texture>();
+        for (int i = 0; i < pictures.Length * 60; i++) seen.Add(CountryFlags.GetRandomFlag()!);
+        Assert.Equal(pictures.ToHashSet(), seen);
+    }
+
+    [Fact]
+    public void The_instance_created_last_supplies_the_pictures()
+    {
+        var first = Named(i => "a" + i);
+        var second = Named(i => "b" + i);
+        Publish("English", first);
+        Publish("English", second);
+        Assert.Same(second[55], CountryFlags.GetFlag());
+    }
+}
