@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Tabbix.Arena;
+using Tabbix.Names;
 using Tabbix.Platform.Rendering;
 using Tabbix.Platform.Scenes;
 using Tabbix.Platform.Scheduling;
@@ -56,6 +57,8 @@ public class SceneController : Component
     internal bool[] skinUsed = new bool[3];
     internal int[] indexSkin = { -1, -1, -1 };
 
+    PlayerName? playerName;
+
     static readonly Quaternion Facing = Quaternion.Identity;
     static readonly Quaternion TurnedAround = Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitY, MathF.PI);
 
@@ -72,6 +75,7 @@ public class SceneController : Component
         uiManager = GetComponent<UIManager>()!;
         audioController = GetComponent<AudioController>()!;
         FindArena();
+        playerName = GetComponentInChildren<PlayerName>();
         shopController.SetActive(false);
         MusicController(true);
         SoundController(true);
@@ -342,6 +346,6 @@ public class SceneController : Component
     void StartShrinking() { }
     void StartDemoCamera() { }
     void SetPlayerKinematic(bool kinematic) => _ = kinematic;
-    void RefreshPlayerName() { }
+    void RefreshPlayerName() => playerName?.UpdateName();
     void ReloadGameScene() => GameSceneReload.Reload(Engine);
 }
