@@ -1,0 +1,50 @@
+using Tabbix.Platform;
+using Tabbix.Platform.Device;
+using Tabbix.Platform.Scheduling;
+
+namespace Tabbix.Tests.Platform.Device;
+
+public class StoreLinksTests
+{
+    [Theory]
+    [InlineData("https://example.org/page?x=1", "https://example.org/page?x=1")]
+    [InlineData("http://example.org", "http://example.org/")]
+    [InlineData("market://details?id=com.korvane.tabbix.io", "https://play.google.com/store/apps/details?id=com.korvane.tabbix.io")]
+    [InlineData("market://details?id=com.other_app.x&referrer=abc", "https://play.google.com/store/apps/details?id=com.other_app.x")]
+    [InlineData("itms-apps://itunes.apple.com/app/id6740012345", "https://apps.apple.com/app/id6740012345")]
+    [InlineData("itms-apps://apps.apple.com/us/app/tabbix/id284882215", "https://apps.apple.com/app/id284882215")]
+    public void Web_and_store_links_become_web_addresses(string link, string expected) =>
+        Assert.Equal(expected, StoreLinks.ToWebAddress(link));
+
+    [Theory]
+    [InlineData("file:///etc/passwd")]
+    [InlineData("javascript:alert(1)")]
+    [InlineData("/usr/bin/xterm")]
+    [InlineData("--help")]
+    [InlineData("ftp://example.org/x")]
+    [InlineData("mailto:cat@example.org")]
+    [InlineData("market://details?id=com.x;rm -rf ~")]
+    [InlineData("market://details?id=")]
+    [InlineData("market://details")]
+    [InlineData("itms-apps://itunes.apple.com/app/idabc")]
+    [InlineData("itms-apps://itunes.apple.com/app/")]
+    [InlineData("https://user:pw@example.org/")]
+    [InlineData("https://example.org/a b")]
+    [InlineData("https://example.org/\nsecond")]
+    [InlineData("")]
+    public void Other_links_are_refused(string link) => Assert.Null(StoreLinks.ToWebAddress(link));
+
+    [Fact]
+    public void The_device_records_accepted_links_and_logs_refused_ones()
+    {
+        var engine = new Engine(new EngineOptions { Seed = 1, Headless = true, Log = new Log { ToConsole = false } });
+        Assert.False(engine.Device.LaunchesPrograms);
+
+        Assert.True(engine.Device.OpenUrl("market://details?id=com.korvane.tabbix.io"));
+        Assert.Equal("https://play.google.com/store/apps/details?id=com.korvane.tabbix.io", engine.Device.LastOpenedUrl);
+
+        Assert.False(engine.Device.OpenUrl("file:///etc/passwd"));
+        Assert.Equal("https://play.google.com/store/apps/details?id=com.korvane.tabbix.io", engine.Device.LastOpenedUrl);
+        Assert.Contains(engine.Log.Recent, l => l.Contains("refused") && l.Contains("file:///etc/passwd"));
+    }
+}

@@ -1,0 +1,14 @@
+using Tabbix.Tests.Platform.Prefs;
+
+namespace Tabbix.Tests.Support;
+
+/// <summary>Entry point of the test assembly when it is started as a child process by a test.</summary>
+public static class TestEntry
+{
+    public static int Main(string[] args)
+    {
+        if (args.Length >= 2 && args[0] == PreferenceWriterChild.Command) return PreferenceWriterChild.Run(args[1]);
+        Console.Error.WriteLine("run the tests with 'dotnet test'");
+        return 2;
+    }
+}
