@@ -305,6 +305,7 @@ internal sealed class NavMeshQuery
         int first = FindContaining(ahead, mesh.TriangleY[startTri], 1e-3f);
         if (first >= 0 && mesh.Region[first] == mesh.Region[startTri]) startTri = first;
 
+        float endSlack = 1e-4f / d.Length();
         var vertices = mesh.Vertices;
         var indices = mesh.Indices;
         var neighbors = mesh.Neighbors;
@@ -333,7 +334,8 @@ internal sealed class NavMeshQuery
                 exitEdge = e;
                 exitNext = next;
             }
-            if (exitEdge < 0 || exitT >= 1f) return false;
+            // An end point on the boundary (a path corner, say) is still on the mesh.
+            if (exitEdge < 0 || exitT >= 1f - endSlack) return false;
             reached = MathF.Max(reached, exitT);
             if (exitNext < 0)
             {

@@ -1,0 +1,130 @@
+using System.Numerics;
+using Tabbix.Platform.Navigation;
+using Tabbix.Platform.Scheduling;
+
+namespace Tabbix.Tests.Platform.Navigation;
+
+public class NavMeshPathTests
+{
+    [Fact]
+    public void Path_around_the_hole_bends_at_least_twice_and_keeps_the_radius_clear()
+    {
+        var t = new NavTestScene(Shapes.Radius);
+        t.AddPiece("ring", Shapes.RingOuter, default, 1f, Shapes.RingHole);
+        t.Surface.BuildNavMesh();
+        var path = new NavMeshPath();
+        var from = new Vector3(-4, 0, 0.3f);
+        var to = new Vector3(4, 0, -0.2f);
+
+        Assert.True(t.Nav.CalculatePath(from, to, path));
+
+        Assert.Equal(NavMeshPathStatus.Complete, path.Status);
+        Assert.True(path.CornerCount >= 3, $"only {path.CornerCount} corners");
+        Assert.Equal(from, path.GetCorner(0));
+        Assert.Equal(to, path.GetCorner(path.CornerCount - 1));
+        AssertClear(path, Shapes.RingOuter, Shapes.RingHole);
+        Assert.InRange(path.Length, 8f, 2.6f * MathF.PI + 3f); // bent, yet no longer than half round plus the ends
+    }
+
+    [Theory]
+    [InlineData("ring", 11)]
+    [InlineData("plus", 12)]
+    [InlineData("disc", 13)]
+    public void Paths_between_random_mesh_points_stay_on_the_mesh_and_clear_of_edges(string arena, int seed)
+    {
+        var t = new NavTestScene(Shapes.Radius);
+        var (outer, hole) = NavMeshBakeTests.Build(t, arena);
+        t.Surface.BuildNavMesh();
+        var random = new RandomSource(seed);
+        var path = new NavMeshPath();
+        int checkedPaths = 0;
+        while (checkedPaths < 150)
+        {
+            var a = RandomMeshPoint(t, random);
+            var b = RandomMeshPoint(t, random);
+            Assert.True(t.Nav.CalculatePath(a, b, path));
+            Assert.Equal(NavMeshPathStatus.Complete, path.Status);
+            Assert.True(path.Length >= Vector2.Distance(Shapes.Level(a), Shapes.Level(b)) - 1e-4f);
+            if (arena == "disc") Assert.Equal(2, path.CornerCount); // convex: always straight
+            AssertClear(path, outer, hole);
+            for (int i = 1; i < path.CornerCount; i++)
+                Assert.False(t.Nav.Raycast(path.GetCorner(i - 1), path.GetCorner(i), out _), $"leg {i} of {a}→{b} leaves the mesh");
+            checkedPaths++;
+        }
+    }
+
+    [Theory]
+    [InlineData(-6f, 0f, 6f, 0f, NavMeshPathStatus.Partial, -2.5f, 0f)]   // target on the other piece
+    [InlineData(-6f, 0f, -6f, 30f, NavMeshPathStatus.Partial, -6f, 3.5f)] // target far off every mesh
+    [InlineData(-6f, 0f, -6f, 4.2f, NavMeshPathStatus.Complete, -6f, 3.5f)] // just off the mesh: snapped
+    [InlineData(-6f, 4.3f, -6f, 0f, NavMeshPathStatus.Complete, -6f, 0f)] // start just off the mesh: snapped
+    [InlineData(-6f, 9f, -6f, 0f, NavMeshPathStatus.Invalid, 0f, 0f)]    // start too far off
+    public void Targets_out_of_reach_give_partial_paths_and_lost_starts_invalid_ones(
+        float fromX, float fromZ, float toX, float toZ, NavMeshPathStatus status, float endX, float endZ)
+    {
+        var t = new NavTestScene(Shapes.Radius);
+        t.AddPiece("left", NavOutlines.Rectangle(8f, 8f), new Vector3(-6, 0, 0));
+        t.AddPiece("right", NavOutlines.Rectangle(8f, 8f), new Vector3(6, 0, 0));
+        t.Surface.BuildNavMesh();
+        var path = new NavMeshPath();
+
+        bool found = t.Nav.CalculatePath(new Vector3(fromX, 0.5f, fromZ), new Vector3(toX, 0.5f, toZ), path);
+
+        Assert.Equal(status, path.Status);
+        Assert.Equal(status != NavMeshPathStatus.Invalid, found);
+        if (status == NavMeshPathStatus.Invalid)
+        {
+            Assert.Equal(0, path.CornerCount);
+            return;
+        }
+        var start = path.GetCorner(0);
+        Assert.True(t.Nav.SamplePosition(start, out _, 0f), "corner 0 is on the mesh");
+        Assert.Equal(0f, start.Y); // heights come from the mesh
+        var end = path.GetCorner(path.CornerCount - 1);
+        Assert.Equal(endX, end.X, 2e-3f);
+        Assert.Equal(endZ, end.Z, 2e-3f);
+    }
+
+    [Fact]
+    public void Queries_into_a_reused_path_allocate_nothing()
+    {
+        var t = new NavTestScene(Shapes.Radius);
+        t.AddPiece("ring", Shapes.RingOuter, default, 1f, Shapes.RingHole);
+        t.Surface.BuildNavMesh();
+        var agent = t.AddAgent(new Vector3(-4, 0.5f, 0));
+        var path = new NavMeshPath();
+        agent.CalculatePath(new Vector3(4, 0, 0), path);
+        t.Nav.Raycast(new Vector3(-4, 0, 0), new Vector3(4, 0, 0), out _);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 200; i++)
+        {
+            agent.NextPosition = new Vector3(-4, 0.5f, i * 0.01f);
+            agent.CalculatePath(new Vector3(4, 0, -i * 0.01f), path);
+            t.Nav.Raycast(agent.NextPosition, new Vector3(4, 0, 1), out _);
+            _ = agent.IsOnNavMesh;
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    static Vector3 RandomMeshPoint(NavTestScene t, RandomSource random)
+    {
+        while (true)
+        {
+            var p = new Vector3(random.Range(-6f, 6f), 0, random.Range(-6f, 6f));
+            if (t.Nav.SamplePosition(p, out var hit, 0f)) return hit.Position;
+        }
+    }
+
+    static void AssertClear(NavMeshPath path, Vector2[] outer, Vector2[]? hole)
+    {
+        for (int i = 1; i < path.CornerCount; i++)
+        {
+            var a = Shapes.Level(path.GetCorner(i - 1));
+            var b = Shapes.Level(path.GetCorner(i));
+            Assert.True(Shapes.DistanceToOutline(a, b, outer) >= Shapes.Radius - 1e-3f, $"leg {a}→{b} passes too near the outer edge");
+            if (hole is not null)
+                Assert.True(Shapes.DistanceToOutline(a, b, hole) >= Shapes.Radius - 1e-3f, $"leg {a}→{b} passes too near the hole");
+        }
+    }
+}

@@ -1,0 +1,88 @@
+using System.Numerics;
+using Tabbix.Platform.Navigation;
+
+namespace Tabbix.Tests.Platform.Navigation;
+
+public class NavMeshSurfaceTests
+{
+    [Fact]
+    public void Update_bakes_the_shrunk_ground_and_takes_effect_only_after_the_swap()
+    {
+        var t = new NavTestScene(Shapes.Radius);
+        var ground = t.AddPiece("disc", NavOutlines.Circle(1f, 48), scale: 10f);
+        t.Surface.BuildNavMesh();
+        var before = t.Surface.Data;
+        var probeFrom = new Vector3(0, 0.5f, 0);
+        var probeTo = new Vector3(7f, 0.5f, 0);
+        Assert.False(t.Nav.Raycast(probeFrom, probeTo, out _));
+
+        ground.Transform.LocalScale = new Vector3(4f, 1f, 4f);
+        t.Surface.UpdateNavMesh();
+        ground.Transform.LocalScale = new Vector3(1f, 1f, 1f); // later changes are not in this update
+        Assert.True(t.Surface.WaitForBake());
+
+        Assert.True(t.Surface.IsUpdating);
+        Assert.Same(before, t.Surface.Data);
+        Assert.False(t.Nav.Raycast(probeFrom, probeTo, out _)); // agents still see the old mesh
+
+        t.Engine.Frame(1f / 60f);
+
+        Assert.False(t.Surface.IsUpdating);
+        Assert.NotSame(before, t.Surface.Data);
+        Assert.Equal(2, t.Surface.BakeCount);
+        Assert.True(t.Nav.Raycast(probeFrom, probeTo, out var hit));
+        Assert.Equal(3.5f, hit.Position.X, 2e-2f);
+
+        // A query after the shrink stays inside the new outline, kept clear by the radius.
+        var path = new NavMeshPath();
+        Assert.True(t.Nav.CalculatePath(new Vector3(-3f, 0.5f, 0.2f), new Vector3(9f, 0.5f, 0.5f), path));
+        Assert.Equal(NavMeshPathStatus.Partial, path.Status);
+        for (int i = 0; i < path.CornerCount; i++)
+            Assert.True(Shapes.Level(path.GetCorner(i)).Length() <= 3.5f + 1e-3f, $"corner {path.GetCorner(i)} outside the shrunk mesh");
+        Assert.Equal(3.5f, path.GetCorner(path.CornerCount - 1).X, 2e-2f);
+    }
+
+    [Fact]
+    public void Sync_bake_during_an_update_wins_and_a_request_while_busy_runs_afterwards()
+    {
+        var t = new NavTestScene(Shapes.Radius);
+        var ground = t.AddPiece("square", NavOutlines.Rectangle(10f, 10f));
+        t.Surface.BuildNavMesh();
+
+        t.Surface.UpdateNavMesh();            // bakes the 10×10 square
+        ground.Transform.LocalScale = new Vector3(0.5f, 1, 0.5f);
+        t.Surface.BuildNavMesh();             // 5×5 now; the update under way is stale
+        var synced = t.Surface.Data!;
+        Assert.True(t.Surface.WaitForBake());
+        t.Engine.Frame(1f / 60f);
+        Assert.Same(synced, t.Surface.Data);
+        Assert.Equal(16f, synced.Area, 1e-2f);
+
+        t.Surface.UpdateNavMesh();
+        ground.Transform.LocalScale = new Vector3(0.3f, 1, 0.3f);
+        t.Surface.UpdateNavMesh();            // remembered, started once the first one lands
+        Assert.True(t.Surface.WaitForBake());
+        t.Engine.Frame(1f / 60f);
+        Assert.Equal(16f, t.Surface.Data!.Area, 1e-2f);
+        Assert.True(t.Surface.IsUpdating);
+        Assert.True(t.Surface.WaitForBake());
+        t.Engine.Frame(1f / 60f);
+        Assert.Equal(4f, t.Surface.Data!.Area, 1e-2f); // (3 − 1)²
+        Assert.False(t.Surface.IsUpdating);
+    }
+
+    [Fact]
+    public void Disabled_surface_leaves_the_world_and_comes_back_with_its_mesh()
+    {
+        var t = new NavTestScene(Shapes.Radius);
+        t.AddPiece("disc", Shapes.Disc);
+        Assert.False(t.Nav.HasMesh);
+        t.Surface.BuildNavMesh();
+        Assert.True(t.Nav.HasMesh);
+        t.Surface.Enabled = false;
+        Assert.False(t.Nav.HasMesh);
+        Assert.False(t.Nav.SamplePosition(Vector3.Zero, out _, 1f));
+        t.Surface.Enabled = true;
+        Assert.True(t.Nav.SamplePosition(Vector3.Zero, out _, 1f));
+    }
+}
