@@ -1,0 +1,83 @@
+using System.Numerics;
+using Tabbix.Platform;
+using Tabbix.Platform.Physics;
+using Tabbix.Platform.Scenes;
+
+namespace Tabbix.Tests.Platform.Physics;
+
+/// <summary>Small scenes for the physics tests: a seeded engine, one scene built by the test, fixed 60 Hz frames.</summary>
+internal sealed class PhysicsFixture
+{
+    public readonly Engine Engine = new(new EngineOptions { Seed = 7, Headless = true });
+    public Scene Scene = null!;
+
+    public PhysicsFixture(Action<PhysicsFixture> build)
+    {
+        Engine.Log.ToConsole = false;
+        Engine.Scenes.Register(0, "physics", scene =>
+        {
+            Scene = scene;
+            build(this);
+        });
+        Engine.Scenes.LoadNow(0);
+    }
+
+    public void Run(int frames) => Engine.RunFrames(frames, 1f / 60f);
+
+    public GameObject Sphere(string name, Vector3 position, float radius = 0.5f, bool dynamic = true, bool gravity = true)
+    {
+        var go = Scene.CreateObject(name);
+        go.Transform.Position = position;
+        go.AddComponent<SphereCollider>().Radius = radius;
+        if (dynamic)
+        {
+            var rb = go.AddComponent<Rigidbody>();
+            rb.UseGravity = gravity;
+            rb.FreezeRotation = true;
+        }
+        go.AddComponent<ContactRecorder>();
+        return go;
+    }
+
+    /// <summary>A static box whose top face is at <paramref name="top"/>; its size comes from the scale, as arenas do.</summary>
+    public GameObject Ground(string name, Vector3 halfExtents, float top = 0f, int layer = 8, string tag = "Untagged")
+    {
+        var go = Scene.CreateObject(name);
+        go.Layer = layer;
+        go.Tag = tag;
+        go.Transform.Position = new Vector3(0, top - halfExtents.Y, 0);
+        go.Transform.LocalScale = halfExtents * 2;
+        go.AddComponent<BoxCollider>();
+        go.AddComponent<ContactRecorder>();
+        return go;
+    }
+
+    public GameObject Trigger(string name, Vector3 center, Vector3 size, int layer = 8, string tag = "dead")
+    {
+        var go = Scene.CreateObject(name);
+        go.Layer = layer;
+        go.Tag = tag;
+        go.Transform.Position = center;
+        var box = go.AddComponent<BoxCollider>();
+        box.Size = size;
+        box.IsTrigger = true;
+        go.AddComponent<ContactRecorder>();
+        return go;
+    }
+}
+
+/// <summary>Writes down every contact and trigger event its object receives.</summary>
+internal sealed class ContactRecorder : Component
+{
+    public readonly List<(GameObject Other, Vector3[] Points)> Collisions = new();
+    public readonly List<Collider> Triggers = new();
+
+    protected internal override void OnCollisionEnter(Collision collision)
+    {
+        var points = new Vector3[collision.ContactCount];
+        for (int i = 0; i < points.Length; i++) points[i] = collision.GetContact(i);
+        Collisions.Add((collision.GameObject, points));
+    }
+
+    protected internal override void OnTriggerEnter(Collider other) => Triggers.Add(other);
+}
