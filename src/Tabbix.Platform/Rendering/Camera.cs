@@ -1,0 +1,93 @@
+using System.Numerics;
+using Tabbix.Platform.Scenes;
+
+namespace Tabbix.Platform.Rendering;
+
+/// <summary>
+/// A perspective camera at its object's world pose, looking along the object's forward (+z) with
+/// +x to the right and +y up. The main camera of an engine is found with <see cref="GetMain"/>.
+/// Projection is pure math, so it works in headless runs.
+/// </summary>
+public sealed class Camera : Component
+{
+    RenderWorld? world;
+
+    /// <summary>Vertical field of view in degrees.</summary>
+    public float FieldOfView { get; set; } = 60f;
+    /// <summary>Near and far clip distances in world units.</summary>
+    public float NearClip { get; set; } = 0.3f;
+    public float FarClip { get; set; } = 1000f;
+    /// <summary>Background gradient: top of the picture and the horizon at its bottom.</summary>
+    public Color SkyTop { get; set; } = new(0.36f, 0.62f, 0.93f);
+    public Color SkyBottom { get; set; } = new(0.80f, 0.91f, 0.98f);
+    /// <summary>Offset added to the drawn pose only (camera shake); does not change projection results.</summary>
+    public Vector3 ShakeOffset { get; set; }
+
+    /// <summary>The main camera of <paramref name="engine"/>: the first active one tagged "MainCamera", else the first active one.</summary>
+    public static Camera? GetMain(Engine engine) => RenderWorld.Of(engine).MainCamera;
+
+    /// <summary>Picture width over height, from the engine's screen size.</summary>
+    public float Aspect
+    {
+        get
+        {
+            var size = Engine.ScreenSize;
+            return size.Y > 0 ? size.X / size.Y : 16f / 9f;
+        }
+    }
+
+    /// <summary>
+    /// Projects a world point to the screen: x in pixels from the left edge, y in pixels from the top
+    /// edge of <see cref="Engine.ScreenSize"/>, z the distance in front of the camera in world units
+    /// (negative when the point is behind it; x and y are then mirrored and should not be used).
+    /// </summary>
+    public Vector3 WorldToScreenPoint(Vector3 world)
+    {
+        var size = Engine.ScreenSize;
+        return Project(Transform.Position, Transform.Rotation, FieldOfView, size, world);
+    }
+
+    /// <summary>The projection of <see cref="WorldToScreenPoint"/> for a given pose and screen.</summary>
+    public static Vector3 Project(Vector3 cameraPosition, Quaternion cameraRotation, float fieldOfView, Vector2 screenSize, Vector3 world)
+    {
+        var local = Vector3.Transform(world - cameraPosition, Quaternion.Conjugate(cameraRotation));
+        float depth = local.Z;
+        float tanHalf = MathF.Tan(fieldOfView * 0.5f * EulerMath.DegToRad);
+        float aspect = screenSize.Y > 0 ? screenSize.X / screenSize.Y : 1f;
+        // Keep the division finite for points on the camera plane.
+        float d = MathF.Abs(depth) < 1e-6f ? 1e-6f : depth;
+        float ndcX = local.X / (d * tanHalf * aspect);
+        float ndcY = local.Y / (d * tanHalf);
+        return new Vector3((ndcX + 1f) * 0.5f * screenSize.X, (1f - ndcY) * 0.5f * screenSize.Y, depth);
+    }
+
+    /// <summary>The world-space ray through a screen pixel (y from the top): origin at the camera, unit direction.</summary>
+    public (Vector3 Origin, Vector3 Direction) ScreenPointToRay(Vector2 screen)
+    {
+        var size = Engine.ScreenSize;
+        float tanHalf = MathF.Tan(FieldOfView * 0.5f * EulerMath.DegToRad);
+        float aspect = size.Y > 0 ? size.X / size.Y : 1f;
+        float ndcX = size.X > 0 ? screen.X / size.X * 2f - 1f : 0f;
+        float ndcY = size.Y > 0 ? 1f - screen.Y / size.Y * 2f : 0f;
+        var local = Vector3.Normalize(new Vector3(ndcX * tanHalf * aspect, ndcY * tanHalf, 1f));
+        return (Transform.Position, Vector3.Transform(local, Transform.Rotation));
+    }
+
+    protected internal override void OnEnable()
+    {
+        world = RenderWorld.Of(Engine);
+        world.Add(this);
+    }
+
+    protected internal override void OnDisable()
+    {
+        world?.Remove(this);
+        world = null;
+    }
+
+    protected internal override void OnDestroy()
+    {
+        world?.Remove(this);
+        world = null;
+    }
+}

@@ -1,0 +1,54 @@
+using Tabbix.Platform.Scenes;
+
+namespace Tabbix.Platform.Rendering;
+
+/// <summary>
+/// Draws a <see cref="Mesh"/> with a shared <see cref="Material"/> at its object's world pose while
+/// the object is shown and the component enabled.
+/// </summary>
+public sealed class MeshRenderer : Component
+{
+    RenderWorld? world;
+
+    public Mesh? Mesh { get; set; }
+    /// <summary>The shared material; assigning one swaps the look of this renderer only.</summary>
+    public Material? SharedMaterial { get; set; }
+    /// <summary>When set, this renderer draws with that renderer's material (parts that follow a body colour).</summary>
+    public MeshRenderer? MaterialSource { get; set; }
+    /// <summary>A soft round shadow is drawn on the shadow receiver below.</summary>
+    public bool CastsShadow { get; set; }
+    /// <summary>Blob shadows land on this renderer's top (grounds).</summary>
+    public bool ReceivesShadows { get; set; }
+
+    /// <summary>The material actually drawn (following <see cref="MaterialSource"/>).</summary>
+    public Material? EffectiveMaterial
+    {
+        get
+        {
+            var r = this;
+            for (int guard = 0; guard < 8 && r.MaterialSource is not null; guard++) r = r.MaterialSource;
+            return r.SharedMaterial;
+        }
+    }
+
+    /// <summary>The mesh actually drawn: the material's override, else <see cref="Mesh"/>.</summary>
+    public Mesh? EffectiveMesh => EffectiveMaterial?.MeshOverride ?? Mesh;
+
+    protected internal override void OnEnable()
+    {
+        world = RenderWorld.Of(Engine);
+        world.Add(this);
+    }
+
+    protected internal override void OnDisable()
+    {
+        world?.Remove(this);
+        world = null;
+    }
+
+    protected internal override void OnDestroy()
+    {
+        world?.Remove(this);
+        world = null;
+    }
+}

@@ -1,0 +1,99 @@
+using Tabbix.Platform.Rendering;
+
+namespace Tabbix.Scenes.Art;
+
+/// <summary>Small pictures painted in code for the ground tops and the sea. Each is made once.</summary>
+internal static class ArtTextures
+{
+    public const int Size = 128;
+
+    public static Texture Grass() => Paint("Grass", (x, y, n) =>
+    {
+        float v = 0.9f + 0.1f * n(x, y, 16) + 0.06f * n(x, y, 5);
+        // Little tufts: darker specks on a bright lawn.
+        bool tuft = Hash(x * 7 + 3, y * 13 + 1) % 53 == 0;
+        return tuft ? (0.72f, 0.86f, 0.62f) : (v, v, v * 0.96f);
+    });
+
+    public static Texture Sand() => Paint("Sand", (x, y, n) =>
+    {
+        float v = 0.92f + 0.08f * n(x, y, 12);
+        bool speck = Hash(x * 5 + 11, y * 17 + 7) % 37 == 0;
+        return speck ? (0.82f, 0.76f, 0.68f) : (v, v * 0.98f, v * 0.94f);
+    });
+
+    public static Texture Candy() => Paint("Candy", (x, y, n) =>
+    {
+        // Sprinkles on pink frosting.
+        int cell = 16;
+        int cx = x / cell, cy = y / cell;
+        uint h = Hash(cx, cy);
+        int px = cx * cell + (int)(h % 10) + 3, py = cy * cell + (int)((h >> 8) % 10) + 3;
+        int dx = x - px, dy = y - py;
+        bool sprinkle = Math.Abs(dx) <= 3 && Math.Abs(dy) <= 1 || ((h >> 16) & 1) == 1 && Math.Abs(dx) <= 1 && Math.Abs(dy) <= 3;
+        if (sprinkle)
+            return ((h >> 20) % 3) switch { 0 => (1.0f, 1.0f, 1.0f), 1 => (0.55f, 0.85f, 1.0f), _ => (1.0f, 0.95f, 0.55f) };
+        float v = 0.95f + 0.05f * n(x, y, 20);
+        return (v, v, v);
+    });
+
+    public static Texture Ice() => Paint("Ice", (x, y, n) =>
+    {
+        float streak = MathF.Abs(MathF.Sin((x + y * 0.6f) * 0.09f + 2.5f * n(x, y, 24)));
+        float v = 0.9f + 0.1f * n(x, y, 10);
+        if (streak > 0.97f) return (1.08f, 1.08f, 1.1f);
+        return (v, v, v);
+    });
+
+    public static Texture Checker() => Paint("Checker", (x, y, n) =>
+    {
+        bool dark = ((x / (Size / 2)) + (y / (Size / 2))) % 2 == 1;
+        float v = dark ? 0.55f : 1f;
+        return (v, v, v);
+    });
+
+    public static Texture Water() => Paint("Water", (x, y, n) =>
+    {
+        float wave = MathF.Sin(x * 0.2f + 3f * n(x, y, 20)) * MathF.Sin(y * 0.15f + 2f * n(y, x, 18));
+        float v = 0.9f + 0.08f * wave;
+        return wave > 0.85f ? (1.25f, 1.25f, 1.25f) : (v, v, v);
+    });
+
+    static Texture Paint(string name, Func<int, int, Func<int, int, int, float>, (float R, float G, float B)> shade)
+    {
+        var t = new Texture(name, Size, Size);
+        for (int y = 0; y < Size; y++)
+            for (int x = 0; x < Size; x++)
+            {
+                var (r, g, b) = shade(x, y, Noise);
+                t.SetPixel(x, y, Byte(r / 1.3f), Byte(g / 1.3f), Byte(b / 1.3f));
+            }
+        return t;
+    }
+
+    static byte Byte(float v) => (byte)Math.Clamp((int)(v * 255f), 0, 255);
+
+    /// <summary>Value noise in −1..1 that tiles across the picture with cells of <paramref name="cell"/> pixels.</summary>
+    static float Noise(int x, int y, int cell)
+    {
+        int cells = Math.Max(1, Size / cell);
+        float fx = (float)x / Size * cells, fy = (float)y / Size * cells;
+        int x0 = (int)fx, y0 = (int)fy;
+        float tx = fx - x0, ty = fy - y0;
+        tx = tx * tx * (3 - 2 * tx);
+        ty = ty * ty * (3 - 2 * ty);
+        float v00 = Cell(x0 % cells, y0 % cells), v10 = Cell((x0 + 1) % cells, y0 % cells);
+        float v01 = Cell(x0 % cells, (y0 + 1) % cells), v11 = Cell((x0 + 1) % cells, (y0 + 1) % cells);
+        float top = v00 + (v10 - v00) * tx, bottom = v01 + (v11 - v01) * tx;
+        return top + (bottom - top) * ty;
+    }
+
+    static float Cell(int x, int y) => (Hash(x, y) % 1000) / 500f - 1f;
+
+    static uint Hash(int x, int y)
+    {
+        uint h = (uint)(x * 374761393 + y * 668265263);
+        h = (h ^ (h >> 13)) * 1274126177u;
+        return h ^ (h >> 16);
+    }
+}

@@ -1,0 +1,130 @@
+using System.Numerics;
+using Tabbix.Platform.Rendering;
+using Tabbix.Platform.Scenes;
+
+namespace Tabbix.Scenes.Art;
+
+/// <summary>
+/// The chunky cat: egg body, big head with triangular ears, big eyes, a small nose and a swaying tail.
+/// Model frame: facing +z, feet on y = <c>baseY</c>, about 1.25 units tall with the ears and 0.8 wide,
+/// so it sits in a fighter whose collider is a unit sphere around the root. Meshes are built once.
+/// </summary>
+public static class CatModel
+{
+    /// <summary>Where things sit on the head, in model units above the feet (accessories use these).</summary>
+    public static readonly Vector3 HeadCenter = new(0, 0.80f, 0.16f);
+    public const float HeadRadius = 0.36f;
+    public static readonly Vector3 NoseTip = new(0, 0.74f, 0.50f);
+    public static readonly Vector3 NeckCenter = new(0, 0.50f, 0.08f);
+    public static readonly Vector3 TailRoot = new(0, 0.34f, -0.36f);
+    /// <summary>Feet height used when no other is given: the bottom of a unit sphere around the root.</summary>
+    public const float DefaultBaseY = -0.5f;
+
+    static Mesh? bodyMesh, tailMesh, eyeWhiteMesh, pupilMesh, noseMesh, innerEarMesh;
+    static Material? eyeWhite, pupil, nose, innerEar;
+
+    /// <summary>
+    /// Builds one object "Cat" as the last child of <paramref name="parent"/> (or at
+    /// <paramref name="siblingIndex"/>) holding the whole model, painted with <paramref name="body"/>.
+    /// </summary>
+    public static CatParts Build(Transform parent, Material body, float baseY = DefaultBaseY, int siblingIndex = -1, string name = "Cat")
+    {
+        EnsureMeshes();
+        var root = GameObject.Create(parent, name);
+        if (siblingIndex >= 0) root.Transform.SetSiblingIndex(siblingIndex);
+        root.Transform.LocalPosition = new Vector3(0, baseY, 0);
+
+        var bodyGo = GameObject.Create(root, "Body");
+        var bodyRenderer = bodyGo.AddComponent<MeshRenderer>();
+        bodyRenderer.Mesh = bodyMesh;
+        bodyRenderer.SharedMaterial = body;
+        bodyRenderer.CastsShadow = true;
+
+        var face = GameObject.Create(bodyGo, "Face");
+        AddPart(face, "EyeWhites", eyeWhiteMesh!, eyeWhite!);
+        AddPart(face, "Pupils", pupilMesh!, pupil!);
+        AddPart(face, "Nose", noseMesh!, nose!);
+        AddPart(face, "InnerEars", innerEarMesh!, innerEar!);
+
+        var tailGo = GameObject.Create(bodyGo, "Tail");
+        tailGo.Transform.LocalPosition = TailRoot;
+        var tailRenderer = tailGo.AddComponent<MeshRenderer>();
+        tailRenderer.Mesh = tailMesh;
+        tailRenderer.MaterialSource = bodyRenderer;
+
+        var motion = root.AddComponent<CatMotion>();
+        motion.Bind(bodyGo.Transform, tailGo.Transform);
+        return new CatParts { Root = root, Body = bodyRenderer, Head = bodyGo.Transform, Tail = tailGo.Transform, Motion = motion };
+    }
+
+    static void AddPart(GameObject parent, string name, Mesh mesh, Material material)
+    {
+        var go = GameObject.Create(parent, name);
+        var r = go.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.SharedMaterial = material;
+    }
+
+    static void EnsureMeshes()
+    {
+        if (bodyMesh is not null) return;
+        eyeWhite = new Material("CatEyeWhite", new Color(1f, 1f, 1f)) { Rim = 0.1f };
+        pupil = new Material("CatPupil", Color.FromHex(0x1E2233)) { Rim = 0.2f };
+        nose = new Material("CatNose", Color.FromHex(0xE86A86)) { Rim = 0.2f };
+        innerEar = new Material("CatInnerEar", Color.FromHex(0xF7A9B8)) { Rim = 0.1f };
+
+        var b = new MeshBuilder();
+        // Egg body: wider at the bottom, tucked under the head.
+        b.AddEllipsoid(new Vector3(0, 0.34f, -0.06f), new Vector3(0.34f, 0.32f, 0.38f), 14, 20);
+        b.AddEllipsoid(new Vector3(0, 0.22f, -0.08f), new Vector3(0.36f, 0.2f, 0.38f), 10, 20);
+        // Paws.
+        foreach (var x in new[] { -0.17f, 0.17f })
+            foreach (var z in new[] { -0.24f, 0.18f })
+                b.AddEllipsoid(new Vector3(x, 0.07f, z), new Vector3(0.1f, 0.08f, 0.12f), 8, 12);
+        // Big head and cheeks.
+        b.AddEllipsoid(HeadCenter, new Vector3(HeadRadius, 0.31f, 0.32f), 14, 22);
+        b.AddEllipsoid(HeadCenter + new Vector3(0, -0.1f, 0.08f), new Vector3(0.3f, 0.18f, 0.26f), 10, 18);
+        // Ears: four-sided pyramids leaning out.
+        foreach (var side in new[] { -1f, 1f })
+        {
+            b.Transform = Matrix4x4.CreateRotationZ(side * -0.38f) * Matrix4x4.CreateTranslation(HeadCenter + new Vector3(side * 0.2f, 0.2f, -0.02f));
+            b.AddCylinder(Vector3.Zero, 0.13f, 0.0f, 0.26f, 4, capBottom: false);
+        }
+        b.Transform = Matrix4x4.Identity;
+        bodyMesh = b.Build("CatBody");
+
+        b = new MeshBuilder();
+        foreach (var side in new[] { -1f, 1f })
+        {
+            b.Transform = Matrix4x4.CreateRotationZ(side * -0.38f) * Matrix4x4.CreateTranslation(HeadCenter + new Vector3(side * 0.2f, 0.21f, 0.035f));
+            b.AddCylinder(Vector3.Zero, 0.075f, 0.0f, 0.18f, 4, capBottom: false);
+        }
+        innerEarMesh = b.Build("CatInnerEars");
+
+        b = new MeshBuilder();
+        foreach (var side in new[] { -1f, 1f })
+        {
+            b.AddEllipsoid(HeadCenter + new Vector3(side * 0.135f, 0.04f, 0.27f), new Vector3(0.1f, 0.12f, 0.06f), 10, 14);
+        }
+        eyeWhiteMesh = b.Build("CatEyeWhites");
+
+        b = new MeshBuilder();
+        foreach (var side in new[] { -1f, 1f })
+            b.AddEllipsoid(HeadCenter + new Vector3(side * 0.125f, 0.025f, 0.318f), new Vector3(0.058f, 0.078f, 0.03f), 8, 12);
+        pupilMesh = b.Build("CatPupils");
+
+        b = new MeshBuilder();
+        b.AddEllipsoid(NoseTip + new Vector3(0, 0, -0.02f), new Vector3(0.05f, 0.035f, 0.035f), 8, 12);
+        noseMesh = b.Build("CatNose");
+
+        // Tail: a chain of balls curving back and up from its root (the tail object's origin).
+        b = new MeshBuilder();
+        for (int i = 0; i < 9; i++)
+        {
+            float t = i / 8f;
+            var p = new Vector3(0, 0.05f + t * t * 0.45f, -0.05f - t * 0.32f + t * t * 0.08f);
+            b.AddSphere(p, 0.085f - t * 0.015f, 8, 12);
+        }
+        tailMesh = b.Build("CatTail");
+    }
+}
