@@ -1,0 +1,3 @@
+namespace Tabbix.Platform.Tweening;
+
+internal enum TweenKind { None, Scale, PunchScale, AnchoredPosition, GroupAlpha }

@@ -1,0 +1,179 @@
+using System.Diagnostics;
+using Raylib_cs;
+
+namespace Tabbix.Platform.UI;
+
+/// <summary>
+/// The interface font: a bold TrueType face found through fontconfig or at known paths, with the
+/// codepoints the game needs (Latin with accents, Greek, Cyrillic, a few symbols). Until it is
+/// loaded (and always headless) text is measured with approximate widths, so layout works
+/// without a window. Main thread only; loading needs the window's GL context.
+/// </summary>
+public static class UiFont
+{
+    /// <summary>Pixel size the atlas is rasterised at; drawing scales from it.</summary>
+    public const int AtlasSize = 64;
+
+    static readonly string[] KnownPaths =
+    {
+        "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
+        "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf",
+        "/usr/share/fonts/dejavu/DejaVuSans-Bold.ttf",
+        "/usr/share/fonts/truetype/liberation/LiberationSans-Bold.ttf",
+        "/usr/share/fonts/truetype/freefont/FreeSansBold.ttf",
+    };
+
+    static readonly float[] bmpAdvance = new float[0x500];
+    static Dictionary<int, float>? otherAdvance;
+    static Font font;
+
+    /// <summary>True once a font has been loaded into the GPU (the TrueType face or raylib's own).</summary>
+    public static bool IsLoaded { get; private set; }
+
+    /// <summary>True when the loaded font is a real TrueType face, false for raylib's built-in one.</summary>
+    public static bool IsTrueType { get; private set; }
+
+    /// <summary>File the font came from, null before loading or when raylib's built-in font is used.</summary>
+    public static string? FilePath { get; private set; }
+
+    /// <summary>Bumped when the metrics change (the font was loaded), so cached layouts refresh.</summary>
+    public static int Version { get; private set; }
+
+    internal static Font Font => font;
+
+    /// <summary>Advance of a codepoint in em (fractions of the font size).</summary>
+    public static float AdvanceEm(int codepoint)
+    {
+        if (IsLoaded)
+        {
+            if ((uint)codepoint < (uint)bmpAdvance.Length)
+            {
+                float a = bmpAdvance[codepoint];
+                if (a > 0) return a;
+            }
+            else if (otherAdvance is not null && otherAdvance.TryGetValue(codepoint, out var b)) return b;
+            // Missing glyphs draw as raylib's '?' box.
+            return IsTrueType ? bmpAdvance['?'] : 0.5f;
+        }
+        return ApproximateAdvance(codepoint);
+    }
+
+    static float ApproximateAdvance(int c)
+    {
+        if (c == ' ') return 0.35f;
+        if ("il.,;:!|'`ijIl1()[]".Contains((char)Math.Min(c, 0xFFFF))) return 0.36f;
+        if (c is 'm' or 'w' or 'M' or 'W' or '@') return 0.95f;
+        if (c is >= '0' and <= '9') return 0.7f;
+        if (c is >= 'A' and <= 'Z') return 0.76f;
+        return 0.64f;
+    }
+
+    /// <summary>The codepoints loaded into the atlas.</summary>
+    public static int[] Codepoints()
+    {
+        var list = new List<int>();
+        void Range(int a, int b) { for (int c = a; c <= b; c++) list.Add(c); }
+        Range(32, 126);
+        Range(0xA0, 0x17F);   // Latin-1 and Latin Extended-A: most names of Europe
+        Range(0x218, 0x21B);  // Romanian comma letters
+        Range(0x391, 0x3C9);  // Greek
+        Range(0x400, 0x45F);  // Cyrillic
+        foreach (int c in new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2122, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2606, 0x2713, 0x2715, 0x2764 })
+            list.Add(c);
+        return list.ToArray();
+    }
+
+    /// <summary>
+    /// Loads the font (once). Needs an open window. Falls back to raylib's built-in font when no
+    /// TrueType file is found or it fails to load.
+    /// </summary>
+    public static void EnsureLoaded()
+    {
+        if (IsLoaded) return;
+        var path = FindFontFile();
+        Font loaded = default;
+        bool ok = false;
+        if (path is not null)
+        {
+            var cps = Codepoints();
+            loaded = Raylib.LoadFontEx(path, AtlasSize, cps, cps.Length);
+            ok = Raylib.IsFontValid(loaded) && loaded.GlyphCount > 0 && loaded.Texture.Id != 0;
+        }
+        if (ok)
+        {
+            Raylib.GenTextureMipmaps(ref loaded.Texture);
+            Raylib.SetTextureFilter(loaded.Texture, TextureFilter.Trilinear);
+            font = loaded;
+            IsTrueType = true;
+            FilePath = path;
+        }
+        else
+        {
+            font = Raylib.GetFontDefault();
+            IsTrueType = false;
+            FilePath = null;
+        }
+        ReadMetrics();
+        IsLoaded = true;
+        Version++;
+    }
+
+    static unsafe void ReadMetrics()
+    {
+        Array.Clear(bmpAdvance);
+        otherAdvance = new Dictionary<int, float>();
+        float baseSize = MathF.Max(1, font.BaseSize);
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            var g = font.Glyphs[i];
+            float adv = (g.AdvanceX != 0 ? g.AdvanceX : font.Recs[i].Width) / baseSize;
+            if ((uint)g.Value < (uint)bmpAdvance.Length) bmpAdvance[g.Value] = adv;
+            else otherAdvance[g.Value] = adv;
+        }
+        if (!IsTrueType)
+        {
+            // raylib draws its built-in font with one pixel of spacing per base size unit.
+            for (int i = 0; i < bmpAdvance.Length; i++) if (bmpAdvance[i] > 0) bmpAdvance[i] += 1f / baseSize;
+        }
+    }
+
+    /// <summary>A bold sans face from fontconfig, else the first known path that exists.</summary>
+    public static string? FindFontFile()
+    {
+        foreach (var pattern in new[] { "DejaVu Sans:bold", "sans-serif:bold" })
+        {
+            var found = AskFontconfig(pattern);
+            if (found is not null) return found;
+        }
+        foreach (var p in KnownPaths)
+            if (File.Exists(p)) return p;
+        return null;
+    }
+
+    static string? AskFontconfig(string pattern)
+    {
+        try
+        {
+            var info = new ProcessStartInfo("fc-match")
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            };
+            // Argument list, never a shell line.
+            info.ArgumentList.Add("-f");
+            info.ArgumentList.Add("%{file}");
+            info.ArgumentList.Add(pattern);
+            using var p = Process.Start(info);
+            if (p is null) return null;
+            string output = p.StandardOutput.ReadToEnd().Trim();
+            if (!p.WaitForExit(3000)) { try { p.Kill(); } catch (InvalidOperationException) { } return null; }
+            if (p.ExitCode != 0 || output.Length == 0) return null;
+            // Only a TrueType or OpenType file that exists will do.
+            bool fontFile = output.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || output.EndsWith(".otf", StringComparison.OrdinalIgnoreCase);
+            return fontFile && Path.IsPathRooted(output) && File.Exists(output) ? output : null;
+        }
+        catch (System.ComponentModel.Win32Exception) { return null; }
+        catch (IOException) { return null; }
+    }
+}

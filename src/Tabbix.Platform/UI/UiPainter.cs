@@ -1,0 +1,284 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Tabbix.Platform.UI;
+
+/// <summary>The raylib half of the widgets: everything here runs only in the windowed host, inside a frame's drawing.</summary>
+internal static class UiPainter
+{
+    const int MaxFan = 64;
+    static readonly Vector2[] fan = new Vector2[MaxFan];
+    static readonly Vector2[] fanUv = new Vector2[MaxFan];
+    static readonly UiRect[] clipStack = new UiRect[32];
+    static int clipDepth;
+
+    public static Color ToRaylib(UiColor c) => new(c.R, c.G, c.B, c.A);
+
+    static Rectangle R(UiRect r) => new(r.X, r.Y, r.Width, r.Height);
+
+    // ---- clipping ----
+
+    public static void ResetClip()
+    {
+        clipDepth = 0;
+        Raylib.EndScissorMode();
+    }
+
+    public static void PushClip(UiRect screen)
+    {
+        var r = clipDepth > 0 ? clipStack[clipDepth - 1].Intersect(screen) : screen;
+        if (clipDepth < clipStack.Length) clipStack[clipDepth++] = r;
+        ApplyClip(r);
+    }
+
+    public static void PopClip()
+    {
+        if (clipDepth > 0) clipDepth--;
+        if (clipDepth == 0) Raylib.EndScissorMode();
+        else ApplyClip(clipStack[clipDepth - 1]);
+    }
+
+    static void ApplyClip(UiRect r)
+    {
+        int x0 = (int)MathF.Floor(r.X), y0 = (int)MathF.Floor(r.Y);
+        int x1 = (int)MathF.Ceiling(r.XMax), y1 = (int)MathF.Ceiling(r.YMax);
+        Raylib.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+    }
+
+    // ---- pictures ----
+
+    public static void DrawImage(Image image, in UiDrawArgs args)
+    {
+        var color = image.FinalColor(image.Color, args.Alpha);
+        if (color.A == 0) return;
+        var rect = args.ScreenRect;
+        var sprite = image.Sprite;
+        if (sprite is not null && image.PreserveAspect) rect = FitAspect(rect, sprite.Width / (float)sprite.Height);
+        var tint = ToRaylib(color);
+
+        if (image.FillMethod == FillMethod.Radial360)
+        {
+            if (image.FillAmount <= 0) return;
+            DrawRadial(image, rect, sprite, tint);
+            return;
+        }
+        var shown = image.FillMethod == FillMethod.None ? rect : image.LinearFillRect(rect);
+        if (shown.Width <= 0 || shown.Height <= 0) return;
+
+        if (sprite is null)
+        {
+            float radius = image.CornerRadius * MathF.Min(args.Scale.X, args.Scale.Y);
+            if (radius > 0.5f)
+            {
+                float roundness = Math.Clamp(2 * radius / MathF.Min(rect.Width, rect.Height), 0, 1);
+                if (image.FillMethod != FillMethod.None) PushClip(shown);
+                Raylib.DrawRectangleRounded(R(rect), roundness, 10, tint);
+                if (image.FillMethod != FillMethod.None) PopClip();
+            }
+            else Raylib.DrawRectangleRec(R(shown), tint);
+            return;
+        }
+
+        var tex = UiTextures.Get(sprite);
+        if (image.SliceBorder > 0 && image.FillMethod == FillMethod.None)
+        {
+            DrawSliced(tex, rect, image.SliceBorder, args.Scale, tint);
+            return;
+        }
+        // The source part matches the shown part of the rectangle.
+        float u0 = (shown.X - rect.X) / rect.Width, v0 = (shown.Y - rect.Y) / rect.Height;
+        var src = new Rectangle(u0 * sprite.Width, v0 * sprite.Height, shown.Width / rect.Width * sprite.Width, shown.Height / rect.Height * sprite.Height);
+        Raylib.DrawTexturePro(tex, src, R(shown), Vector2.Zero, 0, tint);
+    }
+
+    static UiRect FitAspect(UiRect r, float aspect)
+    {
+        if (r.Width / r.Height > aspect)
+        {
+            float w = r.Height * aspect;
+            return new UiRect(r.X + (r.Width - w) * 0.5f, r.Y, w, r.Height);
+        }
+        float h = r.Width / aspect;
+        return new UiRect(r.X, r.Y + (r.Height - h) * 0.5f, r.Width, h);
+    }
+
+    static void DrawSliced(Texture2D tex, UiRect dest, int border, Vector2 scale, Color tint)
+    {
+        float b = border;
+        float bx = MathF.Min(b * scale.X, dest.Width * 0.5f), by = MathF.Min(b * scale.Y, dest.Height * 0.5f);
+        float tw = tex.Width, th = tex.Height;
+        Span<float> sx = stackalloc float[] { 0, b, tw - b, tw };
+        Span<float> sy = stackalloc float[] { 0, b, th - b, th };
+        Span<float> dx = stackalloc float[] { dest.X, dest.X + bx, dest.XMax - bx, dest.XMax };
+        Span<float> dy = stackalloc float[] { dest.Y, dest.Y + by, dest.YMax - by, dest.YMax };
+        for (int j = 0; j < 3; j++)
+            for (int i = 0; i < 3; i++)
+            {
+                var src = new Rectangle(sx[i], sy[j], sx[i + 1] - sx[i], sy[j + 1] - sy[j]);
+                var dst = new Rectangle(dx[i], dy[j], dx[i + 1] - dx[i], dy[j + 1] - dy[j]);
+                if (dst.Width <= 0 || dst.Height <= 0) continue;
+                Raylib.DrawTexturePro(tex, src, dst, Vector2.Zero, 0, tint);
+            }
+    }
+
+    static void DrawRadial(Image image, UiRect rect, Rendering.Texture? sprite, Color tint)
+    {
+        int n = image.BuildRadialFan(rect, fan);
+        if (n < 3) return;
+        for (int i = 0; i < n; i++)
+            fanUv[i] = new Vector2((fan[i].X - rect.X) / rect.Width, (fan[i].Y - rect.Y) / rect.Height);
+        uint texId = sprite is null ? Rlgl.GetTextureIdDefault() : UiTextures.Get(sprite).Id;
+        Rlgl.SetTexture(texId);
+        Rlgl.Begin((int)DrawMode.Triangles);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        for (int i = 1; i < n - 1; i++)
+        {
+            Vertex(0);
+            Vertex(i);
+            Vertex(i + 1);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    static void Vertex(int i)
+    {
+        Rlgl.TexCoord2f(fanUv[i].X, fanUv[i].Y);
+        Rlgl.Vertex2f(fan[i].X, fan[i].Y);
+    }
+
+    public static void DrawRawImage(RawImage image, in UiDrawArgs args)
+    {
+        var color = image.FinalColor(image.Color, args.Alpha);
+        if (color.A == 0) return;
+        if (image.Texture is null)
+        {
+            Raylib.DrawRectangleRec(R(args.ScreenRect), ToRaylib(color));
+            return;
+        }
+        var tex = UiTextures.Get(image.Texture);
+        var uv = image.UvRect;
+        var src = new Rectangle(uv.X * tex.Width, uv.Y * tex.Height, uv.Width * tex.Width, uv.Height * tex.Height);
+        Raylib.DrawTexturePro(tex, src, R(args.ScreenRect), Vector2.Zero, 0, ToRaylib(color));
+    }
+
+    // ---- text ----
+
+    public static void DrawText(Text text, in UiDrawArgs args)
+    {
+        var rect = args.ScreenRect;
+        var scale = args.Scale;
+        var box = new Vector2(rect.Width / MathF.Max(scale.X, 1e-6f), rect.Height / MathF.Max(scale.Y, 1e-6f));
+        text.EnsureLayout(box);
+        if (text.LineCount == 0 && text.CaretIndex < 0) return;
+        var color = text.FinalColor(text.Color, args.Alpha);
+        if (color.A == 0) return;
+        float px = text.AppliedFontSize * scale.Y;
+        bool clip = text.Overflow == TextOverflow.Clip
+                    || (text.Overflow == TextOverflow.ShrinkToFit && (text.MeasuredSize.X > box.X + 0.5f || text.MeasuredSize.Y > box.Y + 0.5f));
+        if (clip) PushClip(rect);
+
+        var local = new UiRect(0, 0, box.X, box.Y);
+        float alpha = color.A / 255f;
+        if (text.ShadowOffset != Vector2.Zero)
+        {
+            var sc = text.ShadowColor.Scale(1f, alpha);
+            DrawLines(text, local, rect.Min + text.ShadowOffset * scale, scale, px, ToRaylib(sc));
+        }
+        if (text.OutlineWidth > 0)
+        {
+            var oc = ToRaylib(text.OutlineColor.Scale(1f, alpha));
+            float w = MathF.Max(1f, text.OutlineWidth * scale.Y);
+            int steps = w > 2.5f ? 16 : 8;
+            for (int i = 0; i < steps; i++)
+            {
+                float a = i * MathF.Tau / steps;
+                DrawLines(text, local, rect.Min + new Vector2(MathF.Cos(a), MathF.Sin(a)) * w, scale, px, oc);
+            }
+        }
+        DrawLines(text, local, rect.Min, scale, px, ToRaylib(color));
+        if (text.CaretIndex >= 0) DrawCaret(text, local, rect.Min, scale, px, ToRaylib(color));
+        if (clip) PopClip();
+    }
+
+    static unsafe void DrawLines(Text text, UiRect local, Vector2 screenOrigin, Vector2 scale, float px, Color color)
+    {
+        var font = UiFont.Font;
+        float spacing = UiFont.IsTrueType ? 0f : px / MathF.Max(1, font.BaseSize);
+        fixed (int* cps = text.Codepoints)
+        {
+            for (int i = 0; i < text.LineCount; i++)
+            {
+                var line = text.Lines[i];
+                if (line.Count == 0) continue;
+                var o = text.LineOrigin(i, local);
+                var at = new Vector2(MathF.Round(screenOrigin.X + o.X * scale.X), MathF.Round(screenOrigin.Y + o.Y * scale.Y));
+                Raylib.DrawTextCodepoints(font, cps + line.Start, line.Count, at, px, spacing, color);
+            }
+        }
+    }
+
+    static void DrawCaret(Text text, UiRect local, Vector2 screenOrigin, Vector2 scale, float px, Color color)
+    {
+        int index = text.CaretIndex;
+        int lineIndex = 0;
+        for (int i = 0; i < text.LineCount; i++)
+            if (text.Lines[i].Start <= index) lineIndex = i;
+        Vector2 o;
+        float x = 0;
+        if (text.LineCount == 0)
+        {
+            // Empty field: the caret sits where the first character would go.
+            int col = (int)text.Alignment % 3;
+            float cx = col == 0 ? local.X : col == 1 ? local.Center.X : local.XMax;
+            float cy = (int)text.Alignment / 3 switch { 0 => local.Y, 1 => local.Center.Y - text.FontSize * 0.5f, _ => local.YMax - text.FontSize };
+            o = new Vector2(cx, cy);
+            px = MathF.Min(text.FontSize, local.Height) * scale.Y;
+        }
+        else
+        {
+            o = text.LineOrigin(lineIndex, local);
+            var line = text.Lines[lineIndex];
+            for (int i = line.Start; i < index && i < line.Start + line.Count; i++) x += UiFont.AdvanceEm(text.Codepoints[i]) * text.AppliedFontSize;
+        }
+        float w = MathF.Max(2f, px * 0.08f);
+        Raylib.DrawRectangleRec(new Rectangle(screenOrigin.X + (o.X + x) * scale.X, screenOrigin.Y + o.Y * scale.Y + px * 0.08f, w, px * 0.9f), color);
+    }
+
+    // ---- toast ----
+
+    static readonly int[] toastCodepoints = new int[256];
+    static string? toastCached;
+    static int toastCount;
+    static float toastWidthEm;
+
+    public static unsafe void DrawToast(string message, float alpha, Vector2 screen)
+    {
+        if (!ReferenceEquals(message, toastCached))
+        {
+            toastCached = message;
+            toastCount = 0;
+            toastWidthEm = 0;
+            for (int i = 0; i < message.Length && toastCount < toastCodepoints.Length; i++)
+            {
+                int c = message[i];
+                if (char.IsHighSurrogate(message[i]) && i + 1 < message.Length) { c = char.ConvertToUtf32(message[i], message[i + 1]); i++; }
+                toastCodepoints[toastCount++] = c;
+                toastWidthEm += UiFont.AdvanceEm(c);
+            }
+        }
+        float s = MathF.Min(screen.X / 1280f, screen.Y / 720f);
+        float px = MathF.Round(24 * s);
+        float textW = toastWidthEm * px;
+        float maxW = screen.X * 0.9f;
+        if (textW + 56 * s > maxW) { px *= (maxW - 56 * s) / textW; textW = toastWidthEm * px; }
+        float w = textW + 56 * s, h = px + 30 * s;
+        var rect = new Rectangle((screen.X - w) * 0.5f, screen.Y - 96 * s - h, w, h);
+        byte a = (byte)Math.Clamp(alpha * 255, 0, 255);
+        Raylib.DrawRectangleRounded(new Rectangle(rect.X, rect.Y + 3 * s, rect.Width, rect.Height), 1f, 16, new Color((byte)0, (byte)0, (byte)0, (byte)(a * 0.25f)));
+        Raylib.DrawRectangleRounded(rect, 1f, 16, new Color((byte)28, (byte)30, (byte)38, (byte)(a * 0.88f)));
+        float spacing = UiFont.IsTrueType ? 0f : px / MathF.Max(1, UiFont.Font.BaseSize);
+        fixed (int* cps = toastCodepoints)
+            Raylib.DrawTextCodepoints(UiFont.Font, cps, toastCount, new Vector2(MathF.Round(rect.X + 28 * s), MathF.Round(rect.Y + 15 * s)), px, spacing, new Color((byte)255, (byte)255, (byte)255, a));
+    }
+}
