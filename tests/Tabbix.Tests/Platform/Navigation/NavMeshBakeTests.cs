@@ -56,6 +56,26 @@ public class NavMeshBakeTests
         Assert.False(t.Nav.SamplePosition(new Vector3(0, 0, 20), out _, 0f));
     }
 
+    [Theory]
+    [InlineData(0.3f, 0f)]
+    [InlineData(3.4f, 3f)]
+    [InlineData(-1.5f, 0f)]
+    public void Stacked_pieces_bake_apart_and_queries_take_the_one_nearest_in_height(float queryY, float meshY)
+    {
+        var t = new NavTestScene(Shapes.Radius);
+        t.AddPiece("floor", NavOutlines.Rectangle(10f, 10f));
+        t.AddPiece("deck", NavOutlines.Rectangle(4f, 4f), new Vector3(0, 3, 0));
+        t.Surface.BuildNavMesh();
+        Assert.Equal(2, t.Surface.Data!.RegionCount);
+
+        Assert.True(t.Nav.SamplePosition(new Vector3(1, queryY, 1), out var hit, 0f));
+        Assert.Equal(meshY, hit.Position.Y);
+        var path = new NavMeshPath();
+        t.Nav.CalculatePath(new Vector3(1, queryY, 1), new Vector3(-1, queryY, -1), path);
+        Assert.Equal(NavMeshPathStatus.Complete, path.Status);
+        Assert.Equal(meshY, path.GetCorner(1).Y);
+    }
+
     [Fact]
     public void Outline_thinner_than_the_agent_bakes_nothing_and_queries_fail_softly()
     {
