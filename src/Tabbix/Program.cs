@@ -50,6 +50,6 @@ public static class Program
     {
         // ---- draw passes: one line each, in drawing order ----
         // new SceneRenderer(),   (Tabbix.Platform.Rendering)
-        // new UiRenderer(),      (Tabbix.Platform.UI)
+        new Tabbix.Platform.UI.UiRenderer(),
     };
 }

@@ -46,6 +46,7 @@ public sealed class WindowedHost
         string dataFolder = options.DataDirectory ?? Device.DataFolders.Default();
         var engine = EngineFactory.Create(options, dataFolder, headless: false, options.Seed ?? Environment.TickCount);
         engine.Device.Vibrated += Rumble;
+        engine.Audio.OpenDevice();
         try
         {
             boot(engine);
@@ -55,6 +56,7 @@ public sealed class WindowedHost
         finally
         {
             engine.Device.Vibrated -= Rumble;
+            engine.Audio.CloseDevice();
             engine.Log.Close();
             Raylib.CloseWindow();
         }

@@ -30,7 +30,7 @@ public sealed class TweenRunner
     }
 
     /// <summary>Scales <paramref name="target"/> from its current local scale to <paramref name="endScale"/> over <paramref name="duration"/> seconds.</summary>
-    public Tween ScaleTo(Transform target, Vector3 endScale, float duration, Ease ease = Ease.OutBack)
+    public Tween ScaleTo(Transform target, Vector3 endScale, float duration, TweenEase ease = TweenEase.OutBack)
     {
         KillKind(target, TweenKind.Scale, false);
         CompletePunch(target);
@@ -65,7 +65,7 @@ public sealed class TweenRunner
     }
 
     /// <summary>Moves an interface element's anchored position to <paramref name="end"/> (canvas units).</summary>
-    public Tween MoveAnchored(RectTransform target, Vector2 end, float duration, Ease ease = Ease.OutQuad)
+    public Tween MoveAnchored(RectTransform target, Vector2 end, float duration, TweenEase ease = TweenEase.OutQuad)
     {
         KillKind(target.Transform, TweenKind.AnchoredPosition, false);
         ref var r = ref Allocate(out int slot);
@@ -80,7 +80,7 @@ public sealed class TweenRunner
     }
 
     /// <summary>Fades a canvas group's alpha to <paramref name="alpha"/>.</summary>
-    public Tween FadeTo(CanvasGroup target, float alpha, float duration, Ease ease = Ease.OutQuad)
+    public Tween FadeTo(CanvasGroup target, float alpha, float duration, TweenEase ease = TweenEase.OutQuad)
     {
         KillKind(target.Transform, TweenKind.GroupAlpha, false);
         ref var r = ref Allocate(out int slot);

@@ -10,6 +10,13 @@ public readonly record struct UiColor(byte R, byte G, byte B, byte A = 255)
     /// <summary>From 0xRRGGBB, fully opaque.</summary>
     public static UiColor FromHex(uint rgb, byte alpha = 255) => new((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb, alpha);
 
+    /// <summary>From the renderer's 0..1 colour (channels clamped).</summary>
+    public static implicit operator UiColor(Rendering.Color c)
+    {
+        static byte B(float v) => (byte)Math.Clamp(MathF.Round(v * 255f), 0f, 255f);
+        return new UiColor(B(c.R), B(c.G), B(c.B), B(c.A));
+    }
+
     public UiColor WithAlpha(byte alpha) => this with { A = alpha };
 
     /// <summary>Component-wise product with factors 0..1 (brightness may go above 1 and is clamped).</summary>

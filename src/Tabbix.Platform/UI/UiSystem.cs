@@ -42,7 +42,7 @@ public sealed class UiSystem
     /// <summary>0..1 visibility of the toast (fades in and out).</summary>
     public float ToastAlpha { get; private set; }
     float toastAge, toastDuration;
-    string? lastSeenToast;
+    bool listeningForToasts;
 
     /// <summary>Shows a toast now, replacing any other.</summary>
     public void ShowToast(string message, bool longDuration = false)
@@ -187,9 +187,13 @@ public sealed class UiSystem
 
     void AdvanceToast(float dt)
     {
-        var latest = engine.Device.LastToast;
-        if (latest is not null && !ReferenceEquals(latest, lastSeenToast)) ShowToast(latest);
-        lastSeenToast = latest;
+        if (!listeningForToasts)
+        {
+            // The device services are made after this system, so subscribe on the first frame.
+            listeningForToasts = true;
+            engine.Device.ToastShown += t => ShowToast(t.Message, t.IsLong);
+            if (engine.Device.LastToastShown is { } pending) ShowToast(pending.Message, pending.IsLong);
+        }
         if (ToastMessage is null) { ToastAlpha = 0; return; }
         toastAge += dt;
         if (toastAge >= toastDuration) { ToastMessage = null; ToastAlpha = 0; return; }

@@ -1,7 +1,7 @@
 namespace Tabbix.Platform.Tweening;
 
 /// <summary>Easing curves: how a tween's progress (0..1 of its time) maps to progress of its value.</summary>
-public enum Ease
+public enum TweenEase
 {
     Linear,
     InQuad,
