@@ -1,20 +1,14 @@
-using Tabbix.Platform.Scheduling;
-
 namespace Tabbix.Platform.Navigation;
 
 /// <summary>
-/// One asynchronous bake of a surface: it runs on a pool thread from a snapshot and posts its
-/// result back to the main thread. Reused for every update of its surface, so starting an update
-/// allocates nothing on the main thread.
+/// One asynchronous bake of a surface: it runs on a pool thread from a snapshot; the main thread
+/// polls for the result. Reused for every update of its surface, so starting an update allocates
+/// nothing on the main thread.
 /// </summary>
 internal sealed class NavMeshBakeJob : IThreadPoolWorkItem
 {
-    readonly Action complete;
     readonly ManualResetEventSlim done = new(true);
-    MainThreadDispatcher? dispatcher;
     float radius;
-
-    public NavMeshBakeJob(Action complete) => this.complete = complete;
 
     public WalkableSnapshot Snapshot { get; } = new();
     public bool Running { get; private set; }
@@ -22,10 +16,12 @@ internal sealed class NavMeshBakeJob : IThreadPoolWorkItem
     public NavMeshData? Result { get; private set; }
     public Exception? Error { get; private set; }
 
+    /// <summary>The worker has finished (or nothing was started).</summary>
+    public bool IsDone => done.IsSet;
+
     /// <summary>Main thread: the snapshot is filled; bake it on a pool thread.</summary>
-    public void Start(MainThreadDispatcher target, float agentRadius, int generation)
+    public void Start(float agentRadius, int generation)
     {
-        dispatcher = target;
         radius = agentRadius;
         Generation = generation;
         Result = null;
@@ -39,13 +35,12 @@ internal sealed class NavMeshBakeJob : IThreadPoolWorkItem
     {
         try { Result = NavMeshBuilder.Bake(Snapshot, radius); }
         catch (Exception e) { Error = e; }
-        dispatcher!.Post(complete);
         done.Set();
     }
 
-    /// <summary>Main thread, from the posted completion.</summary>
+    /// <summary>Main thread, once the result has been taken.</summary>
     public void MarkFinished() => Running = false;
 
-    /// <summary>Blocks until the worker has posted its result (tests and shutdown).</summary>
+    /// <summary>Blocks until the worker has finished.</summary>
     public bool Wait(int milliseconds) => done.Wait(milliseconds);
 }

@@ -7,8 +7,8 @@ namespace Tabbix.Platform.Navigation;
 /// (its own object by default) and its descendants into a navigation mesh, eroded by
 /// <see cref="AgentRadius"/>. <see cref="BuildNavMesh"/> bakes at once; <see cref="UpdateNavMesh"/>
 /// copies the current outlines and bakes them on a worker thread, and the new mesh replaces the
-/// old one on the main thread at the start of a later frame (agents keep the old mesh until then).
-/// Main thread only, except the bake itself.
+/// old one on the main thread at the start of a later frame (agents keep the old mesh until then;
+/// see <see cref="WaitForUpdates"/>). Main thread only, except the bake itself.
 /// </summary>
 public sealed class NavMeshSurface : Component
 {
@@ -18,7 +18,21 @@ public sealed class NavMeshSurface : Component
     int generation;
     bool updateAgain;
 
-    public NavMeshSurface() => job = new NavMeshBakeJob(FinishUpdate);
+    readonly Action poll;
+
+    public NavMeshSurface()
+    {
+        job = new NavMeshBakeJob();
+        poll = Poll;
+    }
+
+    /// <summary>
+    /// True: an update is put in place at the start of the frame after it was asked for, the main
+    /// thread waiting for the worker if need be (a bake takes about a millisecond), so seeded runs
+    /// repeat exactly. False: the main thread never waits and the mesh is put in place at the start
+    /// of the first frame after the worker is done. Null (default): true in headless engines.
+    /// </summary>
+    public bool? WaitForUpdates { get; set; }
 
     /// <summary>Clearance kept from every outline edge and hole, in world units.</summary>
     public float AgentRadius { get; set; } = 0.5f;
@@ -55,7 +69,8 @@ public sealed class NavMeshSurface : Component
             return;
         }
         Collect(job.Snapshot);
-        job.Start(Engine.Dispatcher, AgentRadius, generation);
+        job.Start(AgentRadius, generation);
+        Engine.Dispatcher.Post(poll);
     }
 
     /// <summary>Drops the mesh: agents on it find no mesh any more.</summary>
@@ -66,7 +81,7 @@ public sealed class NavMeshSurface : Component
         if (IsActiveAndEnabled) Engine.Navigation.MeshChanged();
     }
 
-    /// <summary>Blocks until a running update has been baked; its mesh still waits for the next frame.</summary>
+    /// <summary>Blocks until a running update has been baked; its mesh still waits for the start of a frame.</summary>
     internal bool WaitForBake(int milliseconds = 10000) => job.Wait(milliseconds);
 
     protected internal override void Awake() => NavMeshBuilder.WarmUpInBackground();
@@ -92,10 +107,27 @@ public sealed class NavMeshSurface : Component
         if (IsActiveAndEnabled) Engine.Navigation.MeshChanged();
     }
 
+    /// <summary>Posted work, at the start of a frame: take the result, or look again next frame.</summary>
+    void Poll()
+    {
+        if (GameObjectOrNull is not { IsDestroyed: false })
+        {
+            job.Wait(Timeout.Infinite); // let the worker finish before anything reuses the snapshot
+            job.MarkFinished();
+            return;
+        }
+        bool wait = WaitForUpdates ?? Engine.Options.Headless;
+        if (!job.IsDone && !(wait && job.Wait(Timeout.Infinite)))
+        {
+            Engine.Dispatcher.Post(poll);
+            return;
+        }
+        FinishUpdate();
+    }
+
     void FinishUpdate()
     {
         job.MarkFinished();
-        if (GameObjectOrNull is not { IsDestroyed: false }) return;
         if (job.Error is not null) Engine.Log.Error($"navigation mesh update failed: {job.Error}");
         else if (job.Generation == generation && job.Result is not null) Install(job.Result);
         if (updateAgain)

@@ -71,6 +71,25 @@ public class NavMeshSurfaceTests
         Assert.False(t.Surface.IsUpdating);
     }
 
+    [Theory]
+    [InlineData(true, null)]
+    [InlineData(false, true)]
+    public void Waiting_surface_swaps_at_the_start_of_the_next_frame_whatever_the_worker_timing(bool headless, bool? wait)
+    {
+        var t = new NavTestScene(Shapes.Radius, headless);
+        t.Surface.WaitForUpdates = wait;
+        var ground = t.AddPiece("square", NavOutlines.Rectangle(10f, 10f));
+        t.Surface.BuildNavMesh();
+        for (int round = 1; round <= 5; round++)
+        {
+            ground.Transform.LocalScale = new Vector3(1f - round * 0.1f, 1, 1f - round * 0.1f);
+            t.Surface.UpdateNavMesh();
+            t.Engine.Frame(1f / 60f);
+            float side = 10f * (1f - round * 0.1f) - 1f;
+            Assert.Equal(side * side, t.Surface.Data!.Area, 1e-2f);
+        }
+    }
+
     [Fact]
     public void Disabled_surface_leaves_the_world_and_comes_back_with_its_mesh()
     {

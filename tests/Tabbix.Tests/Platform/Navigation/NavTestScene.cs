@@ -12,9 +12,9 @@ sealed class NavTestScene
     public readonly Scene Scene;
     public readonly NavMeshSurface Surface;
 
-    public NavTestScene(float agentRadius = 0.5f)
+    public NavTestScene(float agentRadius = 0.5f, bool headless = false)
     {
-        Engine = new Engine(new EngineOptions { Seed = 7 });
+        Engine = new Engine(new EngineOptions { Seed = 7, Headless = headless });
         Scene? loaded = null;
         Engine.Scenes.Register(0, "nav", s => loaded = s);
         Engine.Scenes.LoadNow(0);
