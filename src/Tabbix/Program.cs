@@ -50,6 +50,6 @@ public static class Program
     {
         // ---- draw passes: one line each, in drawing order ----
         // new SceneRenderer(),   (Tabbix.Platform.Rendering)
-        new Tabbix.Platform.UI.UiRenderer(),
+        // new UiRenderer(),      (Tabbix.Platform.UI) -- switched on once the scenes have a canvas, so the splash still shows until then
     };
 }
