@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Tabbix.Arena;
 using Tabbix.Names;
+using Tabbix.Platform.Physics;
 using Tabbix.Platform.Rendering;
 using Tabbix.Platform.Scenes;
 using Tabbix.Platform.Scheduling;
@@ -58,6 +59,7 @@ public class SceneController : Component
     internal int[] indexSkin = { -1, -1, -1 };
 
     PlayerName? playerName;
+    Rigidbody? playerBody;
 
     static readonly Quaternion Facing = Quaternion.Identity;
     static readonly Quaternion TurnedAround = Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitY, MathF.PI);
@@ -76,6 +78,7 @@ public class SceneController : Component
         audioController = GetComponent<AudioController>()!;
         FindArena();
         playerName = GetComponentInChildren<PlayerName>();
+        playerBody = Player.GetComponent<Rigidbody>();
         shopController.SetActive(false);
         MusicController(true);
         SoundController(true);
@@ -345,7 +348,10 @@ public class SceneController : Component
     void KillAllBots() { }
     void StartShrinking() { }
     void StartDemoCamera() { }
-    void SetPlayerKinematic(bool kinematic) => _ = kinematic;
+    void SetPlayerKinematic(bool kinematic)
+    {
+        if (playerBody is not null) playerBody.IsKinematic = kinematic;
+    }
     void RefreshPlayerName() => playerName?.UpdateName();
     void ReloadGameScene() => GameSceneReload.Reload(Engine);
 }
