@@ -25,8 +25,9 @@ public class Infomation : Component
     public float inertiaPower = 3f;
     public float saveAtackPower;
     public float saveIneriaPower;
-    public GameObject? funnyEffect;
-    UIManager? uIManager;
+    public GameManager gameManager = null!;
+    public GameObject funnyEffect = null!;
+    UIManager uIManager = null!;
 
     /// <summary>Speed the boost ends on; tests read it through <see cref="normalSpeed"/> after the boost.</summary>
     internal float SavedSpeed => saveSpeed;
@@ -48,7 +49,9 @@ public class Infomation : Component
     protected override void Start()
     {
         myTransform = Transform;
-        uIManager = GetComponentInParent<UIManager>();
+        // Bots sit below the arena manager; the player's fighter sits beside it, below the match controller.
+        gameManager = GetComponentInParent<GameManager>() ?? GetComponentInParent<SceneController>()!.gameManager;
+        uIManager = GetComponentInParent<UIManager>()!;
     }
 
     protected override void Update() => ReturnToNormalStatus();
@@ -74,18 +77,41 @@ public class Infomation : Component
         atackPower = saveAtackPower;
         inertiaPower = saveIneriaPower;
         activeSkill = false;
-        _ = myTransform;
+        gameManager?.SpeedUp(myTransform!.LocalPosition);
     }
 
     public void UpdateInformation(float newsize)
     {
-        _ = newsize;
-        _ = uIManager;
+        float n = gameManager.numOfEnemy;
+        float k = newsize * 4f;
+        float s = (k * 3f) / n + 1f;
+        Engine.Tweens.ScaleTo(Transform, new Vector3(s, s, s), 0.5f);
+
+        countKill += 1;
+        if (Tag == "ballPlayer") uIManager.UpdateCoundKill(countKill);
+
+        float speed = originSeed + k * (1.5f / n);
+        float attack = (k * 3.5f) / n + 5f;
+        float inertia = (k * 1.5f) / n + 3f;
+        if (activeSkill)
+        {
+            saveSpeed = speed;
+            saveAtackPower = attack;
+            saveIneriaPower = inertia;
+        }
+        else
+        {
+            normalSpeed = speed;
+            atackPower = attack;
+            inertiaPower = inertia;
+        }
+
+        ActiveFunnyEffect();
+        uIManager.UpdateAlive(gameManager.enemyPool.listUsed.Count + 1);
     }
 
     public void ActiveFunnyEffect()
     {
-        if (funnyEffect is null) return;
         var holder = funnyEffect.Transform;
         int a = Random.Range(0, holder.ChildCount);
         holder.GetChild(a).GameObject.SetActive(true);

@@ -25,8 +25,10 @@ public class SceneController : Component
     public static bool isReset;
     public GameObject Player = null!;
     internal Infomation playerInfor = null!;
+    internal GameManager gameManager = null!;
     internal UIManager uiManager = null!;
     internal AudioController audioController = null!;
+    internal CameraController cameraController = null!;
     public GameObject UiButton = null!;
     public GameObject UIStartGame = null!;
     public GameObject CanvasMove = null!;
@@ -39,6 +41,7 @@ public class SceneController : Component
     public GameObject cameraObj = null!;
     public GameObject guideCanvas = null!;
     public GameObject dialogMoreCoin = null!;
+    internal GroundController groundController = null!;
     internal float waitTimeSkillActive;
     internal float maxTimeWaitActiveSkill = 10f;
     internal bool quitBool;
@@ -76,7 +79,9 @@ public class SceneController : Component
         playerInfor = Player.GetComponent<Infomation>()!;
         uiManager = GetComponent<UIManager>()!;
         audioController = GetComponent<AudioController>()!;
-        FindArena();
+        gameManager = GetComponentInChildren<GameManager>()!;
+        groundController = GetComponentInChildren<GroundController>()!;
+        cameraController = GetComponentInChildren<CameraController>()!;
         playerName = GetComponentInChildren<PlayerName>();
         playerBody = Player.GetComponent<Rigidbody>();
         shopController.SetActive(false);
@@ -333,25 +338,28 @@ public class SceneController : Component
         isSetting = !isSetting;
     }
 
-    // Arena and loading-scene seams.
-    int BotsInUse => 0;
-    int BotsInMatch => 1;
-    void FindArena() { }
+    // Tolerates a scene without the arena until the arena layout fills it in.
+    int BotsInUse => gameManager?.enemyPool?.listUsed.Count ?? 0;
+    int BotsInMatch => gameManager?.enemyParent?.Transform.ChildCount ?? 1;
+
     void FindLoadingSceneServices()
     {
         configEnemy = Engine.Scenes.FindObject("SceneLoad")!.GetComponent<ConfigEnemy>()!;
     }
+
     void ShowPreviewSkin() { }
-    void PickMap(int bots) => _ = bots;
-    void LoadTargetPoints() { }
-    void SpawnBots(int bots) => _ = bots;
-    void KillAllBots() { }
-    void StartShrinking() { }
-    void StartDemoCamera() { }
+    void PickMap(int bots) => groundController?.GetRandomMap(bots);
+    void LoadTargetPoints() => gameManager?.targetPoint?.SetDefaultTargetAndGoTarget();
+    void SpawnBots(int bots) => gameManager?.getEnemy(bots);
+    void KillAllBots() => gameManager?.KillAllEnemy();
+    void StartShrinking() => gameManager?.GetComponent<GroundController>()?.ActiveScale();
+    void StartDemoCamera() => cameraController?.ChangeDemoTarget();
+
     void SetPlayerKinematic(bool kinematic)
     {
         if (playerBody is not null) playerBody.IsKinematic = kinematic;
     }
+
     void RefreshPlayerName() => playerName?.UpdateName();
     void ReloadGameScene() => GameSceneReload.Reload(Engine);
 }

@@ -100,6 +100,8 @@ public static class GameSceneLayout
         controller.dialogMoreCoin = moreCoin;
 
         controller.shopController = GameObject.Create(root, "ShopController");
+
+        ArenaLayout.Build(root, player, camera);
         ui.debugText = GameObject.Create(canvas, "DebugText");
     }
 }
