@@ -25,10 +25,14 @@ public class SchedulerFrameBench
     [Params(1000)]
     public int Objects;
 
+    /// <summary>False: headless and tests (exceptions propagate); true: the window (each hook call guarded).</summary>
+    [Params(false, true)]
+    public bool ContainErrors;
+
     [GlobalSetup]
     public void Setup()
     {
-        engine = new Engine(new EngineOptions { Seed = 1, Headless = true, Log = new Log { ToConsole = false } });
+        engine = new Engine(new EngineOptions { Seed = 1, Headless = true, ContainScriptErrors = ContainErrors, Log = new Log { ToConsole = false } });
         engine.Scenes.Register(0, "bench", scene =>
         {
             for (int i = 0; i < Objects; i++)

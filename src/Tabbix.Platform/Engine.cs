@@ -25,8 +25,9 @@ public sealed class Engine
         Options = options ?? new EngineOptions();
         Log = Options.Log ?? new Log();
         Random = new RandomSource(Options.Seed ?? Environment.TickCount);
+        Errors = new ScriptErrors(Log, Options.ContainScriptErrors);
         Routines = new RoutineRunner(this);
-        Lifecycle = new Lifecycle(Routines);
+        Lifecycle = new Lifecycle(Routines, Errors);
         Scenes = new SceneManager(this);
         Physics = new PhysicsWorld(this);
         Tweens = new TweenRunner(this);
@@ -55,6 +56,10 @@ public sealed class Engine
     public DeviceServices Device { get; }
 
     internal Lifecycle Lifecycle { get; }
+    internal ScriptErrors Errors { get; }
+
+    /// <summary>Exceptions thrown by component hooks and contained so far (see <see cref="EngineOptions.ContainScriptErrors"/>).</summary>
+    public int ScriptErrorCount => Errors.Count;
     internal RoutineRunner Routines { get; }
 
     /// <summary>Number of live timed routines (diagnostics and tests).</summary>
@@ -111,7 +116,13 @@ public sealed class Engine
         int n = list.BeginPass();
         try
         {
-            for (int i = 0; i < n; i++) list[i]?.OnApplicationPause(value);
+            for (int i = 0; i < n; i++)
+            {
+                var c = list[i];
+                if (c is null) continue;
+                try { c.OnApplicationPause(value); }
+                catch (Exception e) when (Errors.Contain) { Errors.Report(c, nameof(Component.OnApplicationPause), e); }
+            }
         }
         finally { list.EndPass(); }
     }
@@ -139,25 +150,50 @@ public sealed class Engine
 
     enum Pass { Update, FixedUpdate, LateUpdate }
 
-    static void Walk(HandlerList<Component> list, Pass pass)
+    void Walk(HandlerList<Component> list, Pass pass)
     {
         int n = list.BeginPass();
         try
         {
-            for (int i = 0; i < n; i++)
-            {
-                var c = list[i];
-                if (c is null) continue;
-                switch (pass)
+            if (Errors.Contain) WalkContained(list, pass, n);
+            else
+                for (int i = 0; i < n; i++)
                 {
-                    case Pass.Update: c.Update(); break;
-                    case Pass.FixedUpdate: c.FixedUpdate(); break;
-                    default: c.LateUpdate(); break;
+                    var c = list[i];
+                    if (c is not null) Call(c, pass);
                 }
-            }
         }
         finally { list.EndPass(); }
     }
+
+    // Kept apart from the plain loop: a try inside the loop costs the headless walk about half again.
+    void WalkContained(HandlerList<Component> list, Pass pass, int n)
+    {
+        for (int i = 0; i < n; i++)
+        {
+            var c = list[i];
+            if (c is null) continue;
+            try { Call(c, pass); }
+            catch (Exception e) { Errors.Report(c, HookName(pass), e); }
+        }
+    }
+
+    static void Call(Component c, Pass pass)
+    {
+        switch (pass)
+        {
+            case Pass.Update: c.Update(); break;
+            case Pass.FixedUpdate: c.FixedUpdate(); break;
+            default: c.LateUpdate(); break;
+        }
+    }
+
+    static string HookName(Pass pass) => pass switch
+    {
+        Pass.Update => nameof(Component.Update),
+        Pass.FixedUpdate => nameof(Component.FixedUpdate),
+        _ => nameof(Component.LateUpdate),
+    };
 
     void FlushDestroyed()
     {

@@ -18,4 +18,9 @@ public sealed class EngineOptions
     public string? DataDirectory { get; init; }
     /// <summary>Overrides the device language (one of the fixed English names).</summary>
     public string? Language { get; init; }
+    /// <summary>
+    /// When true (the window) an exception from a component's frame, physics-step, start, routine,
+    /// contact or pause hook is logged and that call abandoned; when false (tests, headless) it propagates.
+    /// </summary>
+    public bool ContainScriptErrors { get; init; }
 }

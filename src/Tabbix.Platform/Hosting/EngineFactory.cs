@@ -21,6 +21,8 @@ internal static class EngineFactory
             Log = log,
             DataDirectory = dataFolder,
             Language = options.Language,
+            // A player's window logs a faulty script and plays on; headless runs stop on it.
+            ContainScriptErrors = !headless,
         });
     }
 

@@ -17,13 +17,18 @@ internal sealed class Lifecycle
     static readonly ConcurrentDictionary<Type, Hooks> hooksByType = new();
 
     readonly RoutineRunner routines;
+    readonly ScriptErrors errors;
     readonly HandlerList<Component> starts = new();
     public readonly HandlerList<Component> Updates = new();
     public readonly HandlerList<Component> FixedUpdates = new();
     public readonly HandlerList<Component> LateUpdates = new();
     public readonly HandlerList<Component> Pausers = new();
 
-    public Lifecycle(RoutineRunner routines) => this.routines = routines;
+    public Lifecycle(RoutineRunner routines, ScriptErrors errors)
+    {
+        this.routines = routines;
+        this.errors = errors;
+    }
 
     public int PendingStartCount => starts.Count;
 
@@ -93,7 +98,8 @@ internal sealed class Lifecycle
                     c.State.StartPending = false;
                     if (c.State.Started || !c.IsActiveAndEnabled) continue;
                     c.State.Started = true;
-                    c.Start();
+                    try { c.Start(); }
+                    catch (Exception e) when (errors.Contain) { errors.Report(c, nameof(Component.Start), e); }
                 }
             }
             finally { starts.EndPass(); }
@@ -104,14 +110,24 @@ internal sealed class Lifecycle
     {
         var list = go.Components;
         for (int i = 0; i < list.Count; i++)
-            if (list[i].State.Awoken && !list[i].State.Destroyed) list[i].OnCollisionEnter(collision);
+        {
+            var c = list[i];
+            if (!c.State.Awoken || c.State.Destroyed) continue;
+            try { c.OnCollisionEnter(collision); }
+            catch (Exception e) when (errors.Contain) { errors.Report(c, nameof(Component.OnCollisionEnter), e); }
+        }
     }
 
     public void SendTrigger(GameObject go, Collider other)
     {
         var list = go.Components;
         for (int i = 0; i < list.Count; i++)
-            if (list[i].State.Awoken && !list[i].State.Destroyed) list[i].OnTriggerEnter(other);
+        {
+            var c = list[i];
+            if (!c.State.Awoken || c.State.Destroyed) continue;
+            try { c.OnTriggerEnter(other); }
+            catch (Exception e) when (errors.Contain) { errors.Report(c, nameof(Component.OnTriggerEnter), e); }
+        }
     }
 
     void Register(Component c)

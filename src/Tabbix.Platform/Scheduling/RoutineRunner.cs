@@ -80,10 +80,12 @@ internal sealed class RoutineRunner
     {
         bool more;
         try { more = r.Body.MoveNext(); }
-        catch
+        catch (Exception e)
         {
             r.Stop();
-            throw;
+            if (!engine.Errors.Contain) throw;
+            engine.Errors.Report(r.Owner, "routine", e);
+            return;
         }
         if (!r.IsRunning) return; // stopped from inside its own body
         if (!more) { r.Stop(); return; }
