@@ -1,5 +1,6 @@
 using Tabbix.Names;
 using Tabbix.Platform;
+using Tabbix.Platform.Device;
 using Tabbix.Platform.Rendering;
 using Tabbix.Scenes.Flags;
 
@@ -28,50 +29,62 @@ public class CountryFlagsTests
     }
 
     // Device language -> first row containing it (-1: none) -> that row's name -> language code -> country code.
+    public static readonly TheoryData<string, int, string?, string, string> Outcomes = new()
+    {
+        { "Afrikaans", 2, "Afrikaans", "af", "za" },
+        { "Arabic", 6, "Arabic", "ar", "sa" },
+        { "Basque", 16, "Basque", "eu", "es" },
+        { "Belarusian", 17, "Belarusian", "be", "by" },
+        { "Bulgarian", 23, "Bulgarian", "bg", "bg" },
+        { "Catalan", 25, "Catalan; Valencian", "ca", "es" },
+        { "Chinese", 29, "Chinese", "zh", "cn" },
+        { "Czech", 35, "Czech", "cs", "cz" },
+        { "Danish", 36, "Danish", "da", "dk" },
+        { "Dutch", 38, "Dutch", "nl", "nl" },
+        { "English", 39, "English", "en", "us" },
+        { "Estonian", 41, "Estonian", "et", "ee" },
+        { "Faroese", 43, "Faroese", "fo", "us" },
+        { "Finnish", 45, "Finnish", "fi", "fi" },
+        { "French", 46, "French", "fr", "fr" },
+        { "German", 50, "German", "de", "de" },
+        { "Greek", 51, "Greek", "el", "gr" },
+        { "Hebrew", 56, "Hebrew", "he", "il" },
+        { "Icelandic", 68, "Icelandic", "is", "is" },
+        { "Indonesian", 62, "Indonesian", "id", "id" },
+        { "Italian", 69, "Italian", "it", "it" },
+        { "Japanese", 71, "Japanese", "ja", "jp" },
+        { "Korean", 84, "Korean", "ko", "kr" },
+        { "Latvian", 95, "Latvian", "lv", "us" },
+        { "Lithuanian", 93, "Lithuanian", "lt", "lt" },
+        { "Norwegian", 108, "Norwegian", "nb", "us" },
+        { "Polish", 125, "Polish", "pl", "us" },
+        { "Portuguese", 127, "Portuguese", "pt", "pt" },
+        { "Romanian", 131, "Romanian", "ro", "ro" },
+        { "Russian", 132, "Russian", "ru", "ru" },
+        { "SerboCroatian", -1, null, "en", "us" },
+        { "Slovak", 143, "Slovak", "sk", "sk" },
+        { "Slovenian", -1, null, "en", "us" },
+        { "Spanish", 147, "Spanish", "es", "es" },
+        { "Swedish", 151, "Swedish", "sv", "se" },
+        { "Thai", 155, "Thai", "th", "th" },
+        { "Turkish", 162, "Turkish", "tr", "tr" },
+        { "Ukrainian", 168, "Ukrainian", "uk", "ua" },
+        { "Vietnamese", 172, "Vietnamese", "vi", "vn" },
+        { "ChineseSimplified", -1, null, "en", "us" },
+        { "ChineseTraditional", -1, null, "en", "us" },
+        { "Unknown", -1, null, "en", "us" },
+        { "Hungarian", 60, "Hungarian", "hu", "us" },
+    };
+
+    [Fact]
+    public void The_outcome_table_covers_every_device_language()
+    {
+        var devices = Outcomes.Select(row => (string)row[0]).ToList();
+        Assert.Equal(DeviceLanguage.Names.OrderBy(n => n, StringComparer.Ordinal), devices.OrderBy(n => n, StringComparer.Ordinal));
+    }
+
     [Theory]
-    [InlineData("Afrikaans", 2, "Afrikaans", "af", "za")]
-    [InlineData("Arabic", 6, "Arabic", "ar", "sa")]
-    [InlineData("Basque", 16, "Basque", "eu", "es")]
-    [InlineData("Belarusian", 17, "Belarusian", "be", "by")]
-    [InlineData("Bulgarian", 23, "Bulgarian", "bg", "bg")]
-    [InlineData("Catalan", 25, "Catalan; Valencian", "ca", "es")]
-    [InlineData("Chinese", 29, "Chinese", "zh", "cn")]
-    [InlineData("Czech", 35, "Czech", "cs", "cz")]
-    [InlineData("Danish", 36, "Danish", "da", "dk")]
-    [InlineData("Dutch", 38, "Dutch", "nl", "nl")]
-    [InlineData("English", 39, "English", "en", "us")]
-    [InlineData("Estonian", 41, "Estonian", "et", "ee")]
-    [InlineData("Faroese", 43, "Faroese", "fo", "us")]
-    [InlineData("Finnish", 45, "Finnish", "fi", "fi")]
-    [InlineData("French", 46, "French", "fr", "fr")]
-    [InlineData("German", 50, "German", "de", "de")]
-    [InlineData("Greek", 51, "Greek", "el", "gr")]
-    [InlineData("Hebrew", 56, "Hebrew", "he", "il")]
-    [InlineData("Icelandic", 68, "Icelandic", "is", "is")]
-    [InlineData("Indonesian", 62, "Indonesian", "id", "id")]
-    [InlineData("Italian", 69, "Italian", "it", "it")]
-    [InlineData("Japanese", 71, "Japanese", "ja", "jp")]
-    [InlineData("Korean", 84, "Korean", "ko", "kr")]
-    [InlineData("Latvian", 95, "Latvian", "lv", "us")]
-    [InlineData("Lithuanian", 93, "Lithuanian", "lt", "lt")]
-    [InlineData("Norwegian", 108, "Norwegian", "nb", "us")]
-    [InlineData("Polish", 125, "Polish", "pl", "us")]
-    [InlineData("Portuguese", 127, "Portuguese", "pt", "pt")]
-    [InlineData("Romanian", 131, "Romanian", "ro", "ro")]
-    [InlineData("Russian", 132, "Russian", "ru", "ru")]
-    [InlineData("SerboCroatian", -1, null, "en", "us")]
-    [InlineData("Slovak", 143, "Slovak", "sk", "sk")]
-    [InlineData("Slovenian", -1, null, "en", "us")]
-    [InlineData("Spanish", 147, "Spanish", "es", "es")]
-    [InlineData("Swedish", 151, "Swedish", "sv", "se")]
-    [InlineData("Thai", 155, "Thai", "th", "th")]
-    [InlineData("Turkish", 162, "Turkish", "tr", "tr")]
-    [InlineData("Ukrainian", 168, "Ukrainian", "uk", "ua")]
-    [InlineData("Vietnamese", 172, "Vietnamese", "vi", "vn")]
-    [InlineData("ChineseSimplified", -1, null, "en", "us")]
-    [InlineData("ChineseTraditional", -1, null, "en", "us")]
-    [InlineData("Unknown", -1, null, "en", "us")]
-    [InlineData("Hungarian", 60, "Hungarian", "hu", "us")]
+    [MemberData(nameof(Outcomes))]
     public void Device_language_leads_to_its_country(string device, int row, string? rowName, string language, string country)
     {
         Assert.Equal(row, CountryFlags.FindLanguageRow(device));
