@@ -13,6 +13,8 @@ public partial class EnemyMovement : Component
     public GameObject? objTarget;
     public Vector3 nextPoint;
     public Strategy strategy = Strategy.STRATEGY_POINT;
+    /// <summary>Seconds until the boost is ready again: 10 after each use, counting down in play, may go below 0.</summary>
+    public float lastTimeActiveSkill = 10f;
 
     /// <summary>Starts the bot after the arena manager has placed it.</summary>
     public void OnStartPlay() { _ = target; }

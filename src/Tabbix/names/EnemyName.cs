@@ -1,10 +1,13 @@
+using System.Numerics;
+using Tabbix.Arena;
 using Tabbix.Platform.Scenes;
+using Tabbix.Platform.UI;
 
 namespace Tabbix.Names;
 
 /// <summary>
-/// A bot's floating label: name with a flag (child 0) and the skill gauge (child 1), placed on the
-/// screen over the bot's name anchor after all other updates.
+/// A bot's floating label: the name with a flag (child 0) and the skill gauge (child 1). After
+/// all other updates the whole label moves to the screen point of the bot's name anchor.
 /// </summary>
 public sealed class EnemyName : Component
 {
@@ -17,20 +20,66 @@ public sealed class EnemyName : Component
     /// <summary>The name pool, handed over by the label pool.</summary>
     public ListName? listNameScr;
 
+    EnemyMovement? enemyMovement;
+
+    GameObject? namePart;
+    Text? nameText;
+    Image? flagImage;
+    Image? gauge;
+    RectTransform? rect;
+
     /// <summary>Text currently shown in the name part.</summary>
-    public string CurrentName { get; private set; } = "";
+    public string CurrentName => nameText?.Value ?? "";
+
+    /// <summary>The bot's control component found from the anchor upwards.</summary>
+    public EnemyMovement? Movement => enemyMovement;
 
     /// <summary>Gives the label its bot: shows it, draws a name and a random flag.</summary>
     public void UpdateNameAndEnemyTarget(Transform target)
     {
         GameObject.SetActive(true);
-        CurrentName = listNameScr?.GenarateName() ?? "";
+        Bind();
+        nameText!.Value = listNameScr!.GenarateName();
         enemyTarget = target;
+        enemyMovement = target.GameObject.GetComponentInParent<EnemyMovement>();
+        flagImage!.Sprite = CountryFlags.GetRandomFlag();
+        float shift = LabelPlacement.LayOutNameAndFlag(namePart!);
+        var g = gauge!.RectTransform;
+        g.AnchoredPosition = new Vector2(shift, g.AnchoredPosition.Y);
     }
 
-    /// <summary>Gauge fill for a skill cooldown of <paramref name="secondsLeft"/>: empty right after use, full once it has run out.</summary>
+    /// <summary>Gauge fill for a cooldown of <paramref name="secondsLeft"/>: empty right after use, full once it has run out.</summary>
     public static float SkillFill(float secondsLeft) => 1f - MathF.Max(secondsLeft, 0f) / SkillCooldown;
 
     /// <summary>Refreshes the skill gauge from the bot's cooldown.</summary>
-    public void UpdateTimeActiveSkill() { }
+    public void UpdateTimeActiveSkill()
+    {
+        if (gauge is null || enemyMovement is null) return;
+        gauge.FillAmount = SkillFill(enemyMovement.lastTimeActiveSkill);
+    }
+
+    protected override void Awake() => Bind();
+
+    protected override void LateUpdate()
+    {
+        if (enemyTarget is null)
+        {
+            namePart!.SetActive(false);
+            return;
+        }
+        namePart!.SetActive(enemyTarget.GameObject.ActiveInHierarchy);
+        if (LabelPlacement.TryProject(Engine, enemyTarget.Position, out var screen))
+            LabelPlacement.PlaceAt(rect!, screen);
+        UpdateTimeActiveSkill();
+    }
+
+    void Bind()
+    {
+        if (namePart is not null) return;
+        namePart = Transform.GetChild(0).GameObject;
+        nameText = namePart.GetComponent<Text>();
+        flagImage = namePart.Transform.GetChild(0).GameObject.GetComponent<Image>();
+        gauge = Transform.GetChild(1).GameObject.GetComponent<Image>();
+        rect = GetComponent<RectTransform>();
+    }
 }

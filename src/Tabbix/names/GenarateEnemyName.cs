@@ -8,8 +8,8 @@ namespace Tabbix.Names;
 /// </summary>
 public sealed class GenarateEnemyName : Component
 {
-    /// <summary>Builds one bot label (carrying <see cref="EnemyName"/>) as the last child of the given parent.</summary>
-    public Func<Transform, GameObject>? EnemyNamePrefab;
+    /// <summary>Template of one bot label; it carries <see cref="EnemyName"/>.</summary>
+    public Template? EnemyNamePrefab;
 
     int limit = 30;
 
@@ -25,8 +25,7 @@ public sealed class GenarateEnemyName : Component
         var pool = GetComponentInParent<ListName>();
         for (int i = 0; i < limit; i++)
         {
-            var label = EnemyNamePrefab(Transform);
-            if (label.Transform.Parent != Transform) label.Transform.SetParent(Transform, worldPositionStays: false);
+            var label = EnemyNamePrefab.Instantiate(Transform);
             label.Transform.LocalScale = System.Numerics.Vector3.One;
             label.SetActive(false);
             var enemyName = label.GetComponent<EnemyName>();

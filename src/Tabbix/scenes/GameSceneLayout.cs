@@ -43,6 +43,8 @@ public static class GameSceneLayout
         // Interface.
         var canvas = GameObject.Create(root, "Canvas");
         controller.gameCanvas = canvas;
+        // Name labels first on the canvas, so every screen draws over them.
+        NameLabelsLayout.Build(root, canvas, player);
 
         var start = GameObject.Create(canvas, "UIStartGame");
         GameObject.Create(start, "Title");
