@@ -14,9 +14,10 @@ internal sealed class CommandLine
     {
         new("--headless", OptionKind.Flag, "", "run without a window, GPU or sound, with fixed 1/60 s frames"),
         new("--seed", OptionKind.Integer, "N", "seed of the random source (headless default 1)"),
-        new("--frames", OptionKind.Integer, "N", "exit after N frames", NotNegative),
+        new("--frames", OptionKind.Integer, "N", "exit after N frames (a headless run without it goes on until the game quits)", NotNegative),
         new("--screenshot", OptionKind.Text, "PATH", "windowed: write a PNG after --frames frames (default 60), then exit"),
         new("--data-dir", OptionKind.Text, "DIR", "keep preferences and the log in DIR (default $XDG_DATA_HOME/tabbix)"),
+        new("--fps", OptionKind.Integer, "N", "windowed: frame cap (default 60 with vsync); 0 removes the cap and vsync", NotNegative),
         new("--language", OptionKind.Text, "NAME", "device language, e.g. German or ChineseTraditional (default from the system)", KnownLanguage),
         new("--help", OptionKind.Flag, "", "show this list and exit"),
     };
@@ -35,6 +36,7 @@ internal sealed class CommandLine
     public int? Frames => GetInt("--frames");
     public string? ScreenshotPath => GetText("--screenshot");
     public string? DataDirectory => GetText("--data-dir");
+    public int? FramesPerSecond => GetInt("--fps");
     /// <summary>The language as spelled in the fixed list.</summary>
     public string? Language => GetText("--language") is { } text && DeviceLanguage.TryParse(text, out var name) ? name : null;
 

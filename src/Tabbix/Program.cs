@@ -26,6 +26,8 @@ public static class Program
         {
             Seed = options.Seed,
             Frames = options.Frames,
+            TargetFps = options.FramesPerSecond ?? 60,
+            VSync = options.FramesPerSecond is not 0,
             ScreenshotPath = options.ScreenshotPath,
             DataDirectory = options.DataDirectory,
             Language = options.Language,
