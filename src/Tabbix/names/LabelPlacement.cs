@@ -11,7 +11,7 @@ internal static class LabelPlacement
 {
     /// <summary>Flag size and the gap to the name, canvas units.</summary>
     public static readonly Vector2 FlagSize = new(27, 18);
-    public const float FlagGap = 5f;
+    public const float FlagGap = 4f;
 
     /// <summary>The main camera's projection of a world point, in pixels from the top left; false when there is no camera.</summary>
     public static bool TryProject(Engine engine, Vector3 world, out Vector2 screen)

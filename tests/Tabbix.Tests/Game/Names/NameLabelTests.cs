@@ -193,6 +193,18 @@ public class NameLabelTests
         Assert.True(part.Shown);
     }
 
+    [Fact]
+    public void Following_and_refreshing_30_labels_allocates_nothing_per_frame()
+    {
+        var scene = new LabelScene();
+        scene.SpawnBatch(30);
+        scene.PlayerName.UpdateName();
+        scene.Frames(10);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        scene.Frames(120);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     static GameObjectPart PlayerPart(LabelScene scene) => new(scene.PlayerName.Transform.GetChild(0).GameObject);
 
     sealed class Mover : Tabbix.Platform.Scenes.Component
