@@ -44,7 +44,7 @@ public static class GameSceneLayout
         var canvas = GameObject.Create(root, "Canvas");
         controller.gameCanvas = canvas;
         // Name labels first on the canvas, so every screen draws over them.
-        NameLabelsLayout.Build(root, canvas, player);
+        var nameLabels = NameLabelsLayout.Build(root, canvas, player);
 
         var start = GameObject.Create(canvas, "UIStartGame");
         GameObject.Create(start, "Title");
@@ -104,6 +104,7 @@ public static class GameSceneLayout
         controller.shopController = GameObject.Create(root, "ShopController");
 
         ArenaLayout.Build(root, player, camera);
+        NameLabelsLayout.ConnectArena(root, nameLabels);
         ui.debugText = GameObject.Create(canvas, "DebugText");
     }
 }

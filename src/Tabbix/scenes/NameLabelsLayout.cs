@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tabbix.Arena;
 using Tabbix.Names;
 using Tabbix.Platform.Scenes;
 using Tabbix.Platform.UI;
@@ -38,6 +39,15 @@ public static class NameLabelsLayout
         var enemyNames = BuildEnemyNames(canvas);
         enemyNames.Transform.SetSiblingIndex(0);
         return new Labels(enemyNames, playerName.GetComponent<PlayerName>()!);
+    }
+
+    /// <summary>Hands the arena manager (once the arena is built under <paramref name="root"/>) its label pool.</summary>
+    public static void ConnectArena(GameObject root, Labels labels)
+    {
+        var manager = root.GetComponentInChildren<GameManager>();
+        if (manager is null) return;
+        manager.enemyName = labels.EnemyNames;
+        manager.genarateEnemyName = labels.EnemyNames.GetComponent<GenarateEnemyName>();
     }
 
     /// <summary>The name pool and the flag pictures' publisher.</summary>
