@@ -38,7 +38,8 @@ public sealed class WindowedHost
     /// <summary>Opens the window, boots the game, runs until quit, close or the frame count. Returns the exit code.</summary>
     public int Run(Action<Engine> boot)
     {
-        if (!HasDisplay() || !OpenWindow())
+        // The bundled raylib speaks X11 only (a Wayland desktop provides it through XWayland).
+        if (!HasDisplay() || !X11Display.CanOpen() || !OpenWindow())
         {
             Console.Error.WriteLine(NoDisplayMessage);
             return NoDisplayExitCode;

@@ -52,8 +52,11 @@ public class HostTests
         Assert.Equal(1, host.Engine.Time.FrameCount);
     }
 
-    [Fact]
-    public void Without_a_display_the_window_prints_one_line_and_exits_with_2()
+    [Theory]
+    [InlineData(null, null)]
+    [InlineData(null, "wayland-0")]   // the bundled window layer speaks X11 only
+    [InlineData(":4711", null)]       // named, but no server there: raylib would crash, not fail
+    public void Without_a_display_the_window_prints_one_line_and_exits_with_2(string? displayName, string? waylandName)
     {
         string? display = Environment.GetEnvironmentVariable("DISPLAY");
         string? wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
@@ -61,8 +64,8 @@ public class HostTests
         var error = new StringWriter();
         try
         {
-            Environment.SetEnvironmentVariable("DISPLAY", null);
-            Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", null);
+            Environment.SetEnvironmentVariable("DISPLAY", displayName);
+            Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", waylandName);
             Console.SetError(error);
             Assert.Equal(2, Tabbix.Program.Main(new[] { "--frames", "1" }));
         }
