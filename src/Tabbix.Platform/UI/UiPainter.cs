@@ -128,8 +128,9 @@ internal static class UiPainter
         for (int i = 0; i < n; i++)
             fanUv[i] = new Vector2((fan[i].X - rect.X) / rect.Width, (fan[i].Y - rect.Y) / rect.Height);
         uint texId = sprite is null ? Rlgl.GetTextureIdDefault() : UiTextures.Get(sprite).Id;
-        Rlgl.SetTexture(texId);
+        // rlBegin starts a new batch entry with the default texture, so the texture is set after it.
         Rlgl.Begin((int)DrawMode.Triangles);
+        Rlgl.SetTexture(texId);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
         for (int i = 1; i < n - 1; i++)
         {
