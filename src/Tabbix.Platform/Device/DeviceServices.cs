@@ -82,6 +82,9 @@ public class DeviceServices
     /// <summary>When false (headless runs) links are checked and recorded but no program is started.</summary>
     public bool LaunchesPrograms { get; set; }
 
+    /// <summary>Whether the app with this package id is installed (a desktop entry of that id; see <see cref="InstalledApps"/>).</summary>
+    public bool IsAppInstalled(string packageId) => InstalledApps.IsInstalled(packageId);
+
     public void Quit() => QuitRequested = true;
 
     public void Toast(string message, bool longDuration = false)
