@@ -20,6 +20,7 @@ public class NavigationBenchmarks
     readonly NavMeshPath path = new();
     readonly WalkableSnapshot snapshot = new();
     readonly Vector3[] botPositions = new Vector3[Bots];
+    readonly NavMeshPath[] botPaths = new NavMeshPath[Bots];
 
     [GlobalSetup]
     public void Setup()
@@ -41,10 +42,19 @@ public class NavigationBenchmarks
         {
             float angle = random.Range(0f, MathF.Tau), distance = random.Range(4f, 8f);
             botPositions[i] = new Vector3(MathF.Cos(angle) * distance, 0.5f, MathF.Sin(angle) * distance);
+            botPaths[i] = new NavMeshPath();
         }
     }
 
-    [Benchmark(Description = "path around the hole")]
+    [Benchmark(Description = "path around the hole, route searched")]
+    public int PathAroundHoleSearched()
+    {
+        path.Forget();
+        world.CalculatePath(new Vector3(-6, 0.5f, 0.2f), new Vector3(6, 0.5f, -0.3f), path);
+        return path.CornerCount;
+    }
+
+    [Benchmark(Description = "path around the hole, route remembered")]
     public int PathAroundHole()
     {
         world.CalculatePath(new Vector3(-6, 0.5f, 0.2f), new Vector3(6, 0.5f, -0.3f), path);
@@ -64,7 +74,7 @@ public class NavigationBenchmarks
     [Benchmark(Description = "probe that stays on the mesh")]
     public bool ProbeClear() => world.Raycast(new Vector3(-6, 0.5f, 4f), new Vector3(4, 0.5f, 6f), out _);
 
-    /// <summary>What 13 bots ask of navigation in one frame: a path and two probes each.</summary>
+    /// <summary>What 13 bots ask of navigation in one frame: a path (each its own) and two probes each.</summary>
     [Benchmark(Description = "13 bots: path + 2 probes each")]
     public int FrameOfBots()
     {
@@ -72,6 +82,7 @@ public class NavigationBenchmarks
         for (int i = 0; i < Bots; i++)
         {
             var target = botPositions[(i + 5) % Bots];
+            var path = botPaths[i];
             world.CalculatePath(botPositions[i], target, path);
             corners += path.CornerCount;
             world.Raycast(botPositions[i], target, out _);

@@ -10,6 +10,8 @@ namespace Tabbix.Platform.Navigation;
 public sealed class NavMeshData
 {
     internal readonly Vector3[] Vertices;
+    /// <summary>The vertices on the level plane, (x, z).</summary>
+    internal readonly Vector2[] LevelVertices;
     /// <summary>Three vertex indices per triangle; edge e runs from corner e to corner e+1.</summary>
     internal readonly int[] Indices;
     /// <summary>Triangle across each edge, or -1 on the boundary.</summary>
@@ -21,11 +23,16 @@ public sealed class NavMeshData
     internal readonly Vector4[] Bounds;
     /// <summary>Boundary edges as triangle * 3 + edge.</summary>
     internal readonly int[] BoundaryEdges;
+    internal readonly NavMeshGrid TriangleGrid;
+    /// <summary>Boundary edges by grid cell (items index <see cref="BoundaryEdges"/>).</summary>
+    internal readonly NavMeshGrid EdgeGrid;
     internal readonly NavMeshQuery Query;
 
     internal NavMeshData(Vector3[] vertices, int[] indices, int[] neighbors, int[] region, int regionCount)
     {
         Vertices = vertices;
+        LevelVertices = new Vector2[vertices.Length];
+        for (int i = 0; i < vertices.Length; i++) LevelVertices[i] = new Vector2(vertices[i].X, vertices[i].Z);
         Indices = indices;
         Neighbors = neighbors;
         Region = region;
@@ -49,6 +56,32 @@ public sealed class NavMeshData
         BoundaryEdges = new int[boundary];
         boundary = 0;
         for (int i = 0; i < neighbors.Length; i++) if (neighbors[i] < 0) BoundaryEdges[boundary++] = i;
+
+        // Grid cells of about one triangle's share of the bounds; item boxes padded so points on
+        // a cell border find everything touching them.
+        const float pad = 1e-4f;
+        var all = new Vector4(float.MaxValue, float.MaxValue, float.MinValue, float.MinValue);
+        var padded = new Vector4[triangles];
+        for (int t = 0; t < triangles; t++)
+        {
+            var b = Bounds[t];
+            padded[t] = new Vector4(b.X - pad, b.Y - pad, b.Z + pad, b.W + pad);
+            all = new Vector4(MathF.Min(all.X, b.X), MathF.Min(all.Y, b.Y), MathF.Max(all.Z, b.Z), MathF.Max(all.W, b.W));
+        }
+        if (triangles == 0) all = default;
+        float extent = MathF.Max(all.Z - all.X, all.W - all.Y);
+        float cell = MathF.Max(MathF.Sqrt((all.Z - all.X) * (all.W - all.Y) / MathF.Max(1, triangles)), extent / 256f);
+        if (!(cell > 1e-3f)) cell = 1f;
+        TriangleGrid = new NavMeshGrid(padded, all, cell);
+        var edgeBounds = new Vector4[boundary];
+        for (int i = 0; i < boundary; i++)
+        {
+            int t = BoundaryEdges[i] / 3, e = BoundaryEdges[i] % 3;
+            var a = vertices[indices[t * 3 + e]];
+            var b = vertices[indices[t * 3 + (e + 1) % 3]];
+            edgeBounds[i] = new Vector4(MathF.Min(a.X, b.X) - pad, MathF.Min(a.Z, b.Z) - pad, MathF.Max(a.X, b.X) + pad, MathF.Max(a.Z, b.Z) + pad);
+        }
+        EdgeGrid = new NavMeshGrid(edgeBounds, all, cell);
         Query = new NavMeshQuery(this);
     }
 

@@ -48,6 +48,24 @@ public sealed class NavMeshPath
 
     internal void Begin() => CornerCount = 0;
 
+    // The triangle corridor of the last complete path: while start and target stay in the same
+    // triangles of the same mesh, the next query only re-runs the funnel.
+    internal NavMeshData? CachedMesh;
+    internal int CachedStart, CachedGoal, CachedLength;
+    internal int[] CachedCorridor = new int[32];
+
+    internal void Remember(NavMeshData mesh, int start, int goal, ReadOnlySpan<int> corridor)
+    {
+        if (CachedCorridor.Length < corridor.Length) CachedCorridor = new int[Math.Max(corridor.Length, CachedCorridor.Length * 2)];
+        corridor.CopyTo(CachedCorridor);
+        CachedLength = corridor.Length;
+        CachedMesh = mesh;
+        CachedStart = start;
+        CachedGoal = goal;
+    }
+
+    internal void Forget() => CachedMesh = null;
+
     internal void Add(Vector3 corner)
     {
         if (CornerCount > 0)

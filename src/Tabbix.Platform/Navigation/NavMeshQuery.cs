@@ -60,25 +60,35 @@ internal sealed class NavMeshQuery
             return true;
         }
 
-        var vertices = mesh.Vertices;
+        var flat = mesh.LevelVertices;
         var indices = mesh.Indices;
         var edges = mesh.BoundaryEdges;
         float best = snap * snap;
         point = q;
-        for (int i = 0; i < edges.Length; i++)
+        var grid = mesh.EdgeGrid;
+        if (snap > 0 && grid.Range(new Vector4(q.X - snap, q.Y - snap, q.X + snap, q.Y + snap), out int x0, out int z0, out int x1, out int z1))
         {
-            int t = edges[i] / 3, e = edges[i] % 3;
-            if (MathF.Abs(mesh.TriangleY[t] - p.Y) > verticalTolerance) continue;
-            var a = Level(vertices[indices[t * 3 + e]]);
-            var b = Level(vertices[indices[t * 3 + (e + 1) % 3]]);
-            var c = ClosestOnSegment(q, a, b);
-            float d2 = Vector2.DistanceSquared(q, c);
-            if (d2 <= best)
-            {
-                best = d2;
-                triangle = t;
-                point = c;
-            }
+            for (int cz = z0; cz <= z1; cz++)
+                for (int cx = x0; cx <= x1; cx++)
+                {
+                    var cell = grid.Cell(cx, cz);
+                    for (int k = 0; k < cell.Length; k++)
+                    {
+                        int code = edges[cell[k]];
+                        int t = code / 3, e = code % 3;
+                        if (MathF.Abs(mesh.TriangleY[t] - p.Y) > verticalTolerance) continue;
+                        var a = flat[indices[t * 3 + e]];
+                        var b = flat[indices[t * 3 + (e + 1) % 3]];
+                        var c = ClosestOnSegment(q, a, b);
+                        float d2 = Vector2.DistanceSquared(q, c);
+                        if (d2 < best || (d2 == best && triangle < 0))
+                        {
+                            best = d2;
+                            triangle = t;
+                            point = c;
+                        }
+                    }
+                }
         }
         if (triangle < 0)
         {
@@ -95,12 +105,16 @@ internal sealed class NavMeshQuery
     /// <summary>The triangle whose level shape contains <paramref name="q"/> and whose height is nearest <paramref name="y"/>.</summary>
     public int FindContaining(Vector2 q, float y, float verticalTolerance)
     {
+        int cell = mesh.TriangleGrid.CellAt(q.X, q.Y);
+        if (cell < 0) return -1;
+        var candidates = mesh.TriangleGrid.Cell(cell);
         var bounds = mesh.Bounds;
         var heights = mesh.TriangleY;
         int best = -1;
         float bestDy = float.PositiveInfinity;
-        for (int t = 0; t < bounds.Length; t++)
+        for (int k = 0; k < candidates.Length; k++)
         {
+            int t = candidates[k];
             var box = bounds[t];
             if (q.X < box.X - 1e-5f || q.X > box.Z + 1e-5f || q.Y < box.Y - 1e-5f || q.Y > box.W + 1e-5f) continue;
             float dy = MathF.Abs(heights[t] - y);
@@ -131,6 +145,12 @@ internal sealed class NavMeshQuery
             return Finish(1, start, end, endTri, NavMeshPathStatus.Complete, path);
         }
 
+        if (targetOnMesh && path.CachedMesh == mesh && path.CachedStart == startTri && path.CachedGoal == goalTri)
+        {
+            path.CachedCorridor.AsSpan(0, path.CachedLength).CopyTo(corridor);
+            return Finish(path.CachedLength, start, goal, goalTri, NavMeshPathStatus.Complete, path);
+        }
+
         stamp++;
         if (stamp == int.MaxValue)
         {
@@ -150,7 +170,7 @@ internal sealed class NavMeshQuery
         float nearestDistance = float.PositiveInfinity;
         var neighbors = mesh.Neighbors;
         var indices = mesh.Indices;
-        var vertices = mesh.Vertices;
+        var flat = mesh.LevelVertices;
         while (heapCount > 0)
         {
             int cur = Pop();
@@ -168,7 +188,7 @@ internal sealed class NavMeshQuery
             {
                 int next = neighbors[cur * 3 + e];
                 if (next < 0 || closed[next] == stamp) continue;
-                var mid = 0.5f * (Level(vertices[indices[cur * 3 + e]]) + Level(vertices[indices[cur * 3 + (e + 1) % 3]]));
+                var mid = 0.5f * (flat[indices[cur * 3 + e]] + flat[indices[cur * 3 + (e + 1) % 3]]);
                 float g = cost[cur] + Vector2.Distance(nodePoint[cur], mid);
                 if (seen[next] != stamp)
                 {
@@ -206,6 +226,8 @@ internal sealed class NavMeshQuery
         for (int t = endTri; t >= 0; t = parent[t]) count++;
         int k = count;
         for (int t = endTri; t >= 0; t = parent[t]) corridor[--k] = t;
+        if (found) path.Remember(mesh, startTri, goalTri, corridor.AsSpan(0, count));
+        else path.Forget();
         return Finish(count, start, end, endTri, status, path);
     }
 
@@ -306,7 +328,7 @@ internal sealed class NavMeshQuery
         if (first >= 0 && mesh.Region[first] == mesh.Region[startTri]) startTri = first;
 
         float endSlack = 1e-4f / d.Length();
-        var vertices = mesh.Vertices;
+        var flat = mesh.LevelVertices;
         var indices = mesh.Indices;
         var neighbors = mesh.Neighbors;
         int tri = startTri, previous = -1;
@@ -319,8 +341,8 @@ internal sealed class NavMeshQuery
             int exitEdge = -1, exitNext = -1;
             for (int e = 0; e < 3; e++)
             {
-                var a = Level(vertices[indices[tri * 3 + e]]);
-                var b = Level(vertices[indices[tri * 3 + (e + 1) % 3]]);
+                var a = flat[indices[tri * 3 + e]];
+                var b = flat[indices[tri * 3 + (e + 1) % 3]];
                 var edge = b - a;
                 float rate = Cross(edge, d);
                 if (rate >= 0f) continue; // not heading out through this edge
@@ -340,8 +362,8 @@ internal sealed class NavMeshQuery
             if (exitNext < 0)
             {
                 hitPoint = start + d * MathF.Max(0f, exitT);
-                var a = Level(vertices[indices[tri * 3 + exitEdge]]);
-                var b = Level(vertices[indices[tri * 3 + (exitEdge + 1) % 3]]);
+                var a = flat[indices[tri * 3 + exitEdge]];
+                var b = flat[indices[tri * 3 + (exitEdge + 1) % 3]];
                 var n = new Vector2(b.Y - a.Y, a.X - b.X);
                 normal = n / n.Length();
                 return true;
@@ -356,13 +378,13 @@ internal sealed class NavMeshQuery
     public Vector2 ClosestOnTriangle(int t, Vector2 p)
     {
         if (Contains(t, p)) return p;
-        var vertices = mesh.Vertices;
+        var flat = mesh.LevelVertices;
         var indices = mesh.Indices;
         var best = p;
         float bestD = float.PositiveInfinity;
         for (int e = 0; e < 3; e++)
         {
-            var c = ClosestOnSegment(p, Level(vertices[indices[t * 3 + e]]), Level(vertices[indices[t * 3 + (e + 1) % 3]]));
+            var c = ClosestOnSegment(p, flat[indices[t * 3 + e]], flat[indices[t * 3 + (e + 1) % 3]]);
             float d = Vector2.DistanceSquared(p, c);
             if (d < bestD) { bestD = d; best = c; }
         }
@@ -371,20 +393,20 @@ internal sealed class NavMeshQuery
 
     bool Contains(int t, Vector2 q)
     {
-        var vertices = mesh.Vertices;
+        var flat = mesh.LevelVertices;
         var indices = mesh.Indices;
-        var a = Level(vertices[indices[t * 3]]);
-        var b = Level(vertices[indices[t * 3 + 1]]);
-        var c = Level(vertices[indices[t * 3 + 2]]);
+        var a = flat[indices[t * 3]];
+        var b = flat[indices[t * 3 + 1]];
+        var c = flat[indices[t * 3 + 2]];
         const float eps = -1e-7f;
         return Cross(b - a, q - a) >= eps && Cross(c - b, q - b) >= eps && Cross(a - c, q - c) >= eps;
     }
 
     Vector2 Centroid(int t)
     {
-        var vertices = mesh.Vertices;
+        var flat = mesh.LevelVertices;
         var indices = mesh.Indices;
-        return (Level(vertices[indices[t * 3]]) + Level(vertices[indices[t * 3 + 1]]) + Level(vertices[indices[t * 3 + 2]])) / 3f;
+        return (flat[indices[t * 3]] + flat[indices[t * 3 + 1]] + flat[indices[t * 3 + 2]]) / 3f;
     }
 
     static Vector2 Level(Vector3 v) => new(v.X, v.Z);

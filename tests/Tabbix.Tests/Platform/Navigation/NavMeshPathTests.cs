@@ -46,9 +46,18 @@ public class NavMeshPathTests
             Assert.Equal(NavMeshPathStatus.Complete, path.Status);
             Assert.True(path.Length >= Vector2.Distance(Shapes.Level(a), Shapes.Level(b)) - 1e-4f);
             if (arena == "disc") Assert.Equal(2, path.CornerCount); // convex: always straight
-            AssertClear(path, outer, hole);
-            for (int i = 1; i < path.CornerCount; i++)
-                Assert.False(t.Nav.Raycast(path.GetCorner(i - 1), path.GetCorner(i), out _), $"leg {i} of {a}→{b} leaves the mesh");
+            AssertOnMeshAndClear(t, path, outer, hole);
+            // Nudged ends usually stay in the same triangles: the path's remembered route is reused.
+            var a2 = a + new Vector3(random.Range(-0.05f, 0.05f), 0, random.Range(-0.05f, 0.05f));
+            var b2 = b + new Vector3(random.Range(-0.05f, 0.05f), 0, random.Range(-0.05f, 0.05f));
+            if (t.Nav.SamplePosition(a2, out _, 0f) && t.Nav.SamplePosition(b2, out _, 0f))
+            {
+                Assert.True(t.Nav.CalculatePath(a2, b2, path));
+                Assert.Equal(NavMeshPathStatus.Complete, path.Status);
+                Assert.Equal(a2, path.GetCorner(0));
+                Assert.Equal(b2, path.GetCorner(path.CornerCount - 1));
+                AssertOnMeshAndClear(t, path, outer, hole);
+            }
             checkedPaths++;
         }
     }
@@ -114,6 +123,13 @@ public class NavMeshPathTests
             var p = new Vector3(random.Range(-6f, 6f), 0, random.Range(-6f, 6f));
             if (t.Nav.SamplePosition(p, out var hit, 0f)) return hit.Position;
         }
+    }
+
+    static void AssertOnMeshAndClear(NavTestScene t, NavMeshPath path, Vector2[] outer, Vector2[]? hole)
+    {
+        AssertClear(path, outer, hole);
+        for (int i = 1; i < path.CornerCount; i++)
+            Assert.False(t.Nav.Raycast(path.GetCorner(i - 1), path.GetCorner(i), out _), $"leg {i} ({path.GetCorner(i - 1)}→{path.GetCorner(i)}) leaves the mesh");
     }
 
     static void AssertClear(NavMeshPath path, Vector2[] outer, Vector2[]? hole)

@@ -16,6 +16,11 @@ public class NavMeshSurfaceTests
         var probeTo = new Vector3(7f, 0.5f, 0);
         Assert.False(t.Nav.Raycast(probeFrom, probeTo, out _));
 
+        var path = new NavMeshPath();
+        var pathFrom = new Vector3(-3f, 0.5f, 0.2f);
+        var pathTo = new Vector3(9f, 0.5f, 0.5f);
+        t.Nav.CalculatePath(pathFrom, new Vector3(6f, 0.5f, 0.5f), path); // a route on the old mesh, remembered by the path
+
         ground.Transform.LocalScale = new Vector3(4f, 1f, 4f);
         t.Surface.UpdateNavMesh();
         ground.Transform.LocalScale = new Vector3(1f, 1f, 1f); // later changes are not in this update
@@ -34,8 +39,7 @@ public class NavMeshSurfaceTests
         Assert.Equal(3.5f, hit.Position.X, 2e-2f);
 
         // A query after the shrink stays inside the new outline, kept clear by the radius.
-        var path = new NavMeshPath();
-        Assert.True(t.Nav.CalculatePath(new Vector3(-3f, 0.5f, 0.2f), new Vector3(9f, 0.5f, 0.5f), path));
+        Assert.True(t.Nav.CalculatePath(pathFrom, pathTo, path));
         Assert.Equal(NavMeshPathStatus.Partial, path.Status);
         for (int i = 0; i < path.CornerCount; i++)
             Assert.True(Shapes.Level(path.GetCorner(i)).Length() <= 3.5f + 1e-3f, $"corner {path.GetCorner(i)} outside the shrunk mesh");
