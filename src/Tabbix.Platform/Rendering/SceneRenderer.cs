@@ -1,18 +1,126 @@
+using System.Numerics;
+using Raylib_cs;
 using Tabbix.Platform.Hosting;
+using RlColor = Raylib_cs.Color;
+using RlMaterial = Raylib_cs.Material;
+using RlMesh = Raylib_cs.Mesh;
 
 namespace Tabbix.Platform.Rendering;
 
 /// <summary>
 /// Draws the 3D scene of an engine through its main camera: the sky gradient, every shown
-/// <see cref="MeshRenderer"/> with the toon shader, blob shadows and particles. Windowed host only.
+/// <see cref="MeshRenderer"/> with the toon shader (warm sun, cool ambient, two tones and a rim),
+/// blob shadows on shadow receivers, transparent surfaces, then particles. The world is mirrored in
+/// x on the way to raylib's right-handed space, so front faces are culled instead of back faces.
+/// GPU copies of meshes and textures are made on first use and dropped when unused for a while.
+/// Windowed host only; a frame allocates nothing once everything it shows has been uploaded.
 /// </summary>
 public sealed partial class SceneRenderer : IDrawPass
 {
+    const int CullFront = 0, CullBack = 1;
+    const int EvictAfterFrames = 600;
+
+    static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(-1f, 1f, 1f);
+
+    readonly Dictionary<Mesh, GpuMesh> meshes = new();
+    readonly Dictionary<Texture, GpuTexture> textures = new();
+    readonly List<Mesh> evictScratch = new();
+    readonly List<MeshRenderer> transparent = new();
+    bool initialised;
+    Shader shader;
+    RlMaterial material;
+    Texture2D white, softDot, star, square;
+    ShaderLocations loc;
+    long frame;
+
+    /// <summary>Distance (world units) where far things start to fade into the horizon colour, and where they are fully faded.</summary>
+    public float HazeStart { get; set; } = 60f;
+    public float HazeEnd { get; set; } = 220f;
+
+    /// <summary>Number of renderers drawn in the last frame (diagnostics).</summary>
+    public int DrawnLastFrame { get; private set; }
+
     public void Draw(Engine engine)
     {
+        frame++;
         var world = RenderWorld.Of(engine);
         var camera = world.MainCamera;
         DrawSky(engine, camera);
+        if (camera is null) return;
+        EnsureInitialised();
+
+        var pose = CameraPose(camera);
+        var rlCamera = new Camera3D
+        {
+            Position = MirrorPoint(pose.Position),
+            Target = MirrorPoint(pose.Position + pose.Forward),
+            Up = MirrorPoint(pose.Up),
+            FovY = camera.FieldOfView,
+            Projection = CameraProjection.Perspective,
+        };
+
+        Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
+        Raylib.BeginMode3D(rlCamera);
+        Rlgl.MultMatrixf(Mirror);
+        SetFrameUniforms(world.Lighting, pose.Position, camera);
+
+        Rlgl.SetCullFace(CullFront);
+        DrawnLastFrame = 0;
+        transparent.Clear();
+        var renderers = world.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            var mat = r.EffectiveMaterial;
+            if (mat is null || r.EffectiveMesh is null) continue;
+            if (mat.Shading == ShadingKind.Transparent || mat.Color.A < 0.999f) { transparent.Add(r); continue; }
+            DrawRenderer(r, mat);
+        }
+
+        // Blended layers: no culling, depth tested but not written. State applies when the batch
+        // is flushed, so flush before every change.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        DrawShadows(world);
+        for (int i = 0; i < transparent.Count; i++) DrawRenderer(transparent[i], transparent[i].EffectiveMaterial!);
+        DrawParticles(world, pose);
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullBack);
+        Raylib.EndMode3D();
+
+        if (frame % EvictAfterFrames == 0) EvictUnused();
+    }
+
+    readonly record struct Pose(Vector3 Position, Vector3 Forward, Vector3 Up, Vector3 Right);
+
+    static Pose CameraPose(Camera camera)
+    {
+        var t = camera.Transform;
+        var rotation = t.Rotation;
+        return new Pose(t.Position + camera.ShakeOffset,
+            Vector3.Transform(Vector3.UnitZ, rotation),
+            Vector3.Transform(Vector3.UnitY, rotation),
+            Vector3.Transform(Vector3.UnitX, rotation));
+    }
+
+    static Vector3 MirrorPoint(Vector3 p) => new(-p.X, p.Y, p.Z);
+
+    void DrawRenderer(MeshRenderer r, Material mat)
+    {
+        var mesh = r.EffectiveMesh!;
+        var gpu = Upload(mesh);
+        gpu.LastFrame = frame;
+        var tex = mat.Texture is null ? white : TextureFor(mat.Texture);
+        SetMaterialUniforms(mat);
+        unsafe
+        {
+            material.Maps[(int)MaterialMapIndex.Albedo].Texture = tex;
+            material.Maps[(int)MaterialMapIndex.Albedo].Color = RlColor.White;
+        }
+        Raylib.DrawMesh(gpu.Mesh, material, Matrix4x4.Transpose(r.Transform.LocalToWorld));
+        DrawnLastFrame++;
     }
 
     static void DrawSky(Engine engine, Camera? camera)
@@ -20,8 +128,8 @@ public sealed partial class SceneRenderer : IDrawPass
         var top = camera?.SkyTop ?? new Color(0.36f, 0.62f, 0.93f);
         var bottom = camera?.SkyBottom ?? new Color(0.8f, 0.91f, 0.98f);
         var size = engine.ScreenSize;
-        Raylib_cs.Raylib.DrawRectangleGradientV(0, 0, (int)size.X, (int)size.Y, ToRaylib(top), ToRaylib(bottom));
+        Raylib.DrawRectangleGradientV(0, 0, (int)size.X, (int)size.Y, ToRaylib(top), ToRaylib(bottom));
     }
 
-    static Raylib_cs.Color ToRaylib(Color c) => new(c.RByte, c.GByte, c.BByte, c.AByte);
+    internal static RlColor ToRaylib(Color c) => new(c.RByte, c.GByte, c.BByte, c.AByte);
 }

@@ -1,0 +1,188 @@
+using System.Numerics;
+using Raylib_cs;
+using RlMesh = Raylib_cs.Mesh;
+
+namespace Tabbix.Platform.Rendering;
+
+public sealed partial class SceneRenderer
+{
+    sealed class GpuMesh
+    {
+        public RlMesh Mesh;
+        public int Version;
+        public long LastFrame;
+    }
+
+    sealed class GpuTexture
+    {
+        public Texture2D Texture;
+        public int Version;
+    }
+
+    struct ShaderLocations
+    {
+        public int SunDir, SunColor, AmbientSky, AmbientGround, RimColor, RimStrength, ViewPos, Unlit, Tiling, Tint, HazeColor, HazeStart, HazeEnd;
+    }
+
+    void EnsureInitialised()
+    {
+        if (initialised) return;
+        initialised = true;
+        shader = Raylib.LoadShaderFromMemory(ToonShaderSource.Vertex, ToonShaderSource.Fragment);
+        loc = new ShaderLocations
+        {
+            SunDir = Raylib.GetShaderLocation(shader, "sunDir"),
+            SunColor = Raylib.GetShaderLocation(shader, "sunColor"),
+            AmbientSky = Raylib.GetShaderLocation(shader, "ambientSky"),
+            AmbientGround = Raylib.GetShaderLocation(shader, "ambientGround"),
+            RimColor = Raylib.GetShaderLocation(shader, "rimColor"),
+            RimStrength = Raylib.GetShaderLocation(shader, "rimStrength"),
+            ViewPos = Raylib.GetShaderLocation(shader, "viewPos"),
+            Unlit = Raylib.GetShaderLocation(shader, "unlit"),
+            Tiling = Raylib.GetShaderLocation(shader, "tiling"),
+            Tint = Raylib.GetShaderLocation(shader, "tint"),
+            HazeColor = Raylib.GetShaderLocation(shader, "hazeColor"),
+            HazeStart = Raylib.GetShaderLocation(shader, "hazeStart"),
+            HazeEnd = Raylib.GetShaderLocation(shader, "hazeEnd"),
+        };
+        material = Raylib.LoadMaterialDefault();
+        material.Shader = shader;
+
+        white = MakeTexture(1, (_, _) => 255);
+        softDot = MakeTexture(64, (x, y) =>
+        {
+            float d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(32, 32)) / 32f;
+            float a = Math.Clamp(1f - d, 0f, 1f);
+            return (byte)(255 * a * a * (3 - 2 * a));
+        });
+        star = MakeTexture(64, (x, y) =>
+        {
+            float dx = MathF.Abs(x + 0.5f - 32) / 32f, dy = MathF.Abs(y + 0.5f - 32) / 32f;
+            // Four thin points and a soft core.
+            float arms = MathF.Max(Math.Clamp(1f - dx * 6f - dy, 0, 1), Math.Clamp(1f - dy * 6f - dx, 0, 1));
+            float core = Math.Clamp(1f - MathF.Sqrt(dx * dx + dy * dy) * 2.2f, 0, 1);
+            return (byte)(255 * Math.Clamp(arms + core, 0f, 1f));
+        });
+        square = MakeTexture(8, (x, y) => 255);
+    }
+
+    /// <summary>A white picture with the given alpha per pixel.</summary>
+    static unsafe Texture2D MakeTexture(int size, Func<int, int, byte> alpha)
+    {
+        var pixels = new byte[size * size * 4];
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                int i = (y * size + x) * 4;
+                pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;
+                pixels[i + 3] = alpha(x, y);
+            }
+        Texture2D t;
+        fixed (byte* p = pixels)
+        {
+            uint id = Rlgl.LoadTexture(p, size, size, PixelFormat.UncompressedR8G8B8A8, 1);
+            t = new Texture2D { Id = id, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        }
+        Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
+        return t;
+    }
+
+    Texture2D TextureFor(Texture texture)
+    {
+        if (textures.TryGetValue(texture, out var gpu) && gpu.Version == texture.Version) return gpu.Texture;
+        unsafe
+        {
+            fixed (byte* p = texture.Pixels)
+            {
+                if (gpu is null)
+                {
+                    uint id = Rlgl.LoadTexture(p, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
+                    gpu = new GpuTexture
+                    {
+                        Texture = new Texture2D { Id = id, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+                    };
+                    Raylib.SetTextureFilter(gpu.Texture, TextureFilter.Bilinear);
+                    Raylib.SetTextureWrap(gpu.Texture, TextureWrap.Repeat);
+                    textures[texture] = gpu;
+                }
+                else Raylib.UpdateTexture(gpu.Texture, p);
+            }
+        }
+        gpu.Version = texture.Version;
+        return gpu.Texture;
+    }
+
+    GpuMesh Upload(Mesh mesh)
+    {
+        if (meshes.TryGetValue(mesh, out var gpu) && gpu.Version == mesh.Version) return gpu;
+        if (gpu is not null) Raylib.UnloadMesh(gpu.Mesh);
+        gpu ??= new GpuMesh();
+        gpu.Mesh = ToRaylib(mesh);
+        gpu.Version = mesh.Version;
+        meshes[mesh] = gpu;
+        return gpu;
+    }
+
+    static unsafe RlMesh ToRaylib(Mesh mesh)
+    {
+        int n = mesh.VertexCount;
+        var m = new RlMesh { VertexCount = n, TriangleCount = mesh.TriangleCount };
+        m.Vertices = (float*)Raylib.MemAlloc((uint)(n * 3 * sizeof(float)));
+        m.Normals = (float*)Raylib.MemAlloc((uint)(n * 3 * sizeof(float)));
+        m.TexCoords = (float*)Raylib.MemAlloc((uint)(n * 2 * sizeof(float)));
+        m.Colors = (byte*)Raylib.MemAlloc((uint)(n * 4));
+        m.Indices = (ushort*)Raylib.MemAlloc((uint)(mesh.Indices.Length * sizeof(ushort)));
+        for (int i = 0; i < n; i++)
+        {
+            var p = mesh.Positions[i];
+            var q = mesh.Normals[i];
+            m.Vertices[i * 3] = p.X; m.Vertices[i * 3 + 1] = p.Y; m.Vertices[i * 3 + 2] = p.Z;
+            m.Normals[i * 3] = q.X; m.Normals[i * 3 + 1] = q.Y; m.Normals[i * 3 + 2] = q.Z;
+            var uv = mesh.Uvs is null ? Vector2.Zero : mesh.Uvs[i];
+            m.TexCoords[i * 2] = uv.X; m.TexCoords[i * 2 + 1] = uv.Y;
+            var c = mesh.Colors is null ? Color.White : mesh.Colors[i];
+            m.Colors[i * 4] = c.RByte; m.Colors[i * 4 + 1] = c.GByte; m.Colors[i * 4 + 2] = c.BByte; m.Colors[i * 4 + 3] = c.AByte;
+        }
+        for (int i = 0; i < mesh.Indices.Length; i++) m.Indices[i] = (ushort)mesh.Indices[i];
+        Raylib.UploadMesh(ref m, false);
+        return m;
+    }
+
+    void EvictUnused()
+    {
+        evictScratch.Clear();
+        foreach (var pair in meshes)
+            if (frame - pair.Value.LastFrame > EvictAfterFrames) evictScratch.Add(pair.Key);
+        for (int i = 0; i < evictScratch.Count; i++)
+        {
+            Raylib.UnloadMesh(meshes[evictScratch[i]].Mesh);
+            meshes.Remove(evictScratch[i]);
+        }
+        evictScratch.Clear();
+    }
+
+    void SetFrameUniforms(SceneLighting light, Vector3 viewPos, Camera camera)
+    {
+        SetVec3(loc.SunDir, Vector3.Normalize(light.SunDirection));
+        SetVec3(loc.SunColor, Rgb(light.SunColor));
+        SetVec3(loc.AmbientSky, Rgb(light.AmbientSky));
+        SetVec3(loc.AmbientGround, Rgb(light.AmbientGround));
+        SetVec3(loc.RimColor, Rgb(light.RimColor));
+        SetVec3(loc.ViewPos, viewPos);
+        SetVec3(loc.HazeColor, Rgb(camera.SkyBottom));
+        SetFloat(loc.HazeStart, HazeStart);
+        SetFloat(loc.HazeEnd, HazeEnd);
+    }
+
+    void SetMaterialUniforms(Material mat)
+    {
+        SetFloat(loc.RimStrength, mat.Rim);
+        SetFloat(loc.Unlit, mat.Shading == ShadingKind.Toon ? 0f : 1f);
+        SetFloat(loc.Tiling, mat.TextureTiling);
+        Raylib.SetShaderValue(shader, loc.Tint, mat.Color.ToVector4(), ShaderUniformDataType.Vec4);
+    }
+
+    void SetVec3(int location, Vector3 v) => Raylib.SetShaderValue(shader, location, v, ShaderUniformDataType.Vec3);
+    void SetFloat(int location, float v) => Raylib.SetShaderValue(shader, location, v, ShaderUniformDataType.Float);
+    static Vector3 Rgb(Color c) => new(c.R, c.G, c.B);
+}
