@@ -19,6 +19,7 @@ internal sealed class CommandLine
         new("--data-dir", OptionKind.Text, "DIR", "keep preferences and the log in DIR (default $XDG_DATA_HOME/tabbix)"),
         new("--fps", OptionKind.Integer, "N", "windowed: frame cap (default 60 with vsync); 0 removes the cap and vsync", NotNegative),
         new("--language", OptionKind.Text, "NAME", "device language, e.g. German or ChineseTraditional (default from the system)", KnownLanguage),
+        new("--gallery", OptionKind.Flag, "", "open a window showing the game's art (cats, accessories, maps, effects)"),
         new("--help", OptionKind.Flag, "", "show this list and exit"),
     };
 
@@ -32,6 +33,7 @@ internal sealed class CommandLine
 
     public bool Headless => Has("--headless");
     public bool Help => Has("--help");
+    public bool Gallery => Has("--gallery");
     public int? Seed => GetInt("--seed");
     public int? Frames => GetInt("--frames");
     public string? ScreenshotPath => GetText("--screenshot");

@@ -1,5 +1,7 @@
 using Tabbix.Platform;
 using Tabbix.Platform.Hosting;
+using Tabbix.Platform.Rendering;
+using Tabbix.Platform.UI;
 using Tabbix.Scenes;
 
 namespace Tabbix;
@@ -32,6 +34,7 @@ public static class Program
             DataDirectory = options.DataDirectory,
             Language = options.Language,
         };
+        if (options.Gallery) return new WindowedHost(hostOptions, new List<IDrawPass> { new SceneRenderer(), new UiRenderer() }).Run(Scenes.Art.Gallery.Boot);
         if (options.Headless)
         {
             using var headless = new HeadlessHost(hostOptions);
@@ -51,7 +54,7 @@ public static class Program
     static List<IDrawPass> CreateDrawPasses() => new()
     {
         // ---- draw passes: one line each, in drawing order ----
-        // new SceneRenderer(),   (Tabbix.Platform.Rendering)
+        new SceneRenderer(),
         // new UiRenderer(),      (Tabbix.Platform.UI) -- switched on once the scenes have a canvas, so the splash still shows until then
     };
 }

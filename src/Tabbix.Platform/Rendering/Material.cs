@@ -24,7 +24,7 @@ public sealed class Material
     /// <summary>Texture coordinates are multiplied by this before sampling.</summary>
     public float TextureTiling { get; set; } = 1f;
     /// <summary>Strength of the bright edge seen against the sky, 0..1.</summary>
-    public float Rim { get; set; } = 0.35f;
+    public float Rim { get; set; } = 0.25f;
     /// <summary>
     /// When set, renderers using this material draw this mesh instead of their own. Lets an item be
     /// changed by material alone (a hat slot showing a top hat or a party cone).

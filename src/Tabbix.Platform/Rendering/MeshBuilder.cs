@@ -96,6 +96,90 @@ public sealed class MeshBuilder
             }
     }
 
+    /// <summary>
+    /// An egg: an ellipsoid whose horizontal radii grow by <paramref name="bottomWidening"/> towards
+    /// its bottom and shrink as much towards its top (0 gives the plain ellipsoid).
+    /// </summary>
+    public void AddEgg(Vector3 center, Vector3 radii, float bottomWidening, int rings = 14, int segments = 20)
+    {
+        AddSurface(rings, segments, (u, v) =>
+        {
+            float theta = MathF.PI * v, phi = MathF.Tau * u;
+            float y = MathF.Cos(theta), r = MathF.Sin(theta) * (1f - bottomWidening * y);
+            return center + new Vector3(r * MathF.Cos(phi) * radii.X, y * radii.Y, r * MathF.Sin(phi) * radii.Z);
+        });
+    }
+
+    /// <summary>
+    /// A closed surface from a function of (u, v) in [0, 1]², u going round and v from top (0) to
+    /// bottom (1) pole. Normals come from the surface itself, pointing away from its centre line.
+    /// </summary>
+    public void AddSurface(int rows, int columns, Func<float, float, Vector3> at)
+    {
+        rows = Math.Max(rows, 2);
+        columns = Math.Max(columns, 3);
+        int start = positions.Count;
+        const float h = 1e-3f;
+        for (int i = 0; i <= rows; i++)
+        {
+            float v = (float)i / rows;
+            for (int j = 0; j <= columns; j++)
+            {
+                float u = (float)j / columns;
+                var p = at(u, v);
+                var du = at(u + h, v) - at(u - h, v);
+                // Step away from the poles for the v derivative so it never degenerates.
+                float v0 = Math.Clamp(v - h, h, 1 - h), v1 = Math.Clamp(v + h, h, 1 - h);
+                var dv = at(u, v1) - at(u, v0);
+                var n = Vector3.Cross(du, dv);
+                // At the poles the surface pinches to a point: use the pole-to-pole axis there.
+                if (i == 0) n = at(0, 0) - at(0, 1);
+                else if (i == rows) n = at(0, 1) - at(0, 0);
+                else if (n.LengthSquared() < 1e-14f) n = p - (at(0.5f, 0.5f) + at(0f, 0.5f)) * 0.5f;
+                AddVertex(p, n, new Vector2(u, v));
+            }
+        }
+        int row = columns + 1;
+        for (int i = 0; i < rows; i++)
+            for (int j = 0; j < columns; j++)
+            {
+                int a = start + i * row + j, b = a + 1, c = a + row, d = c + 1;
+                if (i != 0) AddTriangle(a, b, d);
+                if (i != rows - 1) AddTriangle(a, d, c);
+            }
+    }
+
+    /// <summary>A smooth tube along <paramref name="path"/> with a radius per point, closed with round ends.</summary>
+    public void AddTube(ReadOnlySpan<Vector3> path, ReadOnlySpan<float> radii, int sides = 10)
+    {
+        if (path.Length < 2 || radii.Length != path.Length) throw new ArgumentException("a tube needs two or more points and a radius per point");
+        int start = positions.Count;
+        var reference = Vector3.UnitX;
+        for (int i = 0; i < path.Length; i++)
+        {
+            var tangent = Vector3.Normalize(i == 0 ? path[1] - path[0] : i == path.Length - 1 ? path[i] - path[i - 1] : path[i + 1] - path[i - 1]);
+            var side = Vector3.Cross(tangent, reference);
+            if (side.LengthSquared() < 1e-6f) side = Vector3.Cross(tangent, Vector3.UnitY);
+            side = Vector3.Normalize(side);
+            var up = Vector3.Cross(side, tangent);
+            for (int k = 0; k <= sides; k++)
+            {
+                float a = MathF.Tau * k / sides;
+                var n = side * MathF.Cos(a) + up * MathF.Sin(a);
+                AddVertex(path[i] + n * radii[i], n, new Vector2((float)k / sides, (float)i / (path.Length - 1)));
+            }
+        }
+        int row = sides + 1;
+        for (int i = 0; i < path.Length - 1; i++)
+            for (int k = 0; k < sides; k++)
+            {
+                int a = start + i * row + k;
+                AddQuad(a, a + 1, a + row + 1, a + row);
+            }
+        AddSphere(path[0], radii[0], 6, sides);
+        AddSphere(path[^1], radii[^1], 6, sides);
+    }
+
     public void AddSphere(Vector3 center, float radius, int rings = 10, int segments = 16) =>
         AddEllipsoid(center, new Vector3(radius), rings, segments);
 

@@ -9,9 +9,9 @@ public sealed class SceneLighting
     public Vector3 SunDirection { get; set; } = new(-0.35f, -1f, 0.45f);
     public Color SunColor { get; set; } = new(1.0f, 0.93f, 0.80f);
     /// <summary>Ambient from above (cool) and from below (warm bounce).</summary>
-    public Color AmbientSky { get; set; } = new(0.52f, 0.60f, 0.78f);
-    public Color AmbientGround { get; set; } = new(0.42f, 0.38f, 0.36f);
+    public Color AmbientSky { get; set; } = new(0.64f, 0.70f, 0.86f);
+    public Color AmbientGround { get; set; } = new(0.56f, 0.52f, 0.50f);
     public Color RimColor { get; set; } = new(1.0f, 0.97f, 0.90f);
     /// <summary>Darkness of blob shadows, 0..1.</summary>
-    public float ShadowStrength { get; set; } = 0.38f;
+    public float ShadowStrength { get; set; } = 0.5f;
 }

@@ -34,8 +34,8 @@ public sealed partial class SceneRenderer : IDrawPass
     long frame;
 
     /// <summary>Distance (world units) where far things start to fade into the horizon colour, and where they are fully faded.</summary>
-    public float HazeStart { get; set; } = 60f;
-    public float HazeEnd { get; set; } = 220f;
+    public float HazeStart { get; set; } = 35f;
+    public float HazeEnd { get; set; } = 170f;
 
     /// <summary>Number of renderers drawn in the last frame (diagnostics).</summary>
     public int DrawnLastFrame { get; private set; }

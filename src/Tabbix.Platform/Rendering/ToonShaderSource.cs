@@ -59,12 +59,13 @@ internal static class ToonShaderSource
             else
             {
                 vec3 n = normalize(fragNormal);
-                if (!gl_FrontFacing) n = -n;
+                // The world reaches GL mirrored, so outward faces arrive as back faces.
+                if (gl_FrontFacing) n = -n;
                 vec3 l = normalize(-sunDir);
                 // Two tones with a narrow soft step between them.
                 float lit = smoothstep(0.0, 0.12, dot(n, l));
                 vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
-                vec3 light = ambient + sunColor * lit * 0.62;
+                vec3 light = ambient + sunColor * lit * 0.55;
                 vec3 v = normalize(viewPos - fragPosition);
                 float edge = 1.0 - max(dot(n, v), 0.0);
                 float rim = smoothstep(0.55, 0.85, edge) * rimStrength * (0.35 + 0.65 * lit);

@@ -9,7 +9,7 @@ internal static class ArtTextures
 
     public static Texture Grass() => Paint("Grass", (x, y, n) =>
     {
-        float v = 0.9f + 0.1f * n(x, y, 16) + 0.06f * n(x, y, 5);
+        float v = 0.94f + 0.04f * n(x, y, 16) + 0.04f * n(x, y, 4);
         // Little tufts: darker specks on a bright lawn.
         bool tuft = Hash(x * 7 + 3, y * 13 + 1) % 53 == 0;
         return tuft ? (0.72f, 0.86f, 0.62f) : (v, v, v * 0.96f);
@@ -54,9 +54,10 @@ internal static class ArtTextures
 
     public static Texture Water() => Paint("Water", (x, y, n) =>
     {
-        float wave = MathF.Sin(x * 0.2f + 3f * n(x, y, 20)) * MathF.Sin(y * 0.15f + 2f * n(y, x, 18));
-        float v = 0.9f + 0.08f * wave;
-        return wave > 0.85f ? (1.25f, 1.25f, 1.25f) : (v, v, v);
+        // Gentle swell with sparse glints, so the sea reads as far away.
+        float swell = 0.93f + 0.05f * n(x, y, 32) + 0.02f * n(x, y, 8);
+        bool glint = Hash(x / 3, y / 2) % 97 == 0;
+        return glint ? (1f, 1f, 1f) : (swell, swell, swell);
     });
 
     static Texture Paint(string name, Func<int, int, Func<int, int, int, float>, (float R, float G, float B)> shade)
@@ -66,7 +67,7 @@ internal static class ArtTextures
             for (int x = 0; x < Size; x++)
             {
                 var (r, g, b) = shade(x, y, Noise);
-                t.SetPixel(x, y, Byte(r / 1.3f), Byte(g / 1.3f), Byte(b / 1.3f));
+                t.SetPixel(x, y, Byte(r), Byte(g), Byte(b));
             }
         return t;
     }

@@ -57,7 +57,7 @@ public static class Backdrop
     static void EnsureMeshes()
     {
         if (seaMesh is not null) return;
-        sea = new Material("Sea", Color.FromHex(0x2F7FC8), ShadingKind.Unlit, ArtTextures.Water()) { TextureTiling = 40f };
+        sea = new Material("Sea", Color.FromHex(0x4C9EE3), ShadingKind.Unlit, ArtTextures.Water()) { TextureTiling = 40f };
         cloud = new Material("Cloud", new Color(1f, 1f, 1f, 0.85f), ShadingKind.Transparent);
 
         var b = new MeshBuilder();

@@ -74,16 +74,14 @@ public static class CatModel
         innerEar = new Material("CatInnerEar", Color.FromHex(0xF7A9B8)) { Rim = 0.1f };
 
         var b = new MeshBuilder();
-        // Egg body: wider at the bottom, tucked under the head.
-        b.AddEllipsoid(new Vector3(0, 0.34f, -0.06f), new Vector3(0.34f, 0.32f, 0.38f), 14, 20);
-        b.AddEllipsoid(new Vector3(0, 0.22f, -0.08f), new Vector3(0.36f, 0.2f, 0.38f), 10, 20);
+        // Egg body, wider at the bottom, tucked under the head.
+        b.AddEgg(new Vector3(0, 0.3f, -0.07f), new Vector3(0.34f, 0.3f, 0.38f), 0.18f, 14, 22);
         // Paws.
         foreach (var x in new[] { -0.17f, 0.17f })
             foreach (var z in new[] { -0.24f, 0.18f })
                 b.AddEllipsoid(new Vector3(x, 0.07f, z), new Vector3(0.1f, 0.08f, 0.12f), 8, 12);
-        // Big head and cheeks.
-        b.AddEllipsoid(HeadCenter, new Vector3(HeadRadius, 0.31f, 0.32f), 14, 22);
-        b.AddEllipsoid(HeadCenter + new Vector3(0, -0.1f, 0.08f), new Vector3(0.3f, 0.18f, 0.26f), 10, 18);
+        // Big head with chubby cheeks: an egg wider at its bottom.
+        b.AddEgg(HeadCenter, new Vector3(HeadRadius, 0.3f, 0.31f), 0.14f, 16, 24);
         // Ears: four-sided pyramids leaning out.
         foreach (var side in new[] { -1f, 1f })
         {
@@ -117,14 +115,17 @@ public static class CatModel
         b.AddEllipsoid(NoseTip + new Vector3(0, 0, -0.02f), new Vector3(0.05f, 0.035f, 0.035f), 8, 12);
         noseMesh = b.Build("CatNose");
 
-        // Tail: a chain of balls curving back and up from its root (the tail object's origin).
+        // Tail: a tube curving back and up from its root (the tail object's origin), thinning to the tip.
         b = new MeshBuilder();
-        for (int i = 0; i < 9; i++)
+        var path = new Vector3[10];
+        var radii = new float[10];
+        for (int i = 0; i < path.Length; i++)
         {
-            float t = i / 8f;
-            var p = new Vector3(0, 0.05f + t * t * 0.45f, -0.05f - t * 0.32f + t * t * 0.08f);
-            b.AddSphere(p, 0.085f - t * 0.015f, 8, 12);
+            float t = i / (path.Length - 1f);
+            path[i] = new Vector3(0, 0.04f + t * t * 0.42f, -0.02f - t * 0.3f + t * t * 0.1f);
+            radii[i] = 0.075f - t * 0.02f;
         }
+        b.AddTube(path, radii, 10);
         tailMesh = b.Build("CatTail");
     }
 }

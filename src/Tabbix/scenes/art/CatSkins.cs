@@ -45,7 +45,7 @@ public static class CatSkins
     {
         var list = new Material[Names.Length];
         for (int i = 0; i < list.Length; i++)
-            list[i] = new Material("Cat" + Names[i], Color.FromHex(Colors[i])) { Rim = 0.45f };
+            list[i] = new Material("Cat" + Names[i], Color.FromHex(Colors[i])) { Rim = 0.3f };
         return list;
     }
 }

@@ -19,7 +19,7 @@ public static class Decorations
         EnsureMeshes();
         var go = GameObject.Create(parent, name);
         if (siblingIndex >= 0) go.Transform.SetSiblingIndex(siblingIndex);
-        go.Transform.LocalPosition = new Vector3(0, baseY + 1.38f, 0.1f);
+        go.Transform.LocalPosition = new Vector3(0, baseY + 1.13f, 0.12f);
         go.Transform.LocalEulerAngles = new Vector3(-90f, 0, 0);
         var r = go.AddComponent<MeshRenderer>();
         r.Mesh = crownMesh;
