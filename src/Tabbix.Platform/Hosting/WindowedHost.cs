@@ -96,6 +96,7 @@ public sealed class WindowedHost
             engine.ScreenSize = new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             float dt = Raylib.GetFrameTime();
             if (runs) engine.Frame(dt);
+            else engine.Input.EndFrame(); // presses made while paused must not all land on the first frame back
 
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Background);
