@@ -18,10 +18,27 @@ public sealed class FlagPainter
 
     public FlagPainter(Texture texture) => this.texture = texture;
 
-    public void Fill(FlagColor c) => Paint(static (_, _) => true, c);
+    public void Fill(FlagColor c) => Rect(0, 0, Width, Height, c);
 
-    public void Rect(float x0, float y0, float x1, float y1, FlagColor c) =>
-        Paint((x, y) => x >= x0 && x < x1 && y >= y0 && y < y1, c);
+    /// <summary>An axis-aligned rectangle; its coverage is computed exactly, without sampling.</summary>
+    public void Rect(float x0, float y0, float x1, float y1, FlagColor c)
+    {
+        int w = texture.Width, h = texture.Height;
+        float sx = w / Width, sy = h / Height;
+        float px0 = x0 * sx, px1 = x1 * sx, py0 = y0 * sy, py1 = y1 * sy;
+        int ix0 = Math.Max(0, (int)MathF.Floor(px0)), ix1 = Math.Min(w - 1, (int)MathF.Ceiling(px1) - 1);
+        int iy0 = Math.Max(0, (int)MathF.Floor(py0)), iy1 = Math.Min(h - 1, (int)MathF.Ceiling(py1) - 1);
+        for (int py = iy0; py <= iy1; py++)
+        {
+            float cy = MathF.Min(py + 1, py1) - MathF.Max(py, py0);
+            if (cy <= 0) continue;
+            for (int px = ix0; px <= ix1; px++)
+            {
+                float cx = MathF.Min(px + 1, px1) - MathF.Max(px, px0);
+                if (cx > 0) Blend(px, py, c, cx * cy);
+            }
+        }
+    }
 
     /// <summary>Horizontal stripes from the top, sized by their weights.</summary>
     public void HStripes(float[] weights, params FlagColor[] colors)
@@ -59,22 +76,24 @@ public sealed class FlagPainter
     public void Cross(float cx, float cy, float thickness, FlagColor c)
     {
         float h = thickness / 2;
-        Paint((x, y) => MathF.Abs(x - cx) < h || MathF.Abs(y - cy) < h, c);
+        Rect(cx - h, 0, cx + h, Height, c);
+        Rect(0, cy - h, cx - h, cy + h, c);
+        Rect(cx + h, cy - h, Width, cy + h, c);
     }
 
     public void Disc(float cx, float cy, float r, FlagColor c) =>
-        Paint((x, y) => InDisc(x, y, cx, cy, r), c);
+        Paint((x, y) => InDisc(x, y, cx, cy, r), c, cx - r, cy - r, cx + r, cy + r);
 
     public void Ring(float cx, float cy, float r, float thickness, FlagColor c) =>
         Paint((x, y) =>
         {
             float d = MathF.Sqrt((x - cx) * (x - cx) + (y - cy) * (y - cy));
             return d <= r && d >= r - thickness;
-        }, c);
+        }, c, cx - r, cy - r, cx + r, cy + r);
 
     /// <summary>A disc with a second disc cut out of it.</summary>
     public void Crescent(float cx, float cy, float r, float cutX, float cutY, float cutR, FlagColor c) =>
-        Paint((x, y) => InDisc(x, y, cx, cy, r) && !InDisc(x, y, cutX, cutY, cutR), c);
+        Paint((x, y) => InDisc(x, y, cx, cy, r) && !InDisc(x, y, cutX, cutY, cutR), c, cx - r, cy - r, cx + r, cy + r);
 
     /// <summary>A thick straight segment from (x0, y0) to (x1, y1).</summary>
     public void Band(float x0, float y0, float x1, float y1, float thickness, FlagColor c)
@@ -88,10 +107,20 @@ public sealed class FlagPainter
             var ap = new Vector2(x, y) - a;
             float t = len2 > 0 ? Math.Clamp(Vector2.Dot(ap, ab) / len2, 0f, 1f) : 0f;
             return (ap - ab * t).LengthSquared() <= h2;
-        }, c);
+        }, c, MathF.Min(x0, x1) - thickness, MathF.Min(y0, y1) - thickness, MathF.Max(x0, x1) + thickness, MathF.Max(y0, y1) + thickness);
     }
 
-    public void Polygon(FlagColor c, params Vector2[] points) => Paint((x, y) => InPolygon(points, x, y), c);
+    public void Polygon(FlagColor c, params Vector2[] points)
+    {
+        var min = points[0];
+        var max = points[0];
+        for (int i = 1; i < points.Length; i++)
+        {
+            min = Vector2.Min(min, points[i]);
+            max = Vector2.Max(max, points[i]);
+        }
+        Paint((x, y) => InPolygon(points, x, y), c, min.X, min.Y, max.X, max.Y);
+    }
 
     /// <summary>A star of <paramref name="points"/> points, the first pointing at <paramref name="angleDeg"/> (−90 is up).</summary>
     public void Star(float cx, float cy, float r, FlagColor c, int points = 5, float angleDeg = -90f, float innerRatio = 0.382f)
@@ -106,13 +135,18 @@ public sealed class FlagPainter
         Polygon(c, pts);
     }
 
-    /// <summary>Paints any shape given as an inside test in flag units.</summary>
-    public void Paint(Func<float, float, bool> inside, FlagColor c)
+    /// <summary>
+    /// Paints any shape given as an inside test in flag units. Only pixels that meet the bounds
+    /// (x0, y0)–(x1, y1) are sampled, which keeps small shapes cheap.
+    /// </summary>
+    public void Paint(Func<float, float, bool> inside, FlagColor c, float x0 = 0, float y0 = 0, float x1 = Width, float y1 = Height)
     {
         int w = texture.Width, h = texture.Height;
         float sx = Width / w, sy = Height / h;
-        for (int py = 0; py < h; py++)
-            for (int px = 0; px < w; px++)
+        int ix0 = Math.Max(0, (int)MathF.Floor(x0 / sx)), ix1 = Math.Min(w - 1, (int)MathF.Ceiling(x1 / sx));
+        int iy0 = Math.Max(0, (int)MathF.Floor(y0 / sy)), iy1 = Math.Min(h - 1, (int)MathF.Ceiling(y1 / sy));
+        for (int py = iy0; py <= iy1; py++)
+            for (int px = ix0; px <= ix1; px++)
             {
                 int hits = 0;
                 for (int j = 0; j < Samples; j++)

@@ -18,11 +18,11 @@ public static partial class FlagPictures
             float d = down ? u - v : u + v - 1;
             return MathF.Abs(d) * w * h / MathF.Sqrt(w * w + h * h) / h;
         }
-        p.Paint(Box, UkBlue);
-        p.Paint((x, y) => Box(x, y) && (Diagonal(x, y, true) < 0.1f || Diagonal(x, y, false) < 0.1f), W);
-        p.Paint((x, y) => Box(x, y) && (Diagonal(x, y, true) < 0.035f || Diagonal(x, y, false) < 0.035f), UkRed);
-        p.Paint((x, y) => Box(x, y) && (MathF.Abs(x - (x0 + w / 2)) < h / 6 || MathF.Abs(y - (y0 + h / 2)) < h / 6), W);
-        p.Paint((x, y) => Box(x, y) && (MathF.Abs(x - (x0 + w / 2)) < h / 10 || MathF.Abs(y - (y0 + h / 2)) < h / 10), UkRed);
+        p.Rect(x0, y0, x1, y1, UkBlue);
+        p.Paint((x, y) => Box(x, y) && (Diagonal(x, y, true) < 0.1f || Diagonal(x, y, false) < 0.1f), W, x0, y0, x1, y1);
+        p.Paint((x, y) => Box(x, y) && (Diagonal(x, y, true) < 0.035f || Diagonal(x, y, false) < 0.035f), UkRed, x0, y0, x1, y1);
+        p.Paint((x, y) => Box(x, y) && (MathF.Abs(x - (x0 + w / 2)) < h / 6 || MathF.Abs(y - (y0 + h / 2)) < h / 6), W, x0, y0, x1, y1);
+        p.Paint((x, y) => Box(x, y) && (MathF.Abs(x - (x0 + w / 2)) < h / 10 || MathF.Abs(y - (y0 + h / 2)) < h / 10), UkRed, x0, y0, x1, y1);
     }
 
     static void De(FlagPainter p) => p.HStripes(K, C(221, 0, 0), C(255, 206, 0));
@@ -85,7 +85,7 @@ public static partial class FlagPictures
         p.Paint((x, y) => y > 1.22f && InShield(x, y, 0.6f, 0.47f, 1.25f, 1.52f) &&
             ((x - 0.92f) * (x - 0.92f) + (y - 1.45f) * (y - 1.45f) < 0.05f ||
              (x - 0.72f) * (x - 0.72f) + (y - 1.5f) * (y - 1.5f) < 0.04f ||
-             (x - 1.12f) * (x - 1.12f) + (y - 1.5f) * (y - 1.5f) < 0.04f), C(11, 78, 162));
+             (x - 1.12f) * (x - 1.12f) + (y - 1.5f) * (y - 1.5f) < 0.04f), C(11, 78, 162), 0.6f, 1.2f, 1.25f, 1.52f);
     }
 
     static void Si(FlagPainter p)
@@ -98,7 +98,7 @@ public static partial class FlagPictures
     }
 
     static void Shield(FlagPainter p, float x0, float y0, float x1, float y1, FlagColor c) =>
-        p.Paint((x, y) => InShield(x, y, x0, y0, x1, y1), c);
+        p.Paint((x, y) => InShield(x, y, x0, y0, x1, y1), c, x0, y0, x1, y1);
 
     // A square top with a round bottom.
     static bool InShield(float x, float y, float x0, float y0, float x1, float y1)
@@ -116,7 +116,7 @@ public static partial class FlagPictures
         Shield(p, 1.17f, 0.52f, 1.83f, 1.5f, W);
         const float x0 = 1.2f, y0 = 0.55f, s = 0.12f;
         p.Paint((x, y) => InShield(x, y, 1.2f, 0.55f, 1.8f, 1.47f) &&
-            (((int)((x - x0) / s) + (int)((y - y0) / s)) & 1) == 0, C(255, 0, 0));
+            (((int)((x - x0) / s) + (int)((y - y0) / s)) & 1) == 0, C(255, 0, 0), 1.2f, 0.55f, 1.8f, 1.47f);
     }
 
     static void Ba(FlagPainter p)
@@ -199,12 +199,12 @@ public static partial class FlagPictures
         p.Ring(1.5f, 0.95f, 0.5f, 0.07f, W);
         p.Ring(1.5f, 0.95f, 0.3f, 0.06f, W);
         p.Paint((x, y) => (x - 1.5f) * (x - 1.5f) + (y - 0.95f) * (y - 0.95f) < 0.25f &&
-            (MathF.Abs(x - 1.5f) < 0.03f || MathF.Abs(y - 0.95f) < 0.03f), W);
+            (MathF.Abs(x - 1.5f) < 0.03f || MathF.Abs(y - 0.95f) < 0.03f), W, 1f, 0.45f, 2f, 1.45f);
         // Olive branches, two arcs under the globe.
         p.Paint((x, y) =>
         {
             float d = MathF.Sqrt((x - 1.5f) * (x - 1.5f) + (y - 0.9f) * (y - 0.9f));
             return y > 1.05f && d > 0.6f && d < 0.7f;
-        }, W);
+        }, W, 0.8f, 1.05f, 2.2f, 1.6f);
     }
 }

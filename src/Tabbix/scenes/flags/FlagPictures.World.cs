@@ -35,7 +35,7 @@ public static partial class FlagPictures
         var upInner = Triangle(1.5f, 1f, 0.31f, -90f);
         var downInner = Triangle(1.5f, 1f, 0.31f, 90f);
         p.Paint((x, y) => (InTriangle(up, x, y) && !InTriangle(upInner, x, y)) ||
-                          (InTriangle(down, x, y) && !InTriangle(downInner, x, y)), blue);
+                          (InTriangle(down, x, y) && !InTriangle(downInner, x, y)), blue, 1f, 0.5f, 2f, 1.5f);
     }
 
     static Vector2[] Triangle(float cx, float cy, float r, float angleDeg)
@@ -125,7 +125,7 @@ public static partial class FlagPictures
             bool leftLobe = (x - 1.25f) * (x - 1.25f) + dy * dy <= 0.0625f;
             bool rightLobe = (x - 1.75f) * (x - 1.75f) + dy * dy <= 0.0625f;
             return leftLobe || (dy < 0 && !rightLobe);
-        }, red);
+        }, red, 1f, 0.5f, 2f, 1.5f);
         p.Paint((x, y) =>
         {
             float dx = x - 1.5f, dy = y - 1f;
@@ -133,7 +133,7 @@ public static partial class FlagPictures
             bool leftLobe = (x - 1.25f) * (x - 1.25f) + dy * dy <= 0.0625f;
             bool rightLobe = (x - 1.75f) * (x - 1.75f) + dy * dy <= 0.0625f;
             return rightLobe || (dy >= 0 && !leftLobe);
-        }, blue);
+        }, blue, 1f, 0.5f, 2f, 1.5f);
         Trigram(p, 0.6f, 0.42f);
         Trigram(p, 2.4f, 0.42f);
         Trigram(p, 0.6f, 1.58f);
@@ -288,7 +288,7 @@ public static partial class FlagPictures
             if ((x - 1.5f) * (x - 1.5f) + (y - 1f) * (y - 1f) > 0.2025f) return false;
             float d = MathF.Sqrt((x - 1.3f) * (x - 1.3f) + (y - 2.1f) * (y - 2.1f));
             return d > 1.12f && d < 1.2f;
-        }, W);
+        }, W, 1.05f, 0.55f, 1.95f, 1.45f);
     }
 
     static void Mx(FlagPainter p)
@@ -300,7 +300,7 @@ public static partial class FlagPictures
         {
             float d = MathF.Sqrt((x - 1.5f) * (x - 1.5f) + (y - 0.95f) * (y - 0.95f));
             return y > 1.0f && d > 0.26f && d < 0.33f;
-        }, green);
+        }, green, 1.15f, 1f, 1.85f, 1.3f);
     }
 
     static void Ar(FlagPainter p)

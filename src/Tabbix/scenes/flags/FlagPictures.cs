@@ -37,7 +37,7 @@ public static partial class FlagPictures
     /// <summary>A fresh array over the shared pictures, for a scene to own.</summary>
     public static Texture[] CopyAll() => (Texture[])All.Clone();
 
-    static Texture[] DrawAll()
+    internal static Texture[] DrawAll()
     {
         var result = new Texture[Drawings.Length];
         for (int i = 0; i < Drawings.Length; i++) result[i] = Draw(Drawings[i].Code, Drawings[i].Draw);
