@@ -106,8 +106,20 @@ public sealed class WindowedHost
             bool last = frameLimit is int limit && frames >= limit;
             if (last && options.ScreenshotPath is { } path) SaveScreenshot(engine, path);
             Raylib.EndDrawing();
+            if (frames == 1) LogStartUp(engine);
             if (last) break;
         }
+    }
+
+    // Start-up has a budget; the log shows how it went on this machine.
+    static void LogStartUp(Engine engine)
+    {
+        try
+        {
+            var elapsed = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
+            engine.Log.Info($"first frame drawn {elapsed.TotalMilliseconds:F0} ms after start");
+        }
+        catch (InvalidOperationException) { }
     }
 
     // Until scene and interface drawing exist the window still shows what it is.
