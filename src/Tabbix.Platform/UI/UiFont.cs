@@ -26,6 +26,10 @@ public static class UiFont
     static readonly float[] bmpAdvance = new float[0x500];
     static Dictionary<int, float>? otherAdvance;
     static Font font;
+    static bool metricsTried;
+    static bool hasFileMetrics;
+    static string? foundPath;
+    static bool pathSearched;
 
     /// <summary>True once a font has been loaded into the GPU (the TrueType face or raylib's own).</summary>
     public static bool IsLoaded { get; private set; }
@@ -41,10 +45,15 @@ public static class UiFont
 
     internal static Font Font => font;
 
-    /// <summary>Advance of a codepoint in em (fractions of the font size).</summary>
+    /// <summary>
+    /// Advance of a codepoint in em (fractions of the font size). Read from the TrueType file when
+    /// there is one (so windowed and headless layouts agree), else from raylib's font once loaded,
+    /// else approximated.
+    /// </summary>
     public static float AdvanceEm(int codepoint)
     {
-        if (IsLoaded)
+        if (!metricsTried) LoadFileMetrics();
+        if (hasFileMetrics || IsLoaded)
         {
             if ((uint)codepoint < (uint)bmpAdvance.Length)
             {
@@ -53,7 +62,7 @@ public static class UiFont
             }
             else if (otherAdvance is not null && otherAdvance.TryGetValue(codepoint, out var b)) return b;
             // Missing glyphs draw as raylib's '?' box.
-            return IsTrueType ? bmpAdvance['?'] : 0.5f;
+            return bmpAdvance['?'] > 0 ? bmpAdvance['?'] : 0.5f;
         }
         return ApproximateAdvance(codepoint);
     }
@@ -66,6 +75,37 @@ public static class UiFont
         if (c is >= '0' and <= '9') return 0.7f;
         if (c is >= 'A' and <= 'Z') return 0.76f;
         return 0.64f;
+    }
+
+    /// <summary>True when measurements come from a TrueType file's own tables.</summary>
+    public static bool HasFileMetrics
+    {
+        get { if (!metricsTried) LoadFileMetrics(); return hasFileMetrics; }
+    }
+
+    static void LoadFileMetrics()
+    {
+        metricsTried = true;
+        var path = FontFile();
+        if (path is null) return;
+        var metrics = TrueTypeMetrics.Read(path, Codepoints());
+        if (metrics is null || metrics.GlyphCount == 0) return;
+        Array.Clear(bmpAdvance);
+        otherAdvance = new Dictionary<int, float>();
+        foreach (int cp in Codepoints())
+        {
+            if (!metrics.TryGetAdvance(cp, out var em)) continue;
+            if ((uint)cp < (uint)bmpAdvance.Length) bmpAdvance[cp] = em;
+            else otherAdvance[cp] = em;
+        }
+        hasFileMetrics = true;
+        Version++;
+    }
+
+    static string? FontFile()
+    {
+        if (!pathSearched) { foundPath = FindFontFile(); pathSearched = true; }
+        return foundPath;
     }
 
     /// <summary>The codepoints loaded into the atlas.</summary>
@@ -90,7 +130,8 @@ public static class UiFont
     public static void EnsureLoaded()
     {
         if (IsLoaded) return;
-        var path = FindFontFile();
+        if (!metricsTried) LoadFileMetrics();
+        var path = FontFile();
         Font loaded = default;
         bool ok = false;
         if (path is not null)
@@ -113,7 +154,8 @@ public static class UiFont
             IsTrueType = false;
             FilePath = null;
         }
-        ReadMetrics();
+        // The file's own advances stay in charge when it was read; raylib's only fill in otherwise.
+        if (!hasFileMetrics || !IsTrueType) ReadMetrics();
         IsLoaded = true;
         Version++;
     }

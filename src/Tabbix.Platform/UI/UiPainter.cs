@@ -202,19 +202,22 @@ internal static class UiPainter
         if (clip) PopClip();
     }
 
-    static unsafe void DrawLines(Text text, UiRect local, Vector2 screenOrigin, Vector2 scale, float px, Color color)
+    // Glyph by glyph on the same advances the layout measured with, so alignment matches exactly.
+    static void DrawLines(Text text, UiRect local, Vector2 screenOrigin, Vector2 scale, float px, Color color)
     {
         var font = UiFont.Font;
-        float spacing = UiFont.IsTrueType ? 0f : px / MathF.Max(1, font.BaseSize);
-        fixed (int* cps = text.Codepoints)
+        for (int i = 0; i < text.LineCount; i++)
         {
-            for (int i = 0; i < text.LineCount; i++)
+            var line = text.Lines[i];
+            if (line.Count == 0) continue;
+            var o = text.LineOrigin(i, local);
+            float x = screenOrigin.X + o.X * scale.X;
+            float y = MathF.Round(screenOrigin.Y + o.Y * scale.Y);
+            for (int k = line.Start; k < line.Start + line.Count; k++)
             {
-                var line = text.Lines[i];
-                if (line.Count == 0) continue;
-                var o = text.LineOrigin(i, local);
-                var at = new Vector2(MathF.Round(screenOrigin.X + o.X * scale.X), MathF.Round(screenOrigin.Y + o.Y * scale.Y));
-                Raylib.DrawTextCodepoints(font, cps + line.Start, line.Count, at, px, spacing, color);
+                int cp = text.Codepoints[k];
+                if (cp != ' ') Raylib.DrawTextCodepoint(font, cp, new Vector2(MathF.Round(x), y), px, color);
+                x += UiFont.AdvanceEm(cp) * px;
             }
         }
     }
@@ -253,7 +256,7 @@ internal static class UiPainter
     static int toastCount;
     static float toastWidthEm;
 
-    public static unsafe void DrawToast(string message, float alpha, Vector2 screen)
+    public static void DrawToast(string message, float alpha, Vector2 screen)
     {
         if (!ReferenceEquals(message, toastCached))
         {
@@ -278,8 +281,13 @@ internal static class UiPainter
         byte a = (byte)Math.Clamp(alpha * 255, 0, 255);
         Raylib.DrawRectangleRounded(new Rectangle(rect.X, rect.Y + 3 * s, rect.Width, rect.Height), 1f, 16, new Color((byte)0, (byte)0, (byte)0, (byte)(a * 0.25f)));
         Raylib.DrawRectangleRounded(rect, 1f, 16, new Color((byte)28, (byte)30, (byte)38, (byte)(a * 0.88f)));
-        float spacing = UiFont.IsTrueType ? 0f : px / MathF.Max(1, UiFont.Font.BaseSize);
-        fixed (int* cps = toastCodepoints)
-            Raylib.DrawTextCodepoints(UiFont.Font, cps, toastCount, new Vector2(MathF.Round(rect.X + 28 * s), MathF.Round(rect.Y + 15 * s)), px, spacing, new Color((byte)255, (byte)255, (byte)255, a));
+        float x = rect.X + 28 * s, y = MathF.Round(rect.Y + 15 * s);
+        var white = new Color((byte)255, (byte)255, (byte)255, a);
+        for (int i = 0; i < toastCount; i++)
+        {
+            int cp = toastCodepoints[i];
+            if (cp != ' ') Raylib.DrawTextCodepoint(UiFont.Font, cp, new Vector2(MathF.Round(x), y), px, white);
+            x += UiFont.AdvanceEm(cp) * px;
+        }
     }
 }
