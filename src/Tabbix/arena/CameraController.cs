@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Tabbix.Flow;
+using Tabbix.Platform.Rendering;
 using Tabbix.Platform.Scenes;
 using Tabbix.Platform.Scheduling;
 
@@ -20,6 +21,7 @@ public class CameraController : Component
     float smoothSpeed = 0.125f;
     public Vector3 offset;
     public float timeScale = 1f;
+    Camera? cam;
     SceneController sceneController = null!;
     GameObject? demoTarget;
     public GameObject enemyParent = null!;
@@ -27,12 +29,16 @@ public class CameraController : Component
     /// <summary>Field of view last set, degrees.</summary>
     public float FieldOfView { get; private set; } = 40f;
 
+    /// <summary>Speed of following: the share of the remaining way covered per physics step.</summary>
+    public float SmoothSpeed => smoothSpeed;
+
     /// <summary>The bot the demo view is showing.</summary>
     public GameObject? DemoTarget => demoTarget;
 
     protected override void Start()
     {
         sceneController = GetComponentInParent<SceneController>()!;
+        cam = GetComponent<Camera>();
         SetFieldOfView(40);
     }
 
@@ -52,6 +58,7 @@ public class CameraController : Component
     public void SetFieldOfView(float size)
     {
         FieldOfView = size;
+        if (cam is not null) cam.FieldOfView = size;
         float playerSize = target.GameObject.GetComponent<Infomation>()!.size;
         float a = (playerSize - 0.25f) * 4f * 0.25f;
         offset.Y += a <= 1 ? a : 0.25f;

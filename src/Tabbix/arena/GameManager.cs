@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tabbix.Flow;
 using Tabbix.Names;
+using Tabbix.Platform.Rendering;
 using Tabbix.Platform.Scenes;
 
 namespace Tabbix.Arena;
@@ -19,11 +20,13 @@ public class GameManager : Component
     public int numOfEnemy;
     public GameObject Player = null!;
     public TargetPoint targetPoint = null!;
+    public Material[] CatMat = Array.Empty<Material>();
     public GameObject? enemyName;
     UIManager? uIManager;
     public GameObject hitEffect = null!;
     public GameObject speedUpEffect = null!;
     public GameObject deadEffect = null!;
+    public Material[] MatMap = Array.Empty<Material>();
 
     protected override void Awake() => InitVariable();
 
@@ -32,6 +35,9 @@ public class GameManager : Component
         sceneController = GetComponentInParent<SceneController>();
         uIManager = GetComponentInParent<UIManager>();
         enemyPool = GetComponentInChildren<EnemyPool>()!;
+        // The label pool is built beside the arena; find it when the layout did not hand it over.
+        genarateEnemyName ??= sceneController?.GetComponentInChildren<GenarateEnemyName>();
+        enemyName ??= genarateEnemyName?.GameObject;
     }
 
     /// <summary>Fills the arena with <paramref name="num"/> bots on distinct spawn points.</summary>
@@ -76,10 +82,26 @@ public class GameManager : Component
         }
     }
 
+    /// <summary>A random cat body material.</summary>
+    public Material getRandomMaterialEnemy() => CatMat[Random.Range(0, CatMat.Length)];
+
+    /// <summary>The body colour chosen in the menu; a stored index outside the list means skin 0.</summary>
+    public Material GetPlayerSkin()
+    {
+        string key = sceneController?.key_skin_player ?? PreferenceKeys.PlayerSkin;
+        int i = Engine.Prefs.GetInt(key, 0);
+        if ((uint)i >= (uint)CatMat.Length) i = 0;
+        return CatMat[i];
+    }
+
+    /// <summary>A random ground material.</summary>
+    public Material RandomMapMaterial() => MatMap[Random.Range(0, MatMap.Length)];
+
     void PlayRandom(GameObject holder, Vector3 position)
     {
         var t = holder.Transform;
         var effect = t.GetChild(Random.Range(0, t.ChildCount));
         effect.LocalPosition = position;
+        effect.GameObject.GetComponent<ParticleEffect>()?.Play();
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tabbix.Flow;
 using Tabbix.Platform.Navigation;
+using Tabbix.Platform.Rendering;
 using Tabbix.Platform.Scenes;
 
 namespace Tabbix.Arena;
@@ -104,5 +105,9 @@ public class GroundController : Component
         count++;
     }
 
-    void PaintGround() { }
+    void PaintGround()
+    {
+        var renderer = MapPlay!.GameObject.GetComponentInChildren<MeshRenderer>();
+        if (renderer is not null) renderer.SharedMaterial = GetComponent<GameManager>()!.RandomMapMaterial();
+    }
 }

@@ -1,16 +1,239 @@
+using System.Numerics;
+using Tabbix.Arena;
+using Tabbix.Flow;
+using Tabbix.Platform.Navigation;
+using Tabbix.Platform.Physics;
+using Tabbix.Platform.Rendering;
 using Tabbix.Platform.Scenes;
+using Tabbix.Scenes.Art;
+using Tabbix.Skins;
 
 namespace Tabbix.Scenes;
 
-/// <summary>The arena part of the game scene: maps, points, death zone, kill floor, bot pool and effects.</summary>
+/// <summary>
+/// The arena part of the game scene, read top to bottom like the editor's outline ([n] = child
+/// order relied on by index). Everything that mixes local and world positions sits at the origin
+/// without rotation or scale: the arena root, the bot pool, the live-bot holder and the effects.
+/// <code>
+/// Arena            GameManager, GroundController, NavMeshSurface (collects MapGround)
+///   EnemyPool      EnemyPool: 35 bots from the Enemy template
+///   EnemyParent    bots in play
+///   TargetPoint    TargetPoint (TargetObj, GotargetObj below AllPoint)
+///   CamView        the camera's look-at offset from the player
+///   MapGround      [i] Map{i} (scale 10, 1, 10): [0] Ground (layer 8, solid mesh, walkable outline)
+///   Point          AllPoint (scale 10, 1, 10, shrinks with the map)
+///                    [0] Points: TargetObj [i] spawn points of map i, GotargetObj [i] roaming points
+///                    [1] MapObjects: [i] objects of map i
+///   DeathZone      trigger box, layer 8, tag "dead"
+///   KillFloor      solid box, tag "destroyenemy"; the sea below it
+///   HitEffect      [n] sparks          SpeedUpEffect  [n] bursts
+///   DeadEffect     [0] Pool: [n] puffs that hide themselves
+/// Enemy template (tag "Enemy", layer 9): Rigidbody, SphereCollider, NavMeshAgent, Infomation, EnemyMovement
+///   [0] FunnyEffect  [1] Model: [0] Accessories (hat, scarf, nose), [1] Cat  [2] NameAnchor
+/// </code>
+/// </summary>
 public static class ArenaLayout
 {
+    /// <summary>Radius of a ground piece in its own units; the map root (10) and the random size (8 to 9) scale it up.</summary>
+    public const float GroundRadius = 0.1f;
+    /// <summary>Top of the death zone: a fighter whose centre is past the edge sees it first below.</summary>
+    public const float DeathZoneTop = -1.5f;
+    /// <summary>Top of the kill floor, close enough below the zone for the player's 20-unit probe.</summary>
+    public const float KillFloorTop = -6f;
+    /// <summary>Where the player's fighter stands when a match starts: on every map, off every spawn point.</summary>
+    public static readonly Vector3 PlayerStart = new(0, 0.5f, -4.5f);
+    /// <summary>Camera offset from the player: high behind, looking down about 50 degrees.</summary>
+    public static readonly Vector3 CameraOffset = new(0, 9f, -7.5f);
+
+    const float FighterRadius = 0.5f;
+    const float SpawnHeight = 0.55f;
+    const int HitEffects = 6, SpeedUpEffects = 4, DeathEffects = 8;
+
     /// <summary>
     /// Builds the arena under <paramref name="controllerRoot"/>, and adds the player's control and body
     /// to <paramref name="player"/> and the camera's follower to <paramref name="mainCamera"/>.
     /// </summary>
     public static void Build(GameObject controllerRoot, GameObject player, GameObject mainCamera)
     {
-        _ = controllerRoot; _ = player; _ = mainCamera;
+        var controller = controllerRoot.GetComponent<SceneController>()!;
+        var skins = controllerRoot.GetComponent<InitSkinComponent>() ?? controllerRoot.AddComponent<InitSkinComponent>();
+        skins.HatMat = Accessories.HatMaterials();
+        skins.ScrafMat = Accessories.ScarfMaterials();
+        skins.NoseMat = Accessories.NoseMaterials();
+
+        var arena = GameObject.Create(controllerRoot, "Arena");
+        var gameManager = arena.AddComponent<GameManager>();
+        var ground = arena.AddComponent<GroundController>();
+        var surface = arena.AddComponent<NavMeshSurface>();
+        surface.AgentRadius = FighterRadius;
+        gameManager.CatMat = CatSkins.CreateCatMat();
+        gameManager.MatMap = GroundMaterials.CreateMatMap();
+        gameManager.Player = player;
+        ground.sceneController = controller;
+        ground.navMeshSurface = surface;
+
+        var pool = GameObject.Create(arena, "EnemyPool").AddComponent<EnemyPool>();
+        pool.enemyPrefab = EnemyTemplate;
+        gameManager.enemyParent = GameObject.Create(arena, "EnemyParent");
+
+        var targetPoint = GameObject.Create(arena, "TargetPoint").AddComponent<TargetPoint>();
+        targetPoint.sceneController = controller;
+        gameManager.targetPoint = targetPoint;
+
+        var camView = GameObject.Create(arena, "CamView");
+        camView.Transform.LocalPosition = new Vector3(0, 0, 0.5f);
+
+        BuildMaps(arena, ground, surface, targetPoint);
+        BuildFloors(arena);
+        BuildEffects(arena, gameManager);
+        SetUpPlayer(player);
+        SetUpCamera(mainCamera, player, camView, gameManager.enemyParent);
+    }
+
+    /// <summary>The bot template: the pool makes its 35 copies from it.</summary>
+    public static readonly Template EnemyTemplate = new("Enemy", BuildEnemy, active: false);
+
+    static void BuildMaps(GameObject arena, GroundController ground, NavMeshSurface surface, TargetPoint targetPoint)
+    {
+        var mapGround = GameObject.Create(arena, "MapGround");
+        var point = GameObject.Create(arena, "Point");
+        var allPoint = GameObject.Create(point, "AllPoint");
+        allPoint.Transform.LocalScale = new Vector3(10, 1, 10);
+        var points = GameObject.Create(allPoint, "Points");
+        var targetObj = GameObject.Create(points, "TargetObj");
+        var gotargetObj = GameObject.Create(points, "GotargetObj");
+        var mapObjects = GameObject.Create(allPoint, "MapObjects");
+
+        var shapes = ArenaGrounds.AllShapes;
+        var maps = new Transform[shapes.Length];
+        // The player's start in ground units at the middle of the random size range.
+        var keepClear = new Vector2(PlayerStart.X, PlayerStart.Z) / (10f * 8.5f);
+        for (int i = 0; i < shapes.Length; i++)
+        {
+            var map = GameObject.Create(mapGround, "Map" + i);
+            map.Transform.LocalScale = new Vector3(10, 1, 10);
+            maps[i] = map.Transform;
+
+            var parts = ArenaGrounds.Build(map.Transform, shapes[i], GroundMaterials.All[i % GroundMaterials.All.Count], GroundRadius);
+            var piece = parts.Root;
+            piece.Layer = ArenaTags.GroundLayer;
+            var collider = piece.AddComponent<MeshCollider>();
+            collider.SetMesh(parts.Outline.SolidVertices, parts.Outline.SolidIndices);
+            collider.Friction = 0;
+            piece.AddComponent<NavMeshWalkable>().SetShape(parts.Outline.Outer, 0f, parts.Outline.Holes);
+            map.SetActive(i == 0);
+
+            var (spawns, roams) = ArenaPoints.For(parts.Outline, GroundRadius * 0.16f, GroundRadius * 0.08f, keepClear);
+            AddPoints(GameObject.Create(targetObj, "Map" + i), "Spawn", spawns);
+            AddPoints(GameObject.Create(gotargetObj, "Map" + i), "Roam", roams);
+            GameObject.Create(mapObjects, "Map" + i).SetActive(false);
+        }
+
+        ground.MapGround = mapGround;
+        ground.Map = maps;
+        ground.AllPoint = allPoint;
+        ground.point = point;
+        surface.CollectRoot = mapGround.Transform;
+        targetPoint.TargetObj = targetObj;
+        targetPoint.GotargetObj = gotargetObj;
+    }
+
+    static void AddPoints(GameObject set, string name, List<Vector2> at)
+    {
+        for (int i = 0; i < at.Count; i++)
+            GameObject.Create(set, name + i).Transform.LocalPosition = new Vector3(at[i].X, SpawnHeight, at[i].Y);
+    }
+
+    static void BuildFloors(GameObject arena)
+    {
+        const float killFloorDepth = 2f;
+        var deathZone = GameObject.Create(arena, "DeathZone");
+        deathZone.Tag = ArenaTags.DeathZone;
+        deathZone.Layer = ArenaTags.GroundLayer;
+        // It reaches down into the kill floor, so a falling fighter is inside it until it lands.
+        float zoneHeight = DeathZoneTop - (KillFloorTop - 0.5f);
+        deathZone.Transform.LocalPosition = new Vector3(0, DeathZoneTop - zoneHeight * 0.5f, 0);
+        var zone = deathZone.AddComponent<BoxCollider>();
+        zone.Size = new Vector3(120, zoneHeight, 120);
+        zone.IsTrigger = true;
+
+        var killFloor = GameObject.Create(arena, "KillFloor");
+        killFloor.Tag = ArenaTags.KillFloor;
+        killFloor.Transform.LocalPosition = new Vector3(0, KillFloorTop - killFloorDepth * 0.5f, 0);
+        killFloor.AddComponent<BoxCollider>().Size = new Vector3(160, killFloorDepth, 160);
+        Backdrop.BuildSea(arena.Transform, depth: -KillFloorTop + 0.1f);
+    }
+
+    static void BuildEffects(GameObject arena, GameManager gameManager)
+    {
+        var hit = GameObject.Create(arena, "HitEffect");
+        for (int i = 0; i < HitEffects; i++) Effects.BuildHitSparks(hit.Transform);
+        var speedUp = GameObject.Create(arena, "SpeedUpEffect");
+        for (int i = 0; i < SpeedUpEffects; i++) Effects.BuildSpeedUp(speedUp.Transform);
+        var dead = GameObject.Create(arena, "DeadEffect");
+        var deadPool = GameObject.Create(dead, "Pool");
+        for (int i = 0; i < DeathEffects; i++) Effects.BuildDeathPuff(deadPool.Transform).GameObject.SetActive(false);
+        gameManager.hitEffect = hit;
+        gameManager.speedUpEffect = speedUp;
+        gameManager.deadEffect = dead;
+    }
+
+    static void BuildEnemy(GameObject bot)
+    {
+        bot.Tag = ArenaTags.Enemy;
+        bot.Layer = ArenaTags.FighterLayer;
+        bot.AddComponent<Rigidbody>().FreezeRotation = true;
+        var body = bot.AddComponent<SphereCollider>();
+        body.Radius = FighterRadius;
+        body.Friction = 0;
+        bot.AddComponent<NavMeshAgent>().Radius = FighterRadius;
+        var info = bot.AddComponent<Infomation>();
+        var movement = bot.AddComponent<EnemyMovement>();
+
+        info.funnyEffect = BuildFunnyEffect(bot);
+        var model = GameObject.Create(bot, "Model");
+        var cat = CatModel.Build(model.Transform, CatSkins.All[0]);
+        Accessories.BuildHolder(model.Transform, siblingIndex: 0);
+        movement.enemyMesh = cat.Body;
+        GameObject.Create(bot, "NameAnchor").Transform.LocalPosition = new Vector3(0, 1.05f, 0);
+    }
+
+    /// <summary>Celebrations shown on a credited kill; each plays when shown and hides itself when done.</summary>
+    static GameObject BuildFunnyEffect(GameObject fighter)
+    {
+        var holder = GameObject.Create(fighter, "FunnyEffect");
+        var confetti = Effects.BuildCelebration(holder.Transform);
+        var twinkles = Effects.BuildTwinkles(holder.Transform);
+        foreach (var e in new[] { confetti, twinkles })
+        {
+            e.PlayOnEnable = true;
+            e.StopAction = ParticleStopAction.Deactivate;
+            e.GameObject.SetActive(false);
+        }
+        return holder;
+    }
+
+    static void SetUpPlayer(GameObject player)
+    {
+        player.Layer = ArenaTags.FighterLayer;
+        player.Transform.LocalPosition = PlayerStart;
+        player.AddComponent<Rigidbody>().FreezeRotation = true;
+        var body = player.AddComponent<SphereCollider>();
+        body.Radius = FighterRadius;
+        body.Friction = 0;
+        var movement = player.AddComponent<PlayerMovement>();
+        movement.catMesh = player.GetComponentInChildren<MeshRenderer>();
+        movement.crown = player.Transform.Find("Crown")?.GameObject;
+    }
+
+    static void SetUpCamera(GameObject mainCamera, GameObject player, GameObject camView, GameObject enemyParent)
+    {
+        var camera = mainCamera.GetComponent<Camera>() ?? mainCamera.AddComponent<Camera>();
+        Backdrop.ApplySky(camera);
+        var follow = mainCamera.AddComponent<CameraController>();
+        follow.target = player.Transform;
+        follow.camView = camView.Transform;
+        follow.offset = CameraOffset;
+        follow.enemyParent = enemyParent;
     }
 }
