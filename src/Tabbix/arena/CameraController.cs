@@ -35,12 +35,14 @@ public class CameraController : Component
     /// <summary>The bot the demo view is showing.</summary>
     public GameObject? DemoTarget => demoTarget;
 
-    protected override void Start()
+    // Found at creation: the match controller may start the demo view before this camera's first frame.
+    protected override void Awake()
     {
         sceneController = GetComponentInParent<SceneController>()!;
         cam = GetComponent<Camera>();
-        SetFieldOfView(40);
     }
+
+    protected override void Start() => SetFieldOfView(40);
 
     protected override void FixedUpdate()
     {

@@ -68,6 +68,7 @@ public partial class EnemyMovement : Component
 
     protected override void OnDisable()
     {
+        if (navMeshAgent is null) return;
         if (navMeshAgent.IsOnNavMesh)
         {
             navMeshAgent.ResetPath();
@@ -120,6 +121,8 @@ public partial class EnemyMovement : Component
 
     protected override void Update()
     {
+        // A bot runs once the arena manager has started it.
+        if (myInfomation is null) return;
         DetectOnNavMesh();
         if (!sceneController.isPLay && !sceneController.isDemo) return;
         MoveDirection();

@@ -38,6 +38,14 @@ public sealed class GameSceneFixture : IDisposable
         Engine.RunFrames(frames, Frame);
     }
 
+    /// <summary>Pins the player's fighter where it stands: no running, no pushing, no fall.</summary>
+    public void HoldPlayer()
+    {
+        var player = Controller.Player;
+        player.GetComponent<Tabbix.Arena.PlayerMovement>()!.Enabled = false;
+        player.GetComponent<Tabbix.Platform.Physics.Rigidbody>()!.IsKinematic = true;
+    }
+
     public void Frames(int count) => Engine.RunFrames(count, Frame);
 
     public void PressBack()

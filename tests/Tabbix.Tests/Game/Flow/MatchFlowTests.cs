@@ -83,6 +83,8 @@ public class MatchFlowTests
     {
         using var game = StartedMatch();
         var c = game.Controller;
+        // Twenty seconds of running straight ahead would take the player off the arena.
+        game.HoldPlayer();
         while (!c.isPLay) game.Frames(1);
         c.ActiveSkill();
         Assert.False(c.playerInfor.activeSkill);
