@@ -20,7 +20,7 @@ public static class ArenaGrounds
     /// <summary>The shared earth material of the rims.</summary>
     public static Material RimMaterial => rimMaterial ??= new Material("GroundRim", Color.White) { Rim = 0.15f };
 
-    /// <summary>The outline of <paramref name="shape"/> reaching <paramref name="radius"/> from the centre.</summary>
+    /// <summary>The outline of <paramref name="shape"/>; its farthest points are <paramref name="radius"/> from the centre.</summary>
     public static GroundOutline Outline(ArenaShape shape, float radius = 1f, float thickness = DefaultThickness)
     {
         Vector2[] outer;
@@ -33,7 +33,9 @@ public static class ArenaGrounds
                 Fan(outer, top);
                 break;
             case ArenaShape.RoundedSquare:
-                outer = RoundedSquare(radius * 0.9f, radius * 0.28f, 8);
+                // Sized so the corners reach exactly the radius: (h − c)·√2 + c = r with c = 0.3·h.
+                float half = radius / (0.7f * MathF.Sqrt(2f) + 0.3f);
+                outer = RoundedSquare(half, half * 0.3f, 8);
                 Fan(outer, top);
                 break;
             case ArenaShape.Hexagon:
@@ -57,8 +59,10 @@ public static class ArenaGrounds
                 }
                 break;
             default:
-                outer = Plus(radius, radius * 0.34f);
-                PlusTriangles(radius, radius * 0.34f, top);
+                // The arms' outer corners reach exactly the radius.
+                float reach = radius / MathF.Sqrt(1f + 0.36f * 0.36f);
+                outer = Plus(reach, reach * 0.36f);
+                PlusTriangles(reach, reach * 0.36f, top);
                 break;
         }
         var (vertices, indices) = Solid(outer, holes, top, thickness);
