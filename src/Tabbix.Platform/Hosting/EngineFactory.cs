@@ -1,3 +1,4 @@
+using Tabbix.Platform.Prefs;
 using Tabbix.Platform.Scheduling;
 
 namespace Tabbix.Platform.Hosting;
@@ -8,7 +9,8 @@ internal static class EngineFactory
     public const string LogFileName = "tabbix.log";
     const long LogKeepBytes = 1 << 20;
 
-    public static Engine Create(HostOptions options, string dataFolder, bool headless, int seed)
+    /// <param name="throwaway">The folder is deleted after the run, so preference changes need not reach the disk.</param>
+    public static Engine Create(HostOptions options, string dataFolder, bool headless, int seed, bool throwaway = false)
     {
         var log = new Log { ToConsole = options.LogToConsole };
         string logPath = Path.Combine(dataFolder, LogFileName);
@@ -19,6 +21,7 @@ internal static class EngineFactory
             Seed = seed,
             Headless = headless,
             Log = log,
+            Prefs = PreferenceStore.Open(dataFolder, log, flushToDisk: !throwaway),
             DataDirectory = dataFolder,
             Language = options.Language,
             // A player's window logs a faulty script and plays on; headless runs stop on it.

@@ -18,7 +18,7 @@ public sealed class HeadlessHost : IDisposable
     {
         this.options = options ?? new HostOptions();
         string folder = this.options.DataDirectory ?? (temporaryFolder = DataFolders.CreateTemporary());
-        Engine = EngineFactory.Create(this.options, folder, headless: true, this.options.Seed ?? DefaultSeed);
+        Engine = EngineFactory.Create(this.options, folder, headless: true, this.options.Seed ?? DefaultSeed, throwaway: temporaryFolder is not null);
     }
 
     public Engine Engine { get; }

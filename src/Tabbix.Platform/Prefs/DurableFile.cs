@@ -9,7 +9,8 @@ namespace Tabbix.Platform.Prefs;
 /// </summary>
 internal static partial class DurableFile
 {
-    public static void Replace(string path, ReadOnlySpan<byte> content)
+    /// <param name="flush">False skips both flushes (throwaway folders): a killed process still leaves a whole file, a power cut may not.</param>
+    public static void Replace(string path, ReadOnlySpan<byte> content, bool flush = true)
     {
         string folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
         Directory.CreateDirectory(folder);
@@ -17,10 +18,10 @@ internal static partial class DurableFile
         using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.None))
         {
             stream.Write(content);
-            stream.Flush(flushToDisk: true);
+            stream.Flush(flushToDisk: flush);
         }
         File.Move(temporary, path, overwrite: true);
-        FlushFolder(folder);
+        if (flush) FlushFolder(folder);
     }
 
     static void FlushFolder(string folder)

@@ -23,11 +23,15 @@ public class PreferenceStore
     /// <summary>A store that lives in memory only.</summary>
     public PreferenceStore() { }
 
-    PreferenceStore(string path, Log log)
+    PreferenceStore(string path, Log log, bool flushToDisk)
     {
         this.path = path;
         this.log = log;
+        FlushesToDisk = flushToDisk;
     }
+
+    /// <summary>False for throwaway folders: changes are still replaced atomically, but not flushed to the disk.</summary>
+    public bool FlushesToDisk { get; }
 
     /// <summary>Full path of the backing file, or null for an in-memory store.</summary>
     public string? FilePath => path;
@@ -38,11 +42,12 @@ public class PreferenceStore
     /// <summary>
     /// Opens (or starts) the store in <paramref name="dataFolder"/>, creating the folder if needed.
     /// A file that cannot be read or parsed is moved aside with a timestamp and the store starts
-    /// empty; either way one warning goes to the log.
+    /// empty; either way one warning goes to the log. <paramref name="flushToDisk"/> false suits
+    /// temporary folders of headless runs, where a flush per change only costs time.
     /// </summary>
-    public static PreferenceStore Open(string dataFolder, Log log)
+    public static PreferenceStore Open(string dataFolder, Log log, bool flushToDisk = true)
     {
-        var store = new PreferenceStore(Path.Combine(dataFolder, FileName), log);
+        var store = new PreferenceStore(Path.Combine(dataFolder, FileName), log, flushToDisk);
         store.Load();
         return store;
     }
@@ -142,7 +147,7 @@ public class PreferenceStore
         if (path is null) return;
         try
         {
-            DurableFile.Replace(path, JsonSerializer.SerializeToUtf8Bytes(values, PreferenceJsonContext.Default.PreferenceFile));
+            DurableFile.Replace(path, JsonSerializer.SerializeToUtf8Bytes(values, PreferenceJsonContext.Default.PreferenceFile), FlushesToDisk);
             if (saveFailing)
             {
                 saveFailing = false;

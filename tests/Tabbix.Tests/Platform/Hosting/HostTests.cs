@@ -37,6 +37,7 @@ public class HostTests
             Assert.Equal(HeadlessHost.DefaultSeed, host.Engine.Random.Seed);
             firstDraw = new Tabbix.Platform.Scheduling.RandomSource(HeadlessHost.DefaultSeed).NextUInt();
             Assert.Equal(firstDraw, host.Engine.Random.NextUInt());
+            Assert.False(host.Engine.Prefs.FlushesToDisk);   // the folder is thrown away anyway
             host.Engine.Prefs.SetInt("key_coin", 5);
             Assert.True(File.Exists(Path.Combine(folder, "prefs.json")));
         }
