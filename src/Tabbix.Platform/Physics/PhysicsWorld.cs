@@ -31,13 +31,11 @@ public sealed class PhysicsWorld
     HashSet<long> contactsNow = new();
     HashSet<long> contactsBefore = new();
     readonly List<PendingContact> contactEnters = new();
-    readonly ContactOrder contactOrder = new();
 
     // Trigger overlaps keyed by (trigger collider serial, other collider serial).
     HashSet<long> triggersNow = new();
     HashSet<long> triggersBefore = new();
     readonly List<PendingTrigger> triggerEnters = new();
-    readonly TriggerOrder triggerOrder = new();
 
     readonly Collision collision = new();
     readonly DynamicTree.RayCastFilterPre rayPre;
@@ -342,8 +340,9 @@ public sealed class PhysicsWorld
 
     void DispatchEvents()
     {
-        if (contactEnters.Count > 1) contactEnters.Sort(contactOrder);
-        if (triggerEnters.Count > 1) triggerEnters.Sort(triggerOrder);
+        // Same order on every run; a few events a step, so an insertion sort (List.Sort allocates a delegate).
+        SortContacts(contactEnters);
+        SortTriggers(triggerEnters);
         var lifecycle = engine.Lifecycle;
         for (int i = 0; i < contactEnters.Count; i++)
         {
@@ -366,6 +365,28 @@ public sealed class PhysicsWorld
             lifecycle.SendTrigger(e.Trigger.GameObject, e.Other);
         }
         triggerEnters.Clear();
+    }
+
+    static void SortContacts(List<PendingContact> list)
+    {
+        for (int i = 1; i < list.Count; i++)
+        {
+            var item = list[i];
+            int j = i - 1;
+            for (; j >= 0 && list[j].Key > item.Key; j--) list[j + 1] = list[j];
+            list[j + 1] = item;
+        }
+    }
+
+    static void SortTriggers(List<PendingTrigger> list)
+    {
+        for (int i = 1; i < list.Count; i++)
+        {
+            var item = list[i];
+            int j = i - 1;
+            for (; j >= 0 && list[j].Key > item.Key; j--) list[j + 1] = list[j];
+            list[j + 1] = item;
+        }
     }
 
     static bool Alive(PhysicsBody body, int serial) => body.Jitter is not null && body.Serial == serial;
@@ -421,14 +442,4 @@ public sealed class PhysicsWorld
     }
 
     readonly record struct PendingTrigger(long Key, Collider Trigger, Collider Other, int TriggerSerial, int OtherSerial);
-
-    sealed class ContactOrder : IComparer<PendingContact>
-    {
-        public int Compare(PendingContact x, PendingContact y) => x.Key.CompareTo(y.Key);
-    }
-
-    sealed class TriggerOrder : IComparer<PendingTrigger>
-    {
-        public int Compare(PendingTrigger x, PendingTrigger y) => x.Key.CompareTo(y.Key);
-    }
 }

@@ -24,7 +24,7 @@ internal sealed class PhysicsFixture
 
     public void Run(int frames) => Engine.RunFrames(frames, 1f / 60f);
 
-    public GameObject Sphere(string name, Vector3 position, float radius = 0.5f, bool dynamic = true, bool gravity = true)
+    public GameObject Sphere(string name, Vector3 position, float radius = 0.5f, bool dynamic = true, bool gravity = true, bool record = true)
     {
         var go = Scene.CreateObject(name);
         go.Transform.Position = position;
@@ -35,7 +35,7 @@ internal sealed class PhysicsFixture
             rb.UseGravity = gravity;
             rb.FreezeRotation = true;
         }
-        go.AddComponent<ContactRecorder>();
+        if (record) go.AddComponent<ContactRecorder>();
         return go;
     }
 
@@ -52,7 +52,20 @@ internal sealed class PhysicsFixture
         return go;
     }
 
-    public GameObject Trigger(string name, Vector3 center, Vector3 size, int layer = 8, string tag = "dead")
+    /// <summary>A closed unit slab, top face at y = 0, x and z in [-0.5, 0.5].</summary>
+    public static (Vector3[] Vertices, int[] Indices) Slab()
+    {
+        var v = new Vector3[8];
+        for (int i = 0; i < 8; i++)
+            v[i] = new Vector3((i & 1) == 0 ? -0.5f : 0.5f, (i & 2) == 0 ? -1f : 0f, (i & 4) == 0 ? -0.5f : 0.5f);
+        int[] quads = { 2, 3, 7, 6, 0, 4, 5, 1, 0, 1, 3, 2, 4, 6, 7, 5, 0, 2, 6, 4, 1, 5, 7, 3 };
+        var indices = new List<int>();
+        for (int q = 0; q < quads.Length; q += 4)
+            indices.AddRange(new[] { quads[q], quads[q + 1], quads[q + 2], quads[q], quads[q + 2], quads[q + 3] });
+        return (v, indices.ToArray());
+    }
+
+    public GameObject Trigger(string name, Vector3 center, Vector3 size, int layer = 8, string tag = "dead", bool record = true)
     {
         var go = Scene.CreateObject(name);
         go.Layer = layer;
@@ -61,7 +74,7 @@ internal sealed class PhysicsFixture
         var box = go.AddComponent<BoxCollider>();
         box.Size = size;
         box.IsTrigger = true;
-        go.AddComponent<ContactRecorder>();
+        if (record) go.AddComponent<ContactRecorder>();
         return go;
     }
 }

@@ -193,7 +193,7 @@ public class PhysicsWorldTests
             ground.Transform.LocalScale = new Vector3(10, 1, 10);
             if (mesh)
             {
-                var (vertices, indices) = Slab();
+                var (vertices, indices) = PhysicsFixture.Slab();
                 ground.AddComponent<MeshCollider>().SetMesh(vertices, indices);
             }
             else ground.AddComponent<BoxCollider>().Center = new Vector3(0, -0.5f, 0);
@@ -210,19 +210,6 @@ public class PhysicsWorldTests
         Assert.True(f.Engine.Physics.Raycast(new Vector3(3.5f, 5, 0), -Vector3.UnitY, out var hit, 10, 1 << 8));
         Assert.Same(ground, hit.GameObject);
         Assert.False(f.Engine.Physics.Raycast(new Vector3(4.1f, 5, 0), -Vector3.UnitY, out _, 10, 1 << 8));
-    }
-
-    /// <summary>A closed unit slab, top face at y = 0, x and z in [-0.5, 0.5].</summary>
-    static (Vector3[] Vertices, int[] Indices) Slab()
-    {
-        var v = new Vector3[8];
-        for (int i = 0; i < 8; i++)
-            v[i] = new Vector3((i & 1) == 0 ? -0.5f : 0.5f, (i & 2) == 0 ? -1f : 0f, (i & 4) == 0 ? -0.5f : 0.5f);
-        int[] quads = { 2, 3, 7, 6, 0, 4, 5, 1, 0, 1, 3, 2, 4, 6, 7, 5, 0, 2, 6, 4, 1, 5, 7, 3 };
-        var indices = new List<int>();
-        for (int q = 0; q < quads.Length; q += 4)
-            indices.AddRange(new[] { quads[q], quads[q + 1], quads[q + 2], quads[q], quads[q + 2], quads[q + 3] });
-        return (v, indices.ToArray());
     }
 
     sealed class Shrinker : Component
