@@ -22,11 +22,12 @@ public sealed class BoxCollider : Collider
         AddShape(shape, scale);
     }
 
-    internal override void ResizeShapes(Vector3 scale)
+    internal override bool ResizeShapes(Vector3 scale)
     {
-        if (shape is null) return;
+        if (shape is null) return false;
         shape.Size = WorldSize(scale).ToJ();
         ResizeCenter(scale);
+        return true;
     }
 
     Vector3 WorldSize(Vector3 scale)

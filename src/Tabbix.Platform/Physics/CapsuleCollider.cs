@@ -33,13 +33,14 @@ public sealed class CapsuleCollider : Collider
         AddShape(shape, scale);
     }
 
-    internal override void ResizeShapes(Vector3 scale)
+    internal override bool ResizeShapes(Vector3 scale)
     {
-        if (shape is null) return;
+        if (shape is null) return false;
         var (r, length) = WorldSize(scale);
         shape.Radius = r;
         shape.Length = length;
         ResizeCenter(scale);
+        return true;
     }
 
     (float Radius, float Length) WorldSize(Vector3 scale)

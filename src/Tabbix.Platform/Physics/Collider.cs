@@ -65,8 +65,8 @@ public abstract class Collider : Component
     /// <summary>Creates the shapes for <paramref name="scale"/> into <see cref="Shapes"/>.</summary>
     internal abstract void CreateShapes(Vector3 scale);
 
-    /// <summary>Resizes the existing shapes in place for a new world scale.</summary>
-    internal abstract void ResizeShapes(Vector3 scale);
+    /// <summary>Resizes the existing shapes in place for a new world scale; true when their broad-phase boxes must be refreshed.</summary>
+    internal abstract bool ResizeShapes(Vector3 scale);
 
     /// <summary>Dimensions changed: resize at the next sync.</summary>
     protected void SizeChanged() => Body?.MarkResize();

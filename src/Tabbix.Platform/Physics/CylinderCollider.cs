@@ -32,12 +32,13 @@ public sealed class CylinderCollider : Collider
         AddShape(shape, scale);
     }
 
-    internal override void ResizeShapes(Vector3 scale)
+    internal override bool ResizeShapes(Vector3 scale)
     {
-        if (shape is null) return;
+        if (shape is null) return false;
         shape.Radius = WorldRadius(scale);
         shape.Height = WorldHeight(scale);
         ResizeCenter(scale);
+        return true;
     }
 
     float WorldRadius(Vector3 scale) => Positive(radius * JitterMath.MaxAbsXZ(scale));

@@ -1,20 +1,20 @@
 using System.Numerics;
-using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
 namespace Tabbix.Platform.Physics;
 
 /// <summary>
 /// A triangle mesh in local space, for static grounds that are not convex (a ring, a plus). Meant
-/// for objects without a <see cref="Rigidbody"/>. Scale changes only rewrite each triangle's
-/// transform, they never rebuild the mesh, so a ground that shrinks every step stays cheap.
-/// Give the mesh some thickness (closed top, sides and bottom) so fast bodies cannot slip through.
+/// for objects without a <see cref="Rigidbody"/>. A scale change is a single write shared by every
+/// triangle; only when the scale leaves the range the broad-phase boxes were made for (down to 90 %
+/// of it) are the boxes rebuilt, so a ground that shrinks every step stays cheap. Give the mesh some
+/// thickness (closed top, sides and bottom) so fast bodies cannot slip through.
 /// </summary>
 public sealed class MeshCollider : Collider
 {
     Vector3[] vertices = Array.Empty<Vector3>();
     int[] indices = Array.Empty<int>();
-    TriangleMesh? mesh;
+    readonly MeshScale scale = new();
 
     public int TriangleCount => indices.Length / 3;
 
@@ -26,30 +26,24 @@ public sealed class MeshCollider : Collider
             if ((uint)meshIndices[i] >= (uint)meshVertices.Length) throw new ArgumentOutOfRangeException(nameof(meshIndices), "index past the vertex list");
         vertices = meshVertices.ToArray();
         indices = meshIndices.ToArray();
-        mesh = null;
         Body?.MarkRebuild();
     }
 
-    internal override void CreateShapes(Vector3 scale)
+    internal override void CreateShapes(Vector3 worldScale)
     {
-        if (indices.Length == 0) return;
-        mesh ??= TriangleMesh.Create<Vector3>(vertices, indices, ignoreDegenerated: true);
-        var translation = (Center * scale).ToJ();
-        var transform = JMatrix.CreateScale(scale.X, scale.Y, scale.Z);
-        int count = mesh.Indices.Length;
-        for (int i = 0; i < count; i++)
-            Shapes.Add(new TransformedShape(new TriangleShape(mesh, i), translation, transform));
-    }
-
-    internal override void ResizeShapes(Vector3 scale)
-    {
-        var translation = (Center * scale).ToJ();
-        var transform = JMatrix.CreateScale(scale.X, scale.Y, scale.Z);
-        for (int i = 0; i < Shapes.Count; i++)
+        scale.Set(worldScale.ToJ());
+        var offset = Center;
+        for (int i = 0; i + 2 < indices.Length; i += 3)
         {
-            var shape = (TransformedShape)Shapes[i];
-            shape.Translation = translation;
-            shape.Transformation = transform;
+            var a = vertices[indices[i]] + offset;
+            var b = vertices[indices[i + 1]] + offset;
+            var c = vertices[indices[i + 2]] + offset;
+            // Degenerate triangles have no face to stand on.
+            if (Vector3.Cross(b - a, c - a).LengthSquared() < 1e-12f) continue;
+            Shapes.Add(new MeshTriangleShape(a.ToJ(), b.ToJ(), c.ToJ(), scale));
         }
     }
+
+    /// <summary>True when the broad-phase boxes must be rebuilt.</summary>
+    internal override bool ResizeShapes(Vector3 worldScale) => scale.Set(worldScale.ToJ());
 }

@@ -236,11 +236,11 @@ public sealed class PhysicsWorld
                 continue;
             }
             var scale = t.LossyScale;
-            bool resized = false;
+            bool resized = false, boxesStale = false;
             if (body.NeedsResize || scale != body.BuiltScale)
             {
                 var colliders = body.Colliders;
-                for (int c = 0; c < colliders.Count; c++) colliders[c].ResizeShapes(scale);
+                for (int c = 0; c < colliders.Count; c++) boxesStale |= colliders[c].ResizeShapes(scale);
                 body.BuiltScale = scale;
                 body.NeedsResize = false;
                 if (body.IsDynamic) body.ApplyMass();
@@ -250,11 +250,16 @@ public sealed class PhysicsWorld
             var rotation = t.Rotation.ToJ();
             if (body.IsStatic)
             {
-                // Setting the pose clears the contact cache, so bodies resting near a shrinking edge fall.
-                b.Position = position;
-                b.Orientation = rotation;
+                // Moving a static body refreshes every shape's box, so only when it really moved.
+                bool moved = (position - b.Position).Length() > 1e-6f || !Same(b.Orientation, rotation);
+                if (moved)
+                {
+                    b.Position = position;
+                    b.Orientation = rotation;
+                }
+                else if (boxesStale) RefreshProxies(b);
+                // Bodies resting on a shrinking ground must lose their old contacts, or they stay held up past the edge.
                 if (resized) b.ClearContactCache();
-                RefreshProxies(b);
             }
             else if (body.IsKinematic)
             {

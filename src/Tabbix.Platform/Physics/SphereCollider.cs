@@ -22,11 +22,12 @@ public sealed class SphereCollider : Collider
         AddShape(shape, scale);
     }
 
-    internal override void ResizeShapes(Vector3 scale)
+    internal override bool ResizeShapes(Vector3 scale)
     {
-        if (shape is null) return;
+        if (shape is null) return false;
         shape.Radius = WorldRadius(scale);
         ResizeCenter(scale);
+        return true;
     }
 
     float WorldRadius(Vector3 scale) => Positive(radius * JitterMath.MaxAbs(scale));

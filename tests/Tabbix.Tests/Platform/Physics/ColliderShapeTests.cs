@@ -91,4 +91,35 @@ public class ColliderShapeTests
         ball.Enabled = false;
         Assert.False(f.Engine.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out _));
     }
+
+    [Fact]
+    public void A_ring_mesh_holds_bodies_on_the_ring_drops_them_through_the_hole_and_past_its_shrunk_edge()
+    {
+        GameObject ground = null!, onRing = null!, inHole = null!, nearEdge = null!;
+        var f = new PhysicsFixture(p =>
+        {
+            ground = p.Scene.CreateObject("ring");
+            ground.Layer = 8;
+            ground.Transform.LocalScale = new Vector3(10, 1, 10);
+            var (v, i) = PhysicsFixture.Ring(0.25f, 0.9f, 32);
+            ground.AddComponent<MeshCollider>().SetMesh(v, i);
+            onRing = p.Sphere("onRing", new Vector3(0, 0.5f, 5));
+            inHole = p.Sphere("inHole", new Vector3(0, 0.5f, 0));
+            nearEdge = p.Sphere("nearEdge", new Vector3(-7.8f, 0.5f, 0));
+        });
+        f.Run(60);
+        Assert.Equal(0.5f, onRing.Transform.Position.Y, 1);
+        Assert.Equal(0.5f, nearEdge.Transform.Position.Y, 1);
+        Assert.True(inHole.Transform.Position.Y < -2f);
+        Assert.False(f.Engine.Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, out _, 20, 1 << 8));
+
+        // Shrunk past the range its boxes were made for: outer radius 9 → 7.2.
+        ground.Transform.LocalScale = new Vector3(8, 1, 8);
+        f.Run(60);
+        Assert.True(nearEdge.Transform.Position.Y < -2f, $"still held at y = {nearEdge.Transform.Position.Y}");
+        Assert.Equal(0.5f, onRing.Transform.Position.Y, 1);
+        Assert.True(f.Engine.Physics.Raycast(new Vector3(7.1f, 5, 0), -Vector3.UnitY, out var hit, 20, 1 << 8));
+        Assert.Equal(5f, hit.Distance, 2);
+        Assert.False(f.Engine.Physics.Raycast(new Vector3(7.3f, 5, 0), -Vector3.UnitY, out _, 20, 1 << 8));
+    }
 }

@@ -65,6 +65,32 @@ internal sealed class PhysicsFixture
         return (v, indices.ToArray());
     }
 
+    /// <summary>A closed flat ring (top at y = 0, 1 thick) between two radii, in local units.</summary>
+    public static (Vector3[] Vertices, int[] Indices) Ring(float inner, float outer, int segments)
+    {
+        var v = new Vector3[segments * 4];
+        for (int s = 0; s < segments; s++)
+        {
+            float a = s * MathF.Tau / segments;
+            var d = new Vector3(MathF.Cos(a), 0, MathF.Sin(a));
+            v[s * 4 + 0] = d * inner;
+            v[s * 4 + 1] = d * outer;
+            v[s * 4 + 2] = d * inner - Vector3.UnitY;
+            v[s * 4 + 3] = d * outer - Vector3.UnitY;
+        }
+        var indices = new List<int>();
+        void Quad(int a, int b, int c, int d) => indices.AddRange(new[] { a, b, c, a, c, d });
+        for (int s = 0; s < segments; s++)
+        {
+            int a = s * 4, b = (s + 1) % segments * 4;
+            Quad(a + 0, a + 1, b + 1, b + 0);
+            Quad(a + 2, b + 2, b + 3, a + 3);
+            Quad(a + 1, a + 3, b + 3, b + 1);
+            Quad(a + 0, b + 0, b + 2, a + 2);
+        }
+        return (v, indices.ToArray());
+    }
+
     public GameObject Trigger(string name, Vector3 center, Vector3 size, int layer = 8, string tag = "dead", bool record = true)
     {
         var go = Scene.CreateObject(name);

@@ -1,0 +1,94 @@
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Tabbix.Platform.Physics;
+
+/// <summary>
+/// The current scale of one mesh collider, shared by all its triangles, and the scale range their
+/// broad-phase boxes were made for. While the scale stays inside the range a resize is one write:
+/// no triangle box moves in the tree, which is what keeps a ground that shrinks every step cheap.
+/// </summary>
+internal sealed class MeshScale
+{
+    /// <summary>Fraction of the built size the boxes still cover when shrinking.</summary>
+    public const float ShrinkRange = 0.9f;
+
+    public JVector Current = JVector.One;
+    public JVector High = JVector.One;
+    public JVector Low = JVector.One;
+
+    /// <summary>Takes a new scale; true when it left the covered range and the boxes must be rebuilt.</summary>
+    public bool Set(JVector scale)
+    {
+        Current = scale;
+        if (Inside(scale.X, Low.X, High.X) && Inside(scale.Y, Low.Y, High.Y) && Inside(scale.Z, Low.Z, High.Z)) return false;
+        High = scale;
+        Low = scale * ShrinkRange;
+        return true;
+    }
+
+    static bool Inside(float v, float low, float high) =>
+        high >= 0 ? v >= low && v <= high : v <= low && v >= high;
+}
+
+/// <summary>One triangle of a mesh collider, scaled per axis by its mesh's shared <see cref="MeshScale"/>.</summary>
+internal sealed class MeshTriangleShape : RigidBodyShape
+{
+    readonly JVector a, b, c;
+    readonly MeshScale scale;
+
+    public MeshTriangleShape(JVector a, JVector b, JVector c, MeshScale scale)
+    {
+        this.a = a;
+        this.b = b;
+        this.c = c;
+        this.scale = scale;
+    }
+
+    public override void SupportMap(in JVector direction, out JVector result)
+    {
+        var s = scale.Current;
+        // Support of S·T along d is S times the support of T along S·d (S diagonal).
+        var d = new JVector(direction.X * s.X, direction.Y * s.Y, direction.Z * s.Z);
+        float da = JVector.Dot(d, a), db = JVector.Dot(d, b), dc = JVector.Dot(d, c);
+        var v = da >= db ? (da >= dc ? a : c) : (db >= dc ? b : c);
+        result = new JVector(v.X * s.X, v.Y * s.Y, v.Z * s.Z);
+    }
+
+    public override void GetCenter(out JVector point)
+    {
+        var s = scale.Current;
+        var m = (a + b + c) * (1f / 3f);
+        point = new JVector(m.X * s.X, m.Y * s.Y, m.Z * s.Z);
+    }
+
+    /// <summary>Covers the triangle at both ends of the scale range, so shrinking inside it needs no new box.</summary>
+    public override void CalculateBoundingBox(in JQuaternion orientation, in JVector position, out JBoundingBox box)
+    {
+        var min = new JVector(float.MaxValue);
+        var max = new JVector(float.MinValue);
+        Include(a, scale.High, orientation, ref min, ref max);
+        Include(b, scale.High, orientation, ref min, ref max);
+        Include(c, scale.High, orientation, ref min, ref max);
+        Include(a, scale.Low, orientation, ref min, ref max);
+        Include(b, scale.Low, orientation, ref min, ref max);
+        Include(c, scale.Low, orientation, ref min, ref max);
+        box = new JBoundingBox(min + position, max + position);
+    }
+
+    static void Include(JVector v, JVector s, in JQuaternion orientation, ref JVector min, ref JVector max)
+    {
+        var local = new JVector(v.X * s.X, v.Y * s.Y, v.Z * s.Z);
+        var world = JVector.Transform(local, orientation);
+        min = new JVector(MathF.Min(min.X, world.X), MathF.Min(min.Y, world.Y), MathF.Min(min.Z, world.Z));
+        max = new JVector(MathF.Max(max.X, world.X), MathF.Max(max.Y, world.Y), MathF.Max(max.Z, world.Z));
+    }
+
+    /// <summary>Triangles have no volume; a token mass keeps the library's bookkeeping sane.</summary>
+    public override void CalculateMassInertia(out JSymmetricMatrix inertia, out JVector com, out float mass)
+    {
+        mass = 1e-3f;
+        inertia = JSymmetricMatrix.Identity * 1e-3f;
+        GetCenter(out com);
+    }
+}
