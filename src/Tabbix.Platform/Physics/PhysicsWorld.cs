@@ -329,7 +329,7 @@ public sealed class PhysicsWorld
                 long key = PairKey(body.Serial, otherBody.Serial);
                 if (!contactsNow.Add(key) || contactsBefore.Contains(key)) continue;
                 var (first, second) = body.Serial < otherBody.Serial ? (body, otherBody) : (otherBody, body);
-                contactEnters.Add(new PendingContact(key, first, second, arbiter));
+                contactEnters.Add(Capture(key, first, second, arbiter));
             }
         }
     }
@@ -352,22 +352,24 @@ public sealed class PhysicsWorld
         for (int i = 0; i < contactEnters.Count; i++)
         {
             var e = contactEnters[i];
-            // A handler may have hidden either side already.
-            if (!Alive(e.First, e.FirstSerial) || !Alive(e.Second, e.SecondSerial)) continue;
-            FillCollision(e, e.Second, e.Arbiter);
-            lifecycle.SendCollision(e.First.GameObject, collision);
-            if (!Alive(e.First, e.FirstSerial) || !Alive(e.Second, e.SecondSerial)) continue;
-            FillCollision(e, e.First, e.Arbiter);
-            lifecycle.SendCollision(e.Second.GameObject, collision);
+            // Each side hears of the contact while it is still in the world; a handler may have hidden it.
+            if (Alive(e.First, e.FirstSerial))
+            {
+                Fill(e, e.Second, e.SecondCollider);
+                lifecycle.SendCollision(e.First.GameObject, collision);
+            }
+            if (Alive(e.Second, e.SecondSerial))
+            {
+                Fill(e, e.First, e.FirstCollider);
+                lifecycle.SendCollision(e.Second.GameObject, collision);
+            }
         }
         contactEnters.Clear();
         for (int i = 0; i < triggerEnters.Count; i++)
         {
             var e = triggerEnters[i];
-            if (!Alive(e.Trigger, e.TriggerSerial) || !Alive(e.Other, e.OtherSerial)) continue;
-            lifecycle.SendTrigger(e.Other.GameObject, e.Trigger);
-            if (!Alive(e.Trigger, e.TriggerSerial) || !Alive(e.Other, e.OtherSerial)) continue;
-            lifecycle.SendTrigger(e.Trigger.GameObject, e.Other);
+            if (Alive(e.Other, e.OtherSerial)) lifecycle.SendTrigger(e.Other.GameObject, e.Trigger);
+            if (Alive(e.Trigger, e.TriggerSerial)) lifecycle.SendTrigger(e.Trigger.GameObject, e.Other);
         }
         triggerEnters.Clear();
     }
@@ -397,53 +399,69 @@ public sealed class PhysicsWorld
     static bool Alive(PhysicsBody body, int serial) => body.Jitter is not null && body.Serial == serial;
     static bool Alive(Collider collider, int serial) => collider.Body is { Jitter: not null } && collider.Serial == serial;
 
-    /// <summary>Fills the shared event object as seen from the side opposite <paramref name="other"/>.</summary>
-    void FillCollision(in PendingContact e, PhysicsBody other, Arbiter arbiter)
-    {
-        var b = other.Jitter!;
-        var shape1 = ShapeCollider(arbiter, true);
-        var shape2 = ShapeCollider(arbiter, false);
-        var otherCollider = ReferenceEquals(arbiter.Body1, b) ? shape1 : shape2;
-        collision.GameObject = other.GameObject;
-        collision.Collider = otherCollider ?? other.MainCollider!;
-        collision.Rigidbody = other.Rigidbody;
-        collision.ContactCount = ContactPoints(arbiter, collision.Points, e);
-    }
-
-    Collider? ShapeCollider(Arbiter arbiter, bool first)
+    /// <summary>
+    /// Reads what an event needs from the arbiter right after the step: handlers run later and may
+    /// move or remove bodies, which frees or rewrites the library's contact data.
+    /// </summary>
+    PendingContact Capture(long key, PhysicsBody first, PhysicsBody second, Arbiter arbiter)
     {
         ref var data = ref arbiter.Handle.Data;
-        ulong id = first ? data.Key.Key1 : data.Key.Key2;
-        return collidersByShape.TryGetValue(id, out var c) ? c : null;
-    }
-
-    static int ContactPoints(Arbiter arbiter, Vector3[] points, in PendingContact e)
-    {
-        ref var data = ref arbiter.Handle.Data;
+        var e = new PendingContact
+        {
+            Key = key, First = first, Second = second, FirstSerial = first.Serial, SecondSerial = second.Serial,
+        };
+        var c1 = collidersByShape.TryGetValue(data.Key.Key1, out var k1) ? k1 : null;
+        var c2 = collidersByShape.TryGetValue(data.Key.Key2, out var k2) ? k2 : null;
+        bool firstIsBody1 = ReferenceEquals(arbiter.Body1, first.Jitter);
+        e.FirstCollider = (firstIsBody1 ? c1 : c2) ?? first.MainCollider!;
+        e.SecondCollider = (firstIsBody1 ? c2 : c1) ?? second.MainCollider!;
         var p1 = arbiter.Body1.Position;
         var p2 = arbiter.Body2.Position;
-        int n = 0;
-        if ((data.UsageMask & ContactData.MaskContact0) != 0) points[n++] = Midpoint(p1, p2, data.Contact0);
-        if ((data.UsageMask & ContactData.MaskContact1) != 0) points[n++] = Midpoint(p1, p2, data.Contact1);
-        if ((data.UsageMask & ContactData.MaskContact2) != 0) points[n++] = Midpoint(p1, p2, data.Contact2);
-        if ((data.UsageMask & ContactData.MaskContact3) != 0) points[n++] = Midpoint(p1, p2, data.Contact3);
-        if (n == 0)
-        {
-            // Always report one point: halfway between the two bodies.
-            var a = e.First.GameObject.Transform.Position;
-            var b = e.Second.GameObject.Transform.Position;
-            points[n++] = (a + b) * 0.5f;
-        }
-        return n;
+        if ((data.UsageMask & ContactData.MaskContact0) != 0) e.Add(Midpoint(p1, p2, data.Contact0));
+        if ((data.UsageMask & ContactData.MaskContact1) != 0) e.Add(Midpoint(p1, p2, data.Contact1));
+        if ((data.UsageMask & ContactData.MaskContact2) != 0) e.Add(Midpoint(p1, p2, data.Contact2));
+        if ((data.UsageMask & ContactData.MaskContact3) != 0) e.Add(Midpoint(p1, p2, data.Contact3));
+        // Always report one point: halfway between the two bodies.
+        if (e.Count == 0) e.Add((p1.ToNumerics() + p2.ToNumerics()) * 0.5f);
+        return e;
+    }
+
+    /// <summary>Fills the shared event object with <paramref name="other"/> as the other side.</summary>
+    void Fill(in PendingContact e, PhysicsBody other, Collider otherCollider)
+    {
+        collision.GameObject = other.GameObject;
+        collision.Collider = otherCollider;
+        collision.Rigidbody = other.Rigidbody;
+        collision.ContactCount = e.Count;
+        var points = collision.Points;
+        points[0] = e.P0;
+        points[1] = e.P1;
+        points[2] = e.P2;
+        points[3] = e.P3;
     }
 
     static Vector3 Midpoint(JVector p1, JVector p2, in ContactData.Contact c) =>
         ((p1 + c.RelativePosition1).ToNumerics() + (p2 + c.RelativePosition2).ToNumerics()) * 0.5f;
 
-    readonly record struct PendingContact(long Key, PhysicsBody First, PhysicsBody Second, Arbiter Arbiter)
+    struct PendingContact
     {
-        public int FirstSerial { get; } = First.Serial;
-        public int SecondSerial { get; } = Second.Serial;
+        public long Key;
+        public PhysicsBody First, Second;
+        public int FirstSerial, SecondSerial;
+        public Collider FirstCollider, SecondCollider;
+        public Vector3 P0, P1, P2, P3;
+        public int Count;
+
+        public void Add(Vector3 point)
+        {
+            switch (Count++)
+            {
+                case 0: P0 = point; break;
+                case 1: P1 = point; break;
+                case 2: P2 = point; break;
+                default: P3 = point; break;
+            }
+        }
     }
 
     readonly record struct PendingTrigger(long Key, Collider Trigger, Collider Other, int TriggerSerial, int OtherSerial);

@@ -35,6 +35,39 @@ public class PhysicsWorldTests
         Assert.True(a.Transform.Position.X < b.Transform.Position.X - 0.9f);
     }
 
+    sealed class HideOnFloor : Component
+    {
+        protected internal override void OnCollisionEnter(Collision collision)
+        {
+            if (collision.GameObject.Tag == "destroyenemy") GameObject.SetActive(false);
+        }
+    }
+
+    [Fact]
+    public void A_body_that_hides_itself_in_its_contact_handler_leaves_at_once_and_the_other_side_still_hears_of_it()
+    {
+        GameObject floor = null!, first = null!, second = null!;
+        var f = new PhysicsFixture(p =>
+        {
+            // The balls are built first, so their handlers run before the floor's.
+            first = p.Sphere("first", new Vector3(-1, 1f, 0));
+            second = p.Sphere("second", new Vector3(1, 1f, 0));
+            floor = p.Ground("killfloor", new Vector3(10, 0.5f, 10), layer: 0, tag: "destroyenemy");
+            first.AddComponent<HideOnFloor>();
+            second.AddComponent<HideOnFloor>();
+        });
+        f.Run(60);
+        Assert.False(first.ActiveSelf);
+        Assert.False(second.ActiveSelf);
+        Assert.Equal(2, Rec(floor).Collisions.Count);
+        Assert.Contains(Rec(floor).Collisions, c => c.Other == first);
+        Assert.Contains(Rec(floor).Collisions, c => c.Other == second);
+        Assert.Single(Rec(first).Collisions);
+        Assert.False(f.Engine.Physics.Raycast(new Vector3(-1, 5, 0), -Vector3.UnitY, out var hit, 10) && hit.GameObject == first);
+        f.Run(30);
+        Assert.Equal(2, Rec(floor).Collisions.Count);
+    }
+
     [Fact]
     public void A_trigger_reports_entering_to_both_sides_once_and_pushes_nothing()
     {
