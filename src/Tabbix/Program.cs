@@ -55,6 +55,6 @@ public static class Program
     {
         // ---- draw passes: one line each, in drawing order ----
         new SceneRenderer(),
-        // new UiRenderer(),      (Tabbix.Platform.UI) -- switched on once the scenes have a canvas, so the splash still shows until then
+        new UiRenderer(),
     };
 }

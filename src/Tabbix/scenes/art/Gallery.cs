@@ -95,6 +95,8 @@ public static class Gallery
             map.Root.Transform.LocalPosition = p;
             Fighter(root.Transform, skins[(i + 5) % skins.Count], p + new Vector3(0.9f, 0, -0.2f));
         }
+
+        Sprites.WidgetShowcase.Build(scene);
     }
 
     static float X(int i, int count, float spacing) => (i - (count - 1) * 0.5f) * spacing;

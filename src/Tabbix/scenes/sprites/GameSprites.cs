@@ -132,7 +132,7 @@ public static class GameSprites
     }
 
     static Texture MakeMeter() => new SpritePainter(256)
-        .Fill(p => Sdf.Ring(p, new Vector2(128), 117, 9), White)
+        .Fill(p => Sdf.Ring(p, new Vector2(128), 104, 12), White)
         .ToTexture("SkillMeter");
 
     // A halo round the button's edge with a clear middle, so drawn over the button it hides nothing.
@@ -141,11 +141,11 @@ public static class GameSprites
         .Glow(p => HaloDistance(p), Rgb(0xFFE066, 0.95f), 40)
         .ToTexture("SkillGlow");
 
-    // Outside the edge the halo fades over its radius; inside it fades three times faster.
+    // Outside the edge the halo fades over its radius; inside it fades six times faster, leaving the meter ring visible.
     static float HaloDistance(Vector2 p)
     {
-        float d = Vector2.Distance(p, new Vector2(128)) - 82;
-        return d >= 0 ? d : -d * 3f;
+        float d = Vector2.Distance(p, new Vector2(128)) - 84;
+        return d >= 0 ? d : -d * 6f;
     }
 
     static Texture MakeCoin()

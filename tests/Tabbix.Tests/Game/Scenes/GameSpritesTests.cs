@@ -26,7 +26,7 @@ public class GameSpritesTests
         // The halo and the meter ring lie over the skill button: their middles must be see-through.
         Assert.True(Alpha(GameSprites.SkillGlow, 0.5f, 0.5f) < 10);
         Assert.True(Alpha(GameSprites.SkillMeter, 0.5f, 0.5f) == 0);
-        Assert.True(Alpha(GameSprites.SkillMeter, 0.5f, 0.02f) > 200);
+        Assert.True(Alpha(GameSprites.SkillMeter, 0.5f, 0.05f) > 200);
         // The panel's corners are round, its middle and border band solid, so nine-slicing keeps them.
         var panel = GameSprites.Panel;
         Assert.Equal(0, Alpha(panel, 0, 0));
