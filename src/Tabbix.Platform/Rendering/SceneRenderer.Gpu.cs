@@ -179,10 +179,12 @@ public sealed partial class SceneRenderer
         SetFloat(loc.RimStrength, mat.Rim);
         SetFloat(loc.Unlit, mat.Shading == ShadingKind.Toon ? 0f : 1f);
         SetFloat(loc.Tiling, mat.TextureTiling);
-        Raylib.SetShaderValue(shader, loc.Tint, mat.Color.ToVector4(), ShaderUniformDataType.Vec4);
+        var tint = mat.Color.ToVector4();
+        unsafe { Raylib.SetShaderValue(shader, loc.Tint, &tint, ShaderUniformDataType.Vec4); }
     }
 
-    void SetVec3(int location, Vector3 v) => Raylib.SetShaderValue(shader, location, v, ShaderUniformDataType.Vec3);
-    void SetFloat(int location, float v) => Raylib.SetShaderValue(shader, location, v, ShaderUniformDataType.Float);
+    // Pointer forms throughout: nothing is boxed or copied per call.
+    unsafe void SetVec3(int location, Vector3 v) => Raylib.SetShaderValue(shader, location, &v, ShaderUniformDataType.Vec3);
+    unsafe void SetFloat(int location, float v) => Raylib.SetShaderValue(shader, location, &v, ShaderUniformDataType.Float);
     static Vector3 Rgb(Color c) => new(c.R, c.G, c.B);
 }

@@ -20,8 +20,6 @@ public sealed partial class SceneRenderer : IDrawPass
     const int CullFront = 0, CullBack = 1;
     const int EvictAfterFrames = 600;
 
-    static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(-1f, 1f, 1f);
-
     readonly Dictionary<Mesh, GpuMesh> meshes = new();
     readonly Dictionary<Texture, GpuTexture> textures = new();
     readonly List<Mesh> evictScratch = new();
@@ -61,7 +59,7 @@ public sealed partial class SceneRenderer : IDrawPass
 
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         Raylib.BeginMode3D(rlCamera);
-        Rlgl.MultMatrixf(Mirror);
+        MultiplyByMirror();
         SetFrameUniforms(world.Lighting, pose.Position, camera);
 
         Rlgl.SetCullFace(CullFront);
@@ -106,6 +104,15 @@ public sealed partial class SceneRenderer : IDrawPass
     }
 
     static Vector3 MirrorPoint(Vector3 p) => new(-p.X, p.Y, p.Z);
+
+    // The pointer form: the managed overload copies the matrix into a new array every call.
+    static unsafe void MultiplyByMirror()
+    {
+        float* m = stackalloc float[16];
+        for (int i = 0; i < 16; i++) m[i] = 0f;
+        m[0] = -1f; m[5] = 1f; m[10] = 1f; m[15] = 1f;
+        Rlgl.MultMatrixf(m);
+    }
 
     void DrawRenderer(MeshRenderer r, Material mat)
     {

@@ -1,4 +1,5 @@
 using Tabbix.Tests.Platform.Prefs;
+using Tabbix.Tests.Platform.Rendering;
 
 namespace Tabbix.Tests.Support;
 
@@ -8,6 +9,7 @@ public static class TestEntry
     public static int Main(string[] args)
     {
         if (args.Length >= 2 && args[0] == PreferenceWriterChild.Command) return PreferenceWriterChild.Run(args[1]);
+        if (args.Length >= 2 && args[0] == RenderCheckChild.Command) return RenderCheckChild.Run(args[1]);
         Console.Error.WriteLine("run the tests with 'dotnet test'");
         return 2;
     }

@@ -1,0 +1,74 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+using Tabbix.Platform.Hosting;
+using Tabbix.Platform.Rendering;
+using Tabbix.Tests.Platform.Hosting;
+using Tabbix.Tests.Support;
+
+namespace Tabbix.Tests.Platform.Rendering;
+
+public class ScenePixelTests
+{
+    static (int X, int Y) Pixel(Vector3 world)
+    {
+        var p = Camera.Project(RenderCheckChild.CameraPosition, Quaternion.Identity, RenderCheckChild.FieldOfView,
+            new Vector2(RenderCheckChild.Width, RenderCheckChild.Height), world);
+        return ((int)p.X, (int)p.Y);
+    }
+
+    [NeedsDisplayFact]
+    public void A_fixed_scene_draws_unmirrored_lit_from_the_sun_with_a_shadow_under_the_ball_and_allocates_nothing()
+    {
+        using var folder = new TempFolder();
+        string shot = folder.File("scene.png");
+        var start = ChildProcess.Dotnet("Tabbix.Tests.dll", RenderCheckChild.Command, shot);
+        if (!WindowedHost.HasDisplay())
+        {
+            var args = new List<string> { "-a", "-s", "-screen 0 640x480x24", start.FileName };
+            args.AddRange(start.ArgumentList);
+            start.FileName = ChildProcess.FindOnPath("xvfb-run")!;
+            start.ArgumentList.Clear();
+            foreach (var a in args) start.ArgumentList.Add(a);
+        }
+        using (var child = Process.Start(start)!)
+        {
+            var stderr = child.StandardError.ReadToEndAsync();
+            var stdout = child.StandardOutput.ReadToEndAsync();
+            bool exited = child.WaitForExit(TimeSpan.FromMinutes(2));
+            if (!exited) child.Kill(entireProcessTree: true);
+            Assert.True(exited && child.ExitCode == 0, $"render child failed ({(exited ? child.ExitCode : -1)}): {stderr.Result}");
+            Assert.Contains("allocated 0", stdout.Result);
+        }
+
+        var image = Raylib.LoadImage(shot);
+        try
+        {
+            Raylib_cs.Color At((int X, int Y) p) => Raylib.GetImageColor(image, p.X, p.Y);
+            Assert.Equal((RenderCheckChild.Width, RenderCheckChild.Height), (image.Width, image.Height));
+
+            var sky = At((RenderCheckChild.Width / 2, 2));
+            Assert.True(sky.B > 200 && sky.R < 60, $"sky {sky}");
+
+            // +x is on the right of the picture: the red box, and the green one on the left.
+            var red = Pixel(new Vector3(3, 0, -0.75f));
+            Assert.True(red.X > RenderCheckChild.Width / 2);
+            var r = At(red);
+            Assert.True(r.R > 220 && r.G < 40 && r.B < 40, $"red box {r}");
+            var g = At(Pixel(new Vector3(-3, 0, -0.75f)));
+            Assert.True(g.G > 220 && g.R < 40 && g.B < 40, $"green box {g}");
+
+            // The sun travels towards −x: the ball's right half is lit, its left half in the cool tone.
+            var lit = At(Pixel(new Vector3(1.2f, 0, -0.9f)));
+            var dark = At(Pixel(new Vector3(-1.2f, 0, -0.9f)));
+            Assert.True(lit.R > dark.R + 40, $"lit {lit} vs shade {dark}");
+            Assert.True(dark.B >= dark.R, $"the shaded side is cool: {dark}");
+
+            // A blob shadow darkens the floor under the ball and nowhere far from it.
+            var under = At(Pixel(new Vector3(0, RenderCheckChild.FloorY, 0.5f)));
+            var away = At(Pixel(new Vector3(5.5f, RenderCheckChild.FloorY, 0.5f)));
+            Assert.True(under.R + 30 < away.R, $"shadow {under} vs floor {away}");
+        }
+        finally { Raylib.UnloadImage(image); }
+    }
+}
