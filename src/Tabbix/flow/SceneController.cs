@@ -6,6 +6,7 @@ using Tabbix.Platform.Physics;
 using Tabbix.Platform.Rendering;
 using Tabbix.Platform.Scenes;
 using Tabbix.Platform.Scheduling;
+using Tabbix.Platform.UI;
 
 namespace Tabbix.Flow;
 
@@ -16,6 +17,7 @@ namespace Tabbix.Flow;
 public class SceneController : Component
 {
     public bool isSetting;
+    public Button? rewardVideoButton;
     public static bool isMuteSound;
     public static bool isMuteMusic;
     public bool isPLay;
@@ -36,6 +38,7 @@ public class SceneController : Component
     public GameObject UiGamePlay = null!;
     public GameObject UiGameEnd = null!;
     public GameObject ChooseSkin = null!;
+    public MeshRenderer CatPreview = null!;
     public GameObject gameCanvas = null!;
     public GameObject shopController = null!;
     public GameObject cameraObj = null!;
@@ -323,22 +326,31 @@ public class SceneController : Component
 
     public void DetectError() => GameSceneReload.DetectError(Engine);
 
-    public void MusicController(bool isStart)
-    {
-        _ = isStart;
-    }
+    /// <summary>With <paramref name="isStart"/> shows the music state; otherwise toggles it.</summary>
+    public void MusicController(bool isStart) => ShowToggle(btnMusic, musiscSprite, ref isMuteMusic, isStart);
 
-    public void SoundController(bool isStart)
+    /// <summary>With <paramref name="isStart"/> shows the sound state; otherwise toggles it.</summary>
+    public void SoundController(bool isStart) => ShowToggle(btnSound, soundSprite, ref isMuteSound, isStart);
+
+    static void ShowToggle(GameObject button, List<Texture> sprites, ref bool muted, bool isStart)
     {
-        _ = isStart;
+        var image = button.GetComponent<Image>()!;
+        if (isStart)
+        {
+            image.Sprite = sprites[muted ? 1 : 0];
+            return;
+        }
+        image.Sprite = sprites[muted ? 0 : 1];
+        muted = !muted;
     }
 
     public void btnSetting()
     {
+        var panel = SettingObj.Transform.GetChild(0).GameObject.GetComponent<Animator>()!;
+        panel.SetTrigger(isSetting ? "disactive" : "active");
         isSetting = !isSetting;
     }
 
-    // Tolerates a scene without the arena until the arena layout fills it in.
     int BotsInUse => gameManager?.enemyPool?.listUsed.Count ?? 0;
     int BotsInMatch => gameManager?.enemyParent?.Transform.ChildCount ?? 1;
 
