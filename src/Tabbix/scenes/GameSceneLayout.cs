@@ -1,110 +1,141 @@
 using System.Numerics;
 using Tabbix.Arena;
 using Tabbix.Flow;
+using Tabbix.Platform.Audio;
+using Tabbix.Platform.Rendering;
 using Tabbix.Platform.Scenes;
+using Tabbix.Platform.UI;
+using Tabbix.Scenes.Art;
+using Tabbix.Scenes.Screens;
+using Tabbix.Scenes.Sounds;
 
 namespace Tabbix.Scenes;
 
 /// <summary>
 /// Scene 1, the game scene, loaded on top of the loading scene and rebuilt at every replay.
-/// Reads top to bottom like the editor's outline; child orders marked [n] are relied on by index.
+/// Reads top to bottom like the editor's outline; [n] marks a child order that code relies on.
+/// <code>
+/// SceneController        SceneController, UIManager, AudioController (+ the arena's and the labels' components)
+///   Main Camera          Camera (tag "MainCamera"), CameraController
+///     [0] PreviewStage   the menu's turning preview cat as its [0]
+///   Player               tag "ballPlayer", Infomation (+ body and control from the arena)
+///     [0] Cat [1] Crown [2] Accessories [3] FunnyEffect [4] Victory
+///   BgMusic, OneHit      the two audio sources
+///   Arena                see ArenaLayout
+///   Canvas               labels, CanvasMove, UIStartGame, ChooseSkin, UiGamePlay, UiButton, UiGameEnd,
+///                        GuideCanvas, DialogMoreCoin, DebugText (see the screens)
+///   ShopController       hidden
+/// </code>
 /// </summary>
-public static class GameSceneLayout
+public static partial class GameSceneLayout
 {
     public static void Build(Scene scene)
     {
         var root = scene.CreateObject("SceneController");
         var controller = root.AddComponent<SceneController>();
         var ui = root.AddComponent<UIManager>();
-        root.AddComponent<AudioController>();
+        var audio = root.AddComponent<AudioController>();
+        controller.musiscSprite = new List<Texture> { Icons.MusicOn, Icons.MusicOff };
+        controller.soundSprite = new List<Texture> { Icons.SoundOn, Icons.SoundOff };
 
-        // Main camera: [0] the menu preview stage with the turning preview cat as its [0].
-        var camera = GameObject.Create(root, "Main Camera");
-        camera.Tag = "MainCamera";
-        camera.Transform.LocalPosition = new Vector3(0, 11, -9);
-        camera.Transform.LocalEulerAngles = new Vector3(50, 0, 0);
-        var stage = GameObject.Create(camera, "PreviewStage");
-        GameObject.Create(stage, "CatPreview");
-        controller.cameraObj = camera;
+        var camera = BuildCamera(root, controller);
+        var player = BuildPlayer(root, controller);
+        BuildAudio(root, audio);
 
-        // The player's fighter: [2] accessory holder, [4] victory decoration.
-        var player = GameObject.Create(root, "Player");
-        player.Tag = "ballPlayer";
-        var info = player.AddComponent<Infomation>();
-        GameObject.Create(player, "Body");
-        GameObject.Create(player, "Shadow");
-        GameObject.Create(player, "SkinHolder");
-        var funny = GameObject.Create(player, "FunnyEffect");
-        GameObject.Create(funny, "Confetti").SetActive(false);
-        GameObject.Create(player, "VictoryCrown");
-        info.funnyEffect = funny;
-        controller.Player = player;
+        ArenaLayout.Build(root, player, camera);
 
-        // Interface.
         var canvas = GameObject.Create(root, "Canvas");
+        canvas.AddComponent<RectTransform>().Stretch();
+        canvas.AddComponent<Canvas>();
         controller.gameCanvas = canvas;
         // Name labels first on the canvas, so every screen draws over them.
         var nameLabels = NameLabelsLayout.Build(root, canvas, player);
+        NameLabelsLayout.ConnectArena(root, nameLabels);
 
-        var start = GameObject.Create(canvas, "UIStartGame");
-        GameObject.Create(start, "Title");
-        ui.inputName = GameObject.Create(start, "InputName");
-        GameObject.Create(start, "BtnPlay");
-        controller.UIStartGame = start;
-
-        controller.ChooseSkin = GameObject.Create(canvas, "ChooseSkin");
-        controller.CanvasMove = GameObject.Create(canvas, "CanvasMove");
-
-        var hud = GameObject.Create(canvas, "UiGamePlay");
-        ui.KillNumber = GameObject.Create(hud, "KillNumber");
-        GameObject.Create(hud, "TextAlive");
-        controller.UiGamePlay = hud;
-
-        // [0] menu and end controls: [0] menu only, [1] end only; [1] in-match controls.
-        var buttons = GameObject.Create(canvas, "UiButton");
-        var menuAndEnd = GameObject.Create(buttons, "MenuEndControls");
-        var menuOnly = GameObject.Create(menuAndEnd, "MenuOnly");
-        GameObject.Create(menuOnly, "BtnSetting");
-        var endOnly = GameObject.Create(menuAndEnd, "EndOnly");
-        GameObject.Create(endOnly, "BtnPlayAgain");
-        var inMatch = GameObject.Create(buttons, "InMatchControls");
-        var skill = GameObject.Create(inMatch, "BtnActiveSkill");
-        GameObject.Create(skill, "Meter");
-        ui.btn_activeSkill = skill;
-        ui.effectBtnSkill = GameObject.Create(skill, "Glow");
-        controller.UiButton = buttons;
-
-        // End screen: the card's [1] rank, [2] kills, [3] reward.
-        var end = GameObject.Create(canvas, "UiGameEnd");
-        var card = GameObject.Create(end, "Card");
-        GameObject.Create(card, "Headline");
-        GameObject.Create(card, "Rank");
-        GameObject.Create(card, "Kills");
-        GameObject.Create(card, "Reward");
-        GameObject.Create(end, "CoinTotal");
-        ui.inputNameEnd = GameObject.Create(end, "InputNameEnd");
-        ui.UIGameEnd = end;
-        controller.UiGameEnd = end;
-
-        // Settings: [0] the sliding panel with its animator.
-        var settings = GameObject.Create(canvas, "SettingObj");
-        var panel = GameObject.Create(settings, "Panel");
-        controller.btnMusic = GameObject.Create(panel, "BtnMusic");
-        controller.btnSound = GameObject.Create(panel, "BtnSound");
-        controller.SettingObj = settings;
-
-        var guide = GameObject.Create(canvas, "GuideCanvas");
-        guide.SetActive(false);
-        controller.guideCanvas = guide;
-
-        var moreCoin = GameObject.Create(canvas, "DialogMoreCoin");
-        moreCoin.SetActive(false);
-        controller.dialogMoreCoin = moreCoin;
+        controller.CanvasMove = UiBuilder.DragSurface(canvas, "CanvasMove").GameObject;
+        controller.UIStartGame = BuildStartScreen(canvas, controller, ui);
+        controller.ChooseSkin = UiBuilder.Stretched(canvas, "ChooseSkin").GameObject;
+        controller.UiGamePlay = BuildHud(canvas, ui);
+        controller.UiButton = BuildButtonBar(canvas, controller, ui);
+        controller.UiGameEnd = BuildEndScreen(canvas, ui);
+        controller.guideCanvas = BuildGuide(canvas, controller);
+        controller.dialogMoreCoin = Hidden(UiBuilder.Stretched(canvas, "DialogMoreCoin").GameObject);
+        ui.debugText = Hidden(UiBuilder.Text(canvas, "DebugText", "", UiBuilder.BottomLeft, new Vector2(400, 30), 18).GameObject);
 
         controller.shopController = GameObject.Create(root, "ShopController");
+    }
 
-        ArenaLayout.Build(root, player, camera);
-        NameLabelsLayout.ConnectArena(root, nameLabels);
-        ui.debugText = GameObject.Create(canvas, "DebugText");
+    /// <summary>The main camera, high behind the player; its [0] is the preview stage in front of the lens.</summary>
+    static GameObject BuildCamera(GameObject root, SceneController controller)
+    {
+        var camera = GameObject.Create(root, "Main Camera");
+        camera.Tag = RenderWorld.MainCameraTag;
+        camera.Transform.LocalPosition = new Vector3(0, 9f, -7.5f);
+        camera.Transform.LocalEulerAngles = new Vector3(50, 0, 0);
+        camera.AddComponent<Camera>().FieldOfView = 40;
+
+        // The preview cat turns about its own z axis, so the turner's z points up and the cat inside stands back up.
+        var stage = GameObject.Create(camera, "PreviewStage");
+        stage.Transform.LocalPosition = PreviewStagePosition;
+        stage.Transform.LocalEulerAngles = new Vector3(-18, 0, 0);
+        var turner = GameObject.Create(stage, "CatPreview");
+        turner.Transform.LocalEulerAngles = new Vector3(-90, 0, 0);
+        turner.Transform.LocalScale = new Vector3(PreviewScale);
+        var upright = GameObject.Create(turner, "Upright");
+        upright.Transform.LocalEulerAngles = new Vector3(90, 0, 0);
+        var cat = CatModel.Build(upright.Transform, CatSkins.All[0]);
+        controller.CatPreview = cat.Body;
+        controller.cameraObj = camera;
+        return camera;
+    }
+
+    /// <summary>Where the preview cat stands in the camera's frame: right of centre, in the free half of the menu.</summary>
+    static readonly Vector3 PreviewStagePosition = new(1.55f, -0.55f, 6.5f);
+    const float PreviewScale = 1.35f;
+
+    static GameObject BuildPlayer(GameObject root, SceneController controller)
+    {
+        var player = GameObject.Create(root, "Player");
+        player.Tag = "ballPlayer";
+        var info = player.AddComponent<Infomation>();
+
+        CatModel.Build(player.Transform, CatSkins.All[0]);
+        Hidden(Decorations.BuildCrown(player.Transform));
+        var accessories = Accessories.BuildHolder(player.Transform);
+        // Nothing is worn until the player dresses the cat.
+        Hidden(accessories.Hat.GameObject); Hidden(accessories.Scarf.GameObject); Hidden(accessories.Nose.GameObject);
+        info.funnyEffect = BuildFunnyEffect(player);
+        Hidden(Decorations.BuildVictory(player.Transform));
+
+        controller.Player = player;
+        return player;
+    }
+
+    /// <summary>Celebrations shown on a credited kill; each plays when shown and hides itself when done.</summary>
+    static GameObject BuildFunnyEffect(GameObject fighter)
+    {
+        var holder = GameObject.Create(fighter, "FunnyEffect");
+        foreach (var effect in new[] { Effects.BuildCelebration(holder.Transform), Effects.BuildTwinkles(holder.Transform) })
+        {
+            effect.PlayOnEnable = true;
+            effect.StopAction = ParticleStopAction.Deactivate;
+            effect.GameObject.SetActive(false);
+        }
+        return holder;
+    }
+
+    static void BuildAudio(GameObject root, AudioController audio)
+    {
+        audio.bgSource = GameObject.Create(root, "BgMusic").AddComponent<AudioSource>();
+        audio.bgSource.Volume = 0.55f;
+        audio.oneHitSource = GameObject.Create(root, "OneHit").AddComponent<AudioSource>();
+        audio.bgClip = new List<AudioClip>(GameSounds.Music);
+        audio.oneHit = new List<AudioClip>(GameSounds.Effects);
+    }
+
+    static GameObject Hidden(GameObject go)
+    {
+        go.SetActive(false);
+        return go;
     }
 }

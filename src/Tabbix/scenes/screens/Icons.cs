@@ -24,6 +24,17 @@ public static class Icons
     public static Texture Hand => Get("Hand", p => Cover(Sd.Hand(p)));
     public static Texture Arrow => Get("Arrow", p => Cover(Sd.Arrow(p)));
     public static Texture Glow => Get("Glow", GlowPixel);
+    public static Texture Disc => Get("Disc", p => Cover(p.Length() - 0.98f));
+    /// <summary>A thick ring: the skill button's charge meter (drawn as a radial fill).</summary>
+    public static Texture Ring => Get("Ring", p => Cover(MathF.Abs(p.Length() - 0.86f) - 0.1f));
+    /// <summary>The arrow turned to point down and to the right (at the skill button).</summary>
+    public static Texture ArrowDownRight => Get("ArrowDownRight", p => Cover(Sd.Arrow(Rotate(p, -0.75f))));
+
+    static Vector2 Rotate(Vector2 p, float radians)
+    {
+        float c = MathF.Cos(radians), s = MathF.Sin(radians);
+        return new Vector2(c * p.X - s * p.Y, s * p.X + c * p.Y);
+    }
 
     static Texture Get(string name, Func<Vector2, float> coverage) => Get(name, p =>
     {

@@ -1,0 +1,250 @@
+using System.Numerics;
+using Tabbix.Flow;
+using Tabbix.Platform.Rendering;
+using Tabbix.Platform.Scenes;
+using Tabbix.Platform.UI;
+using Tabbix.Scenes.Screens;
+using static Tabbix.Platform.UI.UiBuilder;
+
+namespace Tabbix.Scenes;
+
+/// <summary>
+/// The screens of the game scene's canvas, laid out at 1280×720 with corners anchored:
+/// <code>
+/// UIStartGame        Title, InputName, BtnPlay                  (left column)
+/// UiGamePlay         Kills (top left), Alive (top right)
+/// UiButton           [0] MenuEndControls: [0] MenuOnly (BtnSetting, SettingObj: [0] Panel with its animator)
+///                                         [1] EndOnly (BtnPlayAgain)
+///                    [1] InMatchControls: SkillGlow, BtnActiveSkill ([0] Meter, [1] Icon, [2] Hint)
+/// UiGameEnd          [0] Card: [0] Headline [1] Rank [2] Kills [3] Reward, CoinTotal, InputNameEnd
+/// GuideCanvas        dimmed overlay: tips, hand, arrow to the skill button, BtnGotIt
+/// </code>
+/// </summary>
+public static partial class GameSceneLayout
+{
+    static readonly UiColor Ink = new(28, 22, 52);
+    static readonly UiColor PanelColor = new(24, 30, 62, 215);
+    static readonly UiColor Orange = new(255, 138, 61);
+    static readonly UiColor Mint = new(64, 204, 150);
+    static readonly UiColor Sky = new(79, 209, 255);
+    static readonly UiColor Gold = new(255, 205, 70);
+    static readonly UiColor Muted = new(190, 200, 230);
+
+    /// <summary>Horizontal centre of the menu and end-screen column, as a fraction of the screen.</summary>
+    const float ColumnX = 0.28f;
+
+    static GameObject BuildStartScreen(GameObject canvas, SceneController controller, UIManager ui)
+    {
+        var start = Stretched(canvas, "UIStartGame").GameObject;
+        var title = Centred(Text(start, "Title", "Tabbix", new Vector2(ColumnX, 0.22f), new Vector2(640, 170), 150));
+        Outlined(title, 7);
+        title.ShadowOffset = new Vector2(0, 8);
+        title.ShadowColor = new UiColor(20, 10, 60, 120);
+        var tagline = Centred(Text(start, "Tagline", "Cats. Bumps. One island.", new Vector2(ColumnX, 0.37f), new Vector2(560, 44), 30));
+        Outlined(tagline, 3);
+
+        var name = NameField(start, "InputName", new Vector2(ColumnX, 0.56f));
+        ui.inputName = name.GameObject;
+
+        var play = Centred(Button(start, "BtnPlay", new Vector2(ColumnX, 0.74f), new Vector2(320, 108), label: "Play", color: Orange, fontSize: 60,
+            onClick: controller.Play));
+        Outlined(play.GetComponentInChildren<Text>()!, 4);
+        play.SquashOnPress = true;
+        play.GameObject.AddComponent<HoverBounce>();
+        return start;
+    }
+
+    static InputField NameField(GameObject parent, string name, Vector2 at)
+    {
+        var field = Centred(InputField(parent, name, at, new Vector2(400, 66), placeholder: "Your name", fontSize: 32));
+        // Long names shrink and then clip inside the field; the field keeps every character typed.
+        field.TextComponent!.Overflow = TextOverflow.ShrinkToFit;
+        field.TextComponent.MinFontSize = 18;
+        return field;
+    }
+
+    static GameObject BuildHud(GameObject canvas, UIManager ui)
+    {
+        var hud = Stretched(canvas, "UiGamePlay").GameObject;
+        var kills = Counter(hud, "Kills", TopLeft, new Vector2(28, 24), Icons.Paw, Gold);
+        ui.KillNumber = kills.GameObject;
+        ui.textAlive = Counter(hud, "Alive", TopRight, new Vector2(-28, 24), Icons.CatHead, Sky);
+        return hud;
+    }
+
+    /// <summary>A dark pill with an icon and a number: the HUD counters.</summary>
+    static Text Counter(GameObject parent, string name, Vector2 corner, Vector2 offset, Texture icon, UiColor iconColor)
+    {
+        var pill = Panel(parent, name, corner, new Vector2(176, 76), PanelColor, 38, offset).GameObject;
+        Image(pill, "Icon", Left, new Vector2(54, 54), new Vector2(14, 0), icon, iconColor).RaycastTarget = false;
+        var number = Text(pill, "Number", "0", Right, new Vector2(96, 64), 48, new Vector2(-16, 0));
+        Outlined(number, 3);
+        pill.GetComponent<Image>()!.RaycastTarget = false;
+        return number;
+    }
+
+    static GameObject BuildButtonBar(GameObject canvas, SceneController controller, UIManager ui)
+    {
+        var bar = Stretched(canvas, "UiButton").GameObject;
+        var menuAndEnd = Stretched(bar, "MenuEndControls").GameObject;
+
+        var menuOnly = Stretched(menuAndEnd, "MenuOnly").GameObject;
+        var gear = Button(menuOnly, "BtnSetting", TopRight, new Vector2(84, 84), new Vector2(-28, 24), sprite: Icons.Gear, color: UiColor.White,
+            onClick: controller.btnSetting);
+        gear.GetComponent<Image>()!.RoundHitArea = true;
+        controller.SettingObj = BuildSettings(menuOnly, controller);
+
+        var endOnly = Stretched(menuAndEnd, "EndOnly").GameObject;
+        var again = Centred(Button(endOnly, "BtnPlayAgain", new Vector2(ColumnX, 0.9f), new Vector2(360, 100), label: "Play again", color: Orange,
+            fontSize: 48, onClick: controller.PlayAgain));
+        Outlined(again.GetComponentInChildren<Text>()!, 4);
+        again.GameObject.AddComponent<HoverBounce>();
+
+        var inMatch = Stretched(bar, "InMatchControls").GameObject;
+        BuildSkillButton(inMatch, controller, ui);
+        return bar;
+    }
+
+    /// <summary>The round skill button bottom right: a radial charge ring, a glow and a pulse when charged.</summary>
+    static void BuildSkillButton(GameObject inMatch, SceneController controller, UIManager ui)
+    {
+        var offset = new Vector2(-44, -44);
+        var glow = Image(inMatch, "SkillGlow", BottomRight, new Vector2(236, 236), offset + new Vector2(33, 33), Icons.Glow, Sky.WithAlpha(220));
+        glow.RaycastTarget = false;
+        ui.effectBtnSkill = glow.GameObject;
+
+        var disc = Image(inMatch, "BtnActiveSkill", BottomRight, new Vector2(170, 170), offset, Icons.Disc, PanelColor);
+        disc.RoundHitArea = true;
+        var button = disc.GameObject.AddComponent<Button>();
+        button.TargetGraphic = disc;
+        button.OnClick.AddListener(controller.ActiveSkill);
+
+        var meter = Image(disc.GameObject, "Meter", Center, new Vector2(170, 170), default, Icons.Ring, Sky);
+        meter.FillMethod = FillMethod.Radial360;
+        meter.RaycastTarget = false;
+        Image(disc.GameObject, "Icon", Center, new Vector2(84, 84), new Vector2(0, -6), Icons.Bolt, Gold).RaycastTarget = false;
+        var hint = Text(disc.GameObject, "Hint", "Dash", Center, new Vector2(120, 28), 24, new Vector2(0, 48));
+        Outlined(hint, 2);
+
+        // The pulse plays only while the skill is charged (the HUD switches the animator on and off).
+        var pulse = new AnimationClip("Pulse", loop: true).Add(new AnimationTrack(glow.Transform, AnimatedProperty.LocalScale, Ease.InOut,
+            new Keyframe(0, Vector3.One), new Keyframe(0.45f, new Vector3(1.14f, 1.14f, 1)), new Keyframe(0.9f, Vector3.One)));
+        disc.GameObject.AddComponent<Animator>().AddState("Pulse", pulse);
+        ui.btn_activeSkill = disc.GameObject;
+    }
+
+    /// <summary>The settings panel holder; its [0] slides in from the right on "active" and out on "disactive".</summary>
+    static GameObject BuildSettings(GameObject parent, SceneController controller)
+    {
+        var holder = Stretched(parent, "SettingObj").GameObject;
+        var panel = Panel(holder, "Panel", TopRight, new Vector2(300, 220), PanelColor, 24, new Vector2(PanelShut, 124));
+        var rect = panel.RectTransform;
+        var group = panel.GameObject.AddComponent<CanvasGroup>();
+        group.Alpha = 0;
+        Outlined(Text(panel.GameObject, "Title", "Settings", Top, new Vector2(260, 44), 34, new Vector2(0, 14)), 3);
+        controller.btnMusic = Toggle(panel.GameObject, "BtnMusic", "Music", 76, controller.MusicController);
+        controller.btnSound = Toggle(panel.GameObject, "BtnSound", "Sound", 148, controller.SoundController);
+
+        // x: the panel's offset from the right edge; y: its opacity.
+        void Slide(Vector3 v)
+        {
+            rect.AnchoredPosition = new Vector2(v.X, 124);
+            group.Alpha = v.Y;
+            group.BlocksRaycasts = v.Y > 0.5f;
+        }
+        var shut = new AnimationClip("Shut").Add(new AnimationTrack(Slide, Ease.InOut, new Keyframe(0, new Vector3(PanelShut, 0, 0))));
+        var opening = new AnimationClip("Open").Add(new AnimationTrack(Slide, Ease.OutBack,
+            new Keyframe(0, new Vector3(PanelShut, 0, 0)), new Keyframe(0.35f, new Vector3(PanelOpen, 1, 0))));
+        var closing = new AnimationClip("Close").Add(new AnimationTrack(Slide, Ease.InOut,
+            new Keyframe(0, new Vector3(PanelOpen, 1, 0)), new Keyframe(0.25f, new Vector3(PanelShut, 0, 0))));
+        panel.GameObject.AddComponent<Animator>()
+            .AddState("Shut", shut).AddState("Open", opening).AddState("Close", closing)
+            .AddTransition("active", "Open").AddTransition("disactive", "Close");
+        return holder;
+    }
+
+    const float PanelOpen = -28, PanelShut = 340;
+
+    /// <summary>A settings row: an icon button whose picture shows the state, and its name.</summary>
+    static GameObject Toggle(GameObject panel, string name, string label, float y, Action<bool> controllerToggle)
+    {
+        var button = Button(panel, name, TopLeft, new Vector2(60, 60), new Vector2(28, y), sprite: Icons.MusicOn, color: UiColor.White,
+            onClick: () => controllerToggle(false));
+        Text(panel, name + "Label", label, TopLeft, new Vector2(170, 60), 32, new Vector2(104, y), TextAlignment.Left);
+        return button.GameObject;
+    }
+
+    static GameObject BuildEndScreen(GameObject canvas, UIManager ui)
+    {
+        var end = Stretched(canvas, "UiGameEnd").GameObject;
+        var card = Centred(Panel(end, "Card", new Vector2(ColumnX, 0.44f), new Vector2(500, 500), PanelColor, 32)).GameObject;
+        Outlined(Text(card, "Headline", "Winner!", Top, new Vector2(460, 96), 76, new Vector2(0, 26)), 5);
+        Stat(card, "Rank", "Rank", -160);
+        Stat(card, "Kills", "Kills", 0);
+        var reward = Stat(card, "Reward", "Reward", 160);
+        reward.Color = Gold;
+        Image(reward.GameObject, "Coin", Left, new Vector2(34, 34), new Vector2(-30, 0), Icons.Coin).RaycastTarget = false;
+
+        var total = Panel(card, "CoinTotal", Top, new Vector2(260, 64), new UiColor(10, 14, 34, 160), 32, new Vector2(0, 300)).GameObject;
+        Image(total, "Coin", Left, new Vector2(44, 44), new Vector2(16, 0), Icons.Coin).RaycastTarget = false;
+        ui.textCoinEnd = Text(total, "Number", "0", Right, new Vector2(180, 52), 40, new Vector2(-20, 0), TextAlignment.Right);
+        Outlined(ui.textCoinEnd, 3);
+
+        ui.inputNameEnd = NameField(card, "InputNameEnd", new Vector2(0.5f, 0.9f)).GameObject;
+        ui.UIGameEnd = end;
+        return end;
+    }
+
+    /// <summary>A number with its caption under it, <paramref name="x"/> canvas units from the card's centre.</summary>
+    static Text Stat(GameObject card, string name, string caption, float x)
+    {
+        var number = Text(card, name, "0", Top, new Vector2(120, 72), 62, new Vector2(x, 140));
+        Outlined(number, 4);
+        var label = Text(number.GameObject, "Caption", caption, Bottom, new Vector2(140, 30), 26, new Vector2(0, 30));
+        label.Color = Muted;
+        return number;
+    }
+
+    static GameObject BuildGuide(GameObject canvas, SceneController controller)
+    {
+        var guide = Stretched(canvas, "GuideCanvas").GameObject;
+        guide.AddComponent<Image>().Color = new UiColor(8, 10, 30, 170);
+
+        Outlined(Centred(Text(guide, "Goal", "Push the others off the edge!", new Vector2(0.5f, 0.16f), new Vector2(1000, 80), 60)), 5);
+
+        var drag = Centred(Element(guide, "DragTip", new Vector2(0.38f, 0.5f), new Vector2(420, 260))).GameObject;
+        var track = Panel(drag, "Track", Center, new Vector2(300, 10), UiColor.White.WithAlpha(90), 5, new Vector2(0, -50));
+        track.RaycastTarget = false;
+        var hand = Image(drag, "Hand", Center, new Vector2(110, 110), new Vector2(0, 4), Icons.Hand, UiColor.White);
+        hand.RaycastTarget = false;
+        Outlined(Text(drag, "Text", "Drag to steer", Bottom, new Vector2(420, 56), 44), 4);
+        var handRect = hand.RectTransform;
+        var sway = new AnimationClip("Sway", loop: true).Add(new AnimationTrack(v => handRect.AnchoredPosition = new Vector2(v.X, 4), Ease.InOut,
+            new Keyframe(0, new Vector3(-130, 0, 0)), new Keyframe(0.9f, new Vector3(130, 0, 0)), new Keyframe(1.8f, new Vector3(-130, 0, 0))));
+        hand.GameObject.AddComponent<Animator>().AddState("Sway", sway);
+
+        var dash = Element(guide, "DashTip", BottomRight, new Vector2(380, 170), new Vector2(-240, -170)).GameObject;
+        Outlined(Text(dash, "Text", "Tap to dash", Top, new Vector2(380, 56), 44), 4);
+        Image(dash, "Arrow", Bottom, new Vector2(120, 120), new Vector2(80, 10), Icons.ArrowDownRight, Gold).RaycastTarget = false;
+
+        var close = Centred(Button(guide, "BtnGotIt", new Vector2(0.5f, 0.84f), new Vector2(300, 96), label: "Got it!", color: Mint, fontSize: 50,
+            onClick: controller.CloseGuide));
+        Outlined(close.GetComponentInChildren<Text>()!, 4);
+        close.GameObject.AddComponent<HoverBounce>();
+        guide.SetActive(false);
+        return guide;
+    }
+
+    /// <summary>Positions an element by its centre (the builders pin by the anchor's own point).</summary>
+    static T Centred<T>(T element) where T : Component
+    {
+        element.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0.5f);
+        return element;
+    }
+
+    static void Outlined(Text text, float width)
+    {
+        text.OutlineWidth = width;
+        text.OutlineColor = Ink;
+    }
+}
