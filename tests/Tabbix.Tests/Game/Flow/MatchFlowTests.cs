@@ -65,6 +65,7 @@ public class MatchFlowTests
     {
         using var game = StartedMatch();
         var c = game.Controller;
+        game.HoldPlayer();
         game.Advance(1f + 1f / 60f);
         Assert.True(c.isPLay);
         game.Advance(liveSeconds);
