@@ -16,6 +16,8 @@ namespace Tabbix.Scenes;
 public static class NameLabelsLayout
 {
     const float NameFontSize = 20f;
+    /// <summary>Below every other screen when the labels are a canvas of their own.</summary>
+    public const int LabelSortOrder = -10;
     static readonly Vector2 NameBox = new(150, 24);
     static readonly Vector2 GaugeSize = new(58, 5);
     const float GaugeGap = 3f;
@@ -61,7 +63,7 @@ public static class NameLabelsLayout
     public static GameObject BuildEnemyNames(GameObject canvasParent)
     {
         var holder = GameObject.Create(canvasParent, "EnemyNames");
-        holder.AddComponent<RectTransform>().Stretch();
+        AddOwnCanvas(holder);
         holder.AddComponent<GenarateEnemyName>().EnemyNamePrefab = EnemyLabel;
         return holder;
     }
@@ -102,7 +104,7 @@ public static class NameLabelsLayout
     public static GameObject BuildPlayerName(GameObject canvasParent, GameObject player)
     {
         var holder = GameObject.Create(canvasParent, "PlayerName");
-        holder.AddComponent<RectTransform>().Stretch();
+        AddOwnCanvas(holder);
         var namePart = BuildNamePart(holder);
         var rect = namePart.GetComponent<RectTransform>()!;
         rect.AnchorMin = rect.AnchorMax = Vector2.Zero;
@@ -111,6 +113,14 @@ public static class NameLabelsLayout
         namePart.GetComponent<Text>()!.Value = PlayerName.DefaultName;
         holder.AddComponent<PlayerName>().Player = player;
         return holder;
+    }
+
+    // A canvas of their own makes the labels draw even under a parent that is no canvas yet; inside
+    // another canvas it is a plain container drawn in sibling order.
+    static void AddOwnCanvas(GameObject holder)
+    {
+        holder.AddComponent<RectTransform>().Stretch();
+        holder.AddComponent<Canvas>().SortOrder = LabelSortOrder;
     }
 
     // The name text with its flag as child 0 and, under the name, the dark track of a gauge as child 1.
