@@ -80,8 +80,9 @@ public static class ArenaGrounds
 
     /// <summary>
     /// Builds the ground piece as one child "Ground" of <paramref name="parent"/> (last, or at
-    /// <paramref name="siblingIndex"/>): the object itself draws the top with <paramref name="top"/>,
-    /// its child "Rim" draws the rim. Both receive the fighters' shadows.
+    /// <paramref name="siblingIndex"/>): the object itself draws the top with <paramref name="top"/>
+    /// and receives the fighters' shadows; its child "Rim" draws the earth rim (twice as deep as the
+    /// solid, for looks) and its child "Edge" a darker border of the top's material.
     /// </summary>
     public static GroundParts Build(Transform parent, ArenaShape shape, Material top, float radius = 1f, float thickness = DefaultThickness, int siblingIndex = -1, string name = "Ground")
     {
@@ -97,6 +98,12 @@ public static class ArenaGrounds
         var rim = rimGo.AddComponent<MeshRenderer>();
         rim.Mesh = RimMesh(outline, radius);
         rim.SharedMaterial = RimMaterial;
+
+        // A darker band of the top's own material along every edge, so the drop reads at a glance.
+        var edgeGo = GameObject.Create(root, "Edge");
+        var edge = edgeGo.AddComponent<MeshRenderer>();
+        edge.Mesh = EdgeMesh(outline, radius);
+        edge.MaterialSource = topRenderer;
         return new GroundParts { Root = root, Top = topRenderer, Rim = rim, Outline = outline };
     }
 
@@ -115,14 +122,49 @@ public static class ArenaGrounds
         return b.Build("GroundTop" + outline.Shape);
     }
 
-    static int TopVertex(MeshBuilder b, Vector2 p, float radius) =>
-        b.AddVertex(new Vector3(p.X, 0, p.Y), Vector3.UnitY, new Vector2(p.X / radius * 0.5f + 0.5f, p.Y / radius * 0.5f + 0.5f));
+    static int TopVertex(MeshBuilder b, Vector2 p, float radius, float y = 0f) =>
+        b.AddVertex(new Vector3(p.X, y, p.Y), Vector3.UnitY, new Vector2(p.X / radius * 0.5f + 0.5f, p.Y / radius * 0.5f + 0.5f));
+
+    static Mesh EdgeMesh(GroundOutline outline, float radius)
+    {
+        var b = new MeshBuilder();
+        float width = radius * 0.07f;
+        Band(b, outline.Outer, width, radius);
+        foreach (var hole in outline.Holes) Band(b, hole, width, radius);
+        return b.Build("GroundEdge" + outline.Shape);
+    }
+
+    /// <summary>A strip just above the top from the loop inwards by <paramref name="width"/>, darkest at the loop.</summary>
+    static void Band(MeshBuilder b, Vector2[] loop, float width, float radius)
+    {
+        const float lift = 0.004f;
+        int n = loop.Length;
+        var inner = new Vector2[n];
+        for (int i = 0; i < n; i++)
+        {
+            var n1 = EdgeNormal(loop[(i - 1 + n) % n], loop[i]);
+            var n2 = EdgeNormal(loop[i], loop[(i + 1) % n]);
+            var miter = Vector2.Normalize(n1 + n2);
+            float along = MathF.Max(Vector2.Dot(miter, n1), 0.35f);
+            inner[i] = loop[i] - miter * (width / along);
+        }
+        for (int i = 0; i < n; i++)
+        {
+            int j = (i + 1) % n;
+            b.Color = new Color(0.58f, 0.58f, 0.6f);
+            int a = TopVertex(b, loop[i], radius, lift), c = TopVertex(b, loop[j], radius, lift);
+            b.Color = new Color(0.9f, 0.9f, 0.9f);
+            int d = TopVertex(b, inner[j], radius, lift), e = TopVertex(b, inner[i], radius, lift);
+            b.AddQuad(a, c, d, e);
+        }
+    }
 
     static Mesh RimMesh(GroundOutline outline, float radius)
     {
         var b = new MeshBuilder();
-        float t = outline.Thickness;
-        // A grassy-dark lip, a band of earth, then darker rock below.
+        // Drawn twice as deep as the solid: from the match camera's height the edge then reads as a cliff.
+        float t = outline.Thickness * 2f;
+        // A dark lip, a band of earth, then darker rock below.
         Wall(b, outline.Outer, 0f, -t * 0.22f, Color.FromHex(0x6B4A2E), Color.FromHex(0x6B4A2E));
         Wall(b, outline.Outer, -t * 0.22f, -t, Color.FromHex(0x8A5E3A), Color.FromHex(0x6E4729));
         foreach (var hole in outline.Holes)

@@ -40,7 +40,8 @@ public static class Backdrop
         for (int i = 0; i < 14; i++)
         {
             float a = MathF.Tau * i / 14 + (float)rnd.NextDouble() * 0.3f;
-            float dist = 18f + (float)rnd.NextDouble() * 28f;
+            // Outside the largest arena, so clouds frame the island and never hide the play.
+            float dist = 24f + (float)rnd.NextDouble() * 30f;
             var c = GameObject.Create(clouds, "Cloud");
             c.Transform.LocalPosition = new Vector3(MathF.Cos(a) * dist, (float)rnd.NextDouble() * 4f - 2f, MathF.Sin(a) * dist);
             float s = 2.5f + (float)rnd.NextDouble() * 3f;

@@ -57,6 +57,11 @@ public static class CatModel
         return new CatParts { Root = root, Body = bodyRenderer, Head = bodyGo.Transform, Tail = tailGo.Transform, Motion = motion };
     }
 
+    static Matrix4x4 EarFrame(float side, Vector3 offset) =>
+        Matrix4x4.CreateRotationY(MathF.PI / 4) * Matrix4x4.CreateScale(1f, 1f, 0.5f)
+        * Matrix4x4.CreateRotationZ(side * -0.36f)
+        * Matrix4x4.CreateTranslation(HeadCenter + new Vector3(side * 0.2f, 0.19f, -0.02f) + offset);
+
     static void AddPart(GameObject parent, string name, Mesh mesh, Material material)
     {
         var go = GameObject.Create(parent, name);
@@ -82,20 +87,21 @@ public static class CatModel
                 b.AddEllipsoid(new Vector3(x, 0.07f, z), new Vector3(0.1f, 0.08f, 0.12f), 8, 12);
         // Big head with chubby cheeks: an egg wider at its bottom.
         b.AddEgg(HeadCenter, new Vector3(HeadRadius, 0.3f, 0.31f), 0.14f, 16, 24);
-        // Ears: four-sided pyramids leaning out.
+        // Ears: pyramids turned to face forward and flattened front to back, so they read as triangles.
         foreach (var side in new[] { -1f, 1f })
         {
-            b.Transform = Matrix4x4.CreateRotationZ(side * -0.38f) * Matrix4x4.CreateTranslation(HeadCenter + new Vector3(side * 0.2f, 0.2f, -0.02f));
-            b.AddCylinder(Vector3.Zero, 0.13f, 0.0f, 0.26f, 4, capBottom: false);
+            b.Transform = EarFrame(side, Vector3.Zero);
+            b.AddCylinder(Vector3.Zero, 0.14f, 0.0f, 0.27f, 4);
         }
         b.Transform = Matrix4x4.Identity;
         bodyMesh = b.Build("CatBody");
 
+        // The pink inside: the same shape, smaller, standing just proud of the ear's front face.
         b = new MeshBuilder();
         foreach (var side in new[] { -1f, 1f })
         {
-            b.Transform = Matrix4x4.CreateRotationZ(side * -0.38f) * Matrix4x4.CreateTranslation(HeadCenter + new Vector3(side * 0.2f, 0.21f, 0.035f));
-            b.AddCylinder(Vector3.Zero, 0.075f, 0.0f, 0.18f, 4, capBottom: false);
+            b.Transform = Matrix4x4.CreateScale(0.62f) * Matrix4x4.CreateTranslation(0, 0.02f, 0.024f) * EarFrame(side, Vector3.Zero);
+            b.AddCylinder(Vector3.Zero, 0.14f, 0.0f, 0.27f, 4);
         }
         innerEarMesh = b.Build("CatInnerEars");
 
