@@ -246,7 +246,8 @@ internal static class UiPainter
             for (int i = line.Start; i < index && i < line.Start + line.Count; i++) x += UiFont.AdvanceEm(text.Codepoints[i]) * text.AppliedFontSize;
         }
         float w = MathF.Max(2f, px * 0.08f);
-        Raylib.DrawRectangleRec(new Rectangle(screenOrigin.X + (o.X + x) * scale.X, screenOrigin.Y + o.Y * scale.Y + px * 0.08f, w, px * 0.9f), color);
+        // A small gap after the last letter so the caret does not touch it.
+        Raylib.DrawRectangleRec(new Rectangle(screenOrigin.X + (o.X + x) * scale.X + w * 0.6f, screenOrigin.Y + o.Y * scale.Y + px * 0.08f, w, px * 0.9f), color);
     }
 
     // ---- toast ----
