@@ -95,6 +95,39 @@ public class NavMeshSurfaceTests
     }
 
     [Fact]
+    public void Shrinking_ground_refreshed_every_50_frames_costs_the_main_thread_no_allocations()
+    {
+        var t = new NavTestScene(Shapes.Radius, headless: true);
+        var ground = t.AddPiece("ring", Shapes.RingOuter, default, 1f, Shapes.RingHole);
+        t.Surface.BuildNavMesh();
+        var agent = t.AddAgent(new Vector3(-4.5f, 0.5f, 0));
+        var path = new NavMeshPath();
+        void Frames(int count, ref int frame)
+        {
+            for (int i = 0; i < count; i++, frame++)
+            {
+                float s = 1f - frame * 0.0005f;
+                ground.Transform.LocalScale = new Vector3(s, 1, s);
+                if (frame % 50 == 0) t.Surface.UpdateNavMesh();
+                agent.CalculatePath(new Vector3(4.5f * s, 0.5f, 0.3f), path);
+                t.Nav.Raycast(agent.NextPosition, new Vector3(4.5f * s, 0.5f, 0.3f), out _);
+                t.Engine.Frame(1f / 60f);
+            }
+        }
+        int frame = 0;
+        Frames(120, ref frame); // first updates, lazily created handles
+        int swaps = t.Surface.BakeCount;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Frames(200, ref frame);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(swaps + 4, t.Surface.BakeCount);
+        Assert.Equal(NavMeshPathStatus.Complete, path.Status);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void Disabled_surface_leaves_the_world_and_comes_back_with_its_mesh()
     {
         var t = new NavTestScene(Shapes.Radius);
