@@ -126,8 +126,9 @@ internal sealed class NavMeshQuery
     }
 
     /// <summary>
-    /// A* from <paramref name="from"/> to <paramref name="to"/>, then the funnel. A target out of
-    /// reach gives a partial path to the reachable point nearest to it.
+    /// A* from <paramref name="start"/> (in <paramref name="startTri"/>) to <paramref name="goal"/>,
+    /// then the funnel. A goal off the mesh or in another piece gives a partial path to the
+    /// reachable point nearest to it.
     /// </summary>
     public NavMeshPathStatus FindPath(int startTri, Vector2 start, bool targetOnMesh, int goalTri, Vector2 goal, NavMeshPath path)
     {
@@ -408,8 +409,6 @@ internal sealed class NavMeshQuery
         var indices = mesh.Indices;
         return (flat[indices[t * 3]] + flat[indices[t * 3 + 1]] + flat[indices[t * 3 + 2]]) / 3f;
     }
-
-    static Vector2 Level(Vector3 v) => new(v.X, v.Z);
 
     static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
 
