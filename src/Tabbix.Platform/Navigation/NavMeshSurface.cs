@@ -84,8 +84,6 @@ public sealed class NavMeshSurface : Component
     /// <summary>Blocks until a running update has been baked; its mesh still waits for the start of a frame.</summary>
     internal bool WaitForBake(int milliseconds = 10000) => job.Wait(milliseconds);
 
-    protected internal override void Awake() => NavMeshBuilder.WarmUpInBackground();
-
     protected internal override void OnEnable() => Engine.Navigation.Add(this);
 
     protected internal override void OnDisable() => Engine.Navigation.Remove(this);

@@ -13,6 +13,9 @@ public sealed class NavigationWorld
 {
     readonly List<NavMeshSurface> surfaces = new();
 
+    /// <summary>Starts the once-per-process warm-up of the bake code, long before the first map is baked.</summary>
+    public NavigationWorld() => NavMeshBuilder.WarmUpInBackground();
+
     /// <summary>Largest level distance a query point is moved to reach the mesh (world units).</summary>
     public float SnapDistance { get; set; } = 1f;
 
