@@ -84,6 +84,34 @@ internal sealed class MeshTriangleShape : RigidBodyShape
         max = new JVector(MathF.Max(max.X, world.X), MathF.Max(max.Y, world.Y), MathF.Max(max.Z, world.Z));
     }
 
+    /// <summary>Exact two-sided ray–triangle test in the body frame (the library's general test iterates).</summary>
+    public override bool LocalRayCast(in JVector origin, in JVector direction, out JVector normal, out float lambda)
+    {
+        var s = scale.Current;
+        var pa = new JVector(a.X * s.X, a.Y * s.Y, a.Z * s.Z);
+        var e1 = new JVector(b.X * s.X, b.Y * s.Y, b.Z * s.Z) - pa;
+        var e2 = new JVector(c.X * s.X, c.Y * s.Y, c.Z * s.Z) - pa;
+        normal = default;
+        lambda = 0;
+        var p = JVector.Cross(direction, e2);
+        float det = JVector.Dot(e1, p);
+        if (MathF.Abs(det) < 1e-12f) return false;
+        float inv = 1f / det;
+        var t = origin - pa;
+        float u = JVector.Dot(t, p) * inv;
+        if (u < 0 || u > 1) return false;
+        var q = JVector.Cross(t, e1);
+        float v = JVector.Dot(direction, q) * inv;
+        if (v < 0 || u + v > 1) return false;
+        float hit = JVector.Dot(e2, q) * inv;
+        if (hit < 0) return false;
+        var n = JVector.Cross(e1, e2);
+        if (JVector.Dot(n, direction) > 0) n = -n;
+        normal = n * (1f / n.Length());
+        lambda = hit;
+        return true;
+    }
+
     /// <summary>Triangles have no volume; a token mass keeps the library's bookkeeping sane.</summary>
     public override void CalculateMassInertia(out JSymmetricMatrix inertia, out JVector com, out float mass)
     {
