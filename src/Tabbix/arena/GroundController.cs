@@ -28,6 +28,9 @@ public class GroundController : Component
     /// <summary>The arena is shrinking.</summary>
     public bool IsShrinking => needScale;
 
+    /// <summary>The map picked last, −1 before the first pick.</summary>
+    internal int LastMap => lastMap;
+
     /// <summary>The current map's root, or null before the first pick.</summary>
     public Transform? CurrentMap => MapPlay;
 
