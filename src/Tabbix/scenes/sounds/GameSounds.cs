@@ -22,17 +22,25 @@ public static class GameSounds
 
     static IReadOnlyList<AudioClip> MakeEffects() => new[] { MakeBump(), MakeLoss(), MakeWin(), MakeKill(), MakeSkill() };
 
-    static IReadOnlyList<AudioClip> MakeMusic() => new[]
+    // The loops are independent, so they render side by side.
+    static IReadOnlyList<AudioClip> MakeMusic()
     {
+        var a = Task.Run(() => SunnyIsland());
+        var b = CandyRush();
+        return new[] { a.Result, b };
+    }
+
+    static AudioClip SunnyIsland() =>
         MusicComposer.Render(new SongSheet("Sunny Island", 118, new[] { "C", "Am", "F", "G", "C", "Am", "F", "G" },
             "E5 - G5 - A5 G5 E5 - | C5 - E5 - D5 C5 A4 - | F4 A4 C5 - F5 - E5 D5 | D5 - B4 - G4 - . . | " +
             "E5 - G5 - C6 - B5 A5 | G5 - E5 - A5 G5 E5 C5 | D5 - F5 - E5 - D5 C5 | B4 - D5 - G5 - . .",
-            Synth.Wave.Pulse25, FourOnTheFloor: false), seed: 11),
+            Synth.Wave.Pulse25, FourOnTheFloor: false), seed: 11);
+
+    static AudioClip CandyRush() =>
         MusicComposer.Render(new SongSheet("Candy Rush", 138, new[] { "Am", "F", "C", "G", "Am", "F", "C", "G" },
             "A4 C5 E5 A5 - G5 E5 - | F5 - E5 C5 - A4 C5 - | E5 G5 C6 - B5 G5 E5 - | D5 - B4 G4 - B4 D5 - | " +
             "A5 - G5 A5 - E5 C5 - | F5 G5 A5 - G5 F5 E5 - | E5 - G5 - C6 - B5 - | B5 - G5 - D5 - B4 -",
-            Synth.Wave.Square, FourOnTheFloor: true), seed: 12),
-    };
+            Synth.Wave.Square, FourOnTheFloor: true), seed: 12);
 
     static float[] Buffer(float seconds) => new float[(int)(seconds * Synth.Rate)];
 

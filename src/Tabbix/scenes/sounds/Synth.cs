@@ -53,10 +53,14 @@ internal sealed class Synth
         int begin = (int)(start * Rate);
         int length = (int)((hold + r) * Rate);
         double phase = 0, phase2 = 0;
+        // The glide is a constant ratio per sample, so the pitch is carried forward by multiplication.
+        float glideStep = glide == 0 ? 1f : MathF.Pow(2f, glide / 12f / MathF.Max(length, 1));
+        float f0 = freq;
         for (int i = 0; i < length; i++)
         {
             float t = i / (float)Rate;
-            float f = freq * MathF.Pow(2f, glide * (t / MathF.Max(hold + r, 1e-3f)) / 12f);
+            float f = f0;
+            f0 *= glideStep;
             if (vibrato > 0 && t > 0.12f) f *= 1f + vibrato * MathF.Sin(t * MathF.Tau * 5.5f);
             phase += f / Rate;
             float v = Osc(wave, (float)phase);
@@ -74,15 +78,20 @@ internal sealed class Synth
     {
         int begin = (int)(start * Rate);
         int n = (int)(length * Rate);
+        float env = 1f, bright = 1f;
+        float envStep = MathF.Exp(-decay / Rate), brightStep = MathF.Exp(-decay * 2.5f / Rate);
         for (int i = 0; i < n; i++)
         {
             float t = i / (float)Rate;
-            float env = MathF.Exp(-decay * t) * MathF.Min(1f, t / 0.003f);
-            float bright = MathF.Exp(-decay * 2.5f * t);
-            float p = freq * t;
-            float v = MathF.Sin(p * MathF.Tau) + 0.5f * bright * MathF.Sin(2 * p * MathF.Tau) + 0.25f * bright * MathF.Sin(3 * p * MathF.Tau);
-            if (i > n - 200) env *= (n - i) / 200f;
-            Mix(buffer, wrap, begin + i, v * gain * env * 0.6f);
+            float x = freq * t * MathF.Tau;
+            float sn = MathF.Sin(x), cs = MathF.Cos(x);
+            // Second and third harmonics from the first: sin 2x = 2 sin x cos x, sin 3x = 3 sin x - 4 sin³x.
+            float v = sn + 0.5f * bright * (2f * sn * cs) + 0.25f * bright * (3f * sn - 4f * sn * sn * sn);
+            float level = env * MathF.Min(1f, t / 0.003f);
+            if (i > n - 200) level *= (n - i) / 200f;
+            Mix(buffer, wrap, begin + i, v * gain * level * 0.6f);
+            env *= envStep;
+            bright *= brightStep;
         }
     }
 
