@@ -77,7 +77,7 @@ public class Infomation : Component
         atackPower = saveAtackPower;
         inertiaPower = saveIneriaPower;
         activeSkill = false;
-        gameManager?.SpeedUp(myTransform!.LocalPosition);
+        gameManager.SpeedUp(myTransform!.LocalPosition);
     }
 
     public void UpdateInformation(float newsize)

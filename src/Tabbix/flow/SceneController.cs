@@ -64,8 +64,8 @@ public class SceneController : Component
     internal bool[] skinUsed = new bool[3];
     internal int[] indexSkin = { -1, -1, -1 };
 
-    PlayerName? playerName;
-    Rigidbody? playerBody;
+    PlayerName playerName = null!;
+    Rigidbody playerBody = null!;
 
     static readonly Quaternion Facing = Quaternion.Identity;
     static readonly Quaternion TurnedAround = Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitY, MathF.PI);
@@ -85,8 +85,8 @@ public class SceneController : Component
         gameManager = GetComponentInChildren<GameManager>()!;
         groundController = GetComponentInChildren<GroundController>()!;
         cameraController = GetComponentInChildren<CameraController>()!;
-        playerName = GetComponentInChildren<PlayerName>();
-        playerBody = Player.GetComponent<Rigidbody>();
+        playerName = GetComponentInChildren<PlayerName>()!;
+        playerBody = Player.GetComponent<Rigidbody>()!;
         shopController.SetActive(false);
         MusicController(true);
         SoundController(true);
@@ -351,27 +351,33 @@ public class SceneController : Component
         isSetting = !isSetting;
     }
 
-    int BotsInUse => gameManager?.enemyPool?.listUsed.Count ?? 0;
-    int BotsInMatch => gameManager?.enemyParent?.Transform.ChildCount ?? 1;
+    int BotsInUse => gameManager.enemyPool.listUsed.Count;
+    int BotsInMatch => gameManager.enemyParent.Transform.ChildCount;
 
     void FindLoadingSceneServices()
     {
         configEnemy = Engine.Scenes.FindObject("SceneLoad")!.GetComponent<ConfigEnemy>()!;
     }
 
-    void ShowPreviewSkin() { }
-    void PickMap(int bots) => groundController?.GetRandomMap(bots);
-    void LoadTargetPoints() => gameManager?.targetPoint?.SetDefaultTargetAndGoTarget();
-    void SpawnBots(int bots) => gameManager?.getEnemy(bots);
-    void KillAllBots() => gameManager?.KillAllEnemy();
-    void StartShrinking() => gameManager?.GetComponent<GroundController>()?.ActiveScale();
-    void StartDemoCamera() => cameraController?.ChangeDemoTarget();
-
-    void SetPlayerKinematic(bool kinematic)
+    /// <summary>
+    /// Dresses the preview in the saved colour. A stored index outside the list (an older or damaged
+    /// preference) shows the first colour; the stored value itself is left alone.
+    /// </summary>
+    void ShowPreviewSkin()
     {
-        if (playerBody is not null) playerBody.IsKinematic = kinematic;
+        var skins = gameManager.CatMat;
+        CatPreview.SharedMaterial = skins[(uint)indexSkinPlayer < (uint)skins.Length ? indexSkinPlayer : 0];
     }
 
-    void RefreshPlayerName() => playerName?.UpdateName();
+    void PickMap(int bots) => groundController.GetRandomMap(bots);
+    void LoadTargetPoints() => gameManager.targetPoint.SetDefaultTargetAndGoTarget();
+    void SpawnBots(int bots) => gameManager.getEnemy(bots);
+    void KillAllBots() => gameManager.KillAllEnemy();
+    void StartShrinking() => gameManager.GetComponent<GroundController>()!.ActiveScale();
+    void StartDemoCamera() => cameraController.ChangeDemoTarget();
+
+    void SetPlayerKinematic(bool kinematic) => playerBody.IsKinematic = kinematic;
+
+    void RefreshPlayerName() => playerName.UpdateName();
     void ReloadGameScene() => GameSceneReload.Reload(Engine);
 }

@@ -70,7 +70,7 @@ public static partial class GameSceneLayout
     {
         var camera = GameObject.Create(root, "Main Camera");
         camera.Tag = RenderWorld.MainCameraTag;
-        camera.Transform.LocalPosition = new Vector3(0, 9f, -7.5f);
+        camera.Transform.LocalPosition = ArenaLayout.CameraOffset;
         camera.Transform.LocalEulerAngles = new Vector3(50, 0, 0);
         camera.AddComponent<Camera>().FieldOfView = 40;
 
