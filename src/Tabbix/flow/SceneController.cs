@@ -7,6 +7,7 @@ using Tabbix.Platform.Rendering;
 using Tabbix.Platform.Scenes;
 using Tabbix.Platform.Scheduling;
 using Tabbix.Platform.UI;
+using Tabbix.Skins;
 
 namespace Tabbix.Flow;
 
@@ -61,6 +62,7 @@ public class SceneController : Component
     public string key_skin_player = PreferenceKeys.PlayerSkin;
     internal int indexSkinPlayer;
     internal int num;
+    internal InitSkinComponent initSkinComponent = null!;
     internal bool[] skinUsed = new bool[3];
     internal int[] indexSkin = { -1, -1, -1 };
 
@@ -87,6 +89,7 @@ public class SceneController : Component
         cameraController = GetComponentInChildren<CameraController>()!;
         playerName = GetComponentInChildren<PlayerName>()!;
         playerBody = Player.GetComponent<Rigidbody>()!;
+        initSkinComponent = GetComponent<InitSkinComponent>()!;
         shopController.SetActive(false);
         MusicController(true);
         SoundController(true);
@@ -97,6 +100,7 @@ public class SceneController : Component
         ChooseSkin.SetActive(true);
         indexSkinPlayer = Engine.Prefs.GetInt(key_skin_player, 0);
         ShowPreviewSkin();
+        PrepareSkinPicker();
     }
 
     protected override void Start()
@@ -368,6 +372,8 @@ public class SceneController : Component
         var skins = gameManager.CatMat;
         CatPreview.SharedMaterial = skins[(uint)indexSkinPlayer < (uint)skins.Length ? indexSkinPlayer : 0];
     }
+
+    void PrepareSkinPicker() => initSkinComponent.InitListMaterial();
 
     void PickMap(int bots) => groundController.GetRandomMap(bots);
     void LoadTargetPoints() => gameManager.targetPoint.SetDefaultTargetAndGoTarget();

@@ -57,6 +57,7 @@ public static partial class GameSceneLayout
     static InputField NameField(GameObject parent, string name, Vector2 at)
     {
         var field = Centred(InputField(parent, name, at, new Vector2(400, 66), placeholder: "Your name", fontSize: 32));
+        field.GetComponent<Image>()!.Color = UiColor.White;
         // Long names shrink and then clip inside the field; the field keeps every character typed.
         field.TextComponent!.Overflow = TextOverflow.ShrinkToFit;
         field.TextComponent.MinFontSize = 18;
@@ -89,9 +90,10 @@ public static partial class GameSceneLayout
         var menuAndEnd = Stretched(bar, "MenuEndControls").GameObject;
 
         var menuOnly = Stretched(menuAndEnd, "MenuOnly").GameObject;
-        var gear = Button(menuOnly, "BtnSetting", TopRight, new Vector2(84, 84), new Vector2(-28, 24), sprite: Icons.Gear, color: UiColor.White,
+        var gear = Button(menuOnly, "BtnSetting", TopRight, new Vector2(88, 88), new Vector2(-28, 24), sprite: Icons.Disc, color: PanelColor,
             onClick: controller.btnSetting);
         gear.GetComponent<Image>()!.RoundHitArea = true;
+        Image(gear.GameObject, "Icon", Center, new Vector2(58, 58), default, Icons.Gear, UiColor.White).RaycastTarget = false;
         controller.SettingObj = BuildSettings(menuOnly, controller);
 
         var endOnly = Stretched(menuAndEnd, "EndOnly").GameObject;
@@ -185,9 +187,9 @@ public static partial class GameSceneLayout
         reward.Color = Gold;
         Image(reward.GameObject, "Coin", Left, new Vector2(34, 34), new Vector2(-30, 0), Icons.Coin).RaycastTarget = false;
 
-        var total = Panel(card, "CoinTotal", Top, new Vector2(260, 64), new UiColor(10, 14, 34, 160), 32, new Vector2(0, 300)).GameObject;
-        Image(total, "Coin", Left, new Vector2(44, 44), new Vector2(16, 0), Icons.Coin).RaycastTarget = false;
-        ui.textCoinEnd = Text(total, "Number", "0", Right, new Vector2(180, 52), 40, new Vector2(-20, 0), TextAlignment.Right);
+        var total = Panel(card, "CoinTotal", Top, new Vector2(240, 64), new UiColor(10, 14, 34, 160), 32, new Vector2(0, 300)).GameObject;
+        Image(total, "Coin", Left, new Vector2(44, 44), new Vector2(18, 0), Icons.Coin).RaycastTarget = false;
+        ui.textCoinEnd = Text(total, "Number", "0", Left, new Vector2(160, 52), 40, new Vector2(74, 0), TextAlignment.Left);
         Outlined(ui.textCoinEnd, 3);
 
         ui.inputNameEnd = NameField(card, "InputNameEnd", new Vector2(0.5f, 0.9f)).GameObject;

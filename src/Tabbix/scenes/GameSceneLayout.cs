@@ -77,7 +77,7 @@ public static partial class GameSceneLayout
         // The preview cat turns about its own z axis, so the turner's z points up and the cat inside stands back up.
         var stage = GameObject.Create(camera, "PreviewStage");
         stage.Transform.LocalPosition = PreviewStagePosition;
-        stage.Transform.LocalEulerAngles = new Vector3(-18, 0, 0);
+        stage.Transform.LocalEulerAngles = new Vector3(12, 0, 0);
         var turner = GameObject.Create(stage, "CatPreview");
         turner.Transform.LocalEulerAngles = new Vector3(-90, 0, 0);
         turner.Transform.LocalScale = new Vector3(PreviewScale);
@@ -90,8 +90,8 @@ public static partial class GameSceneLayout
     }
 
     /// <summary>Where the preview cat stands in the camera's frame: right of centre, in the free half of the menu.</summary>
-    static readonly Vector3 PreviewStagePosition = new(1.55f, -0.55f, 6.5f);
-    const float PreviewScale = 1.35f;
+    static readonly Vector3 PreviewStagePosition = new(1.45f, -0.3f, 6.5f);
+    const float PreviewScale = 1.05f;
 
     static GameObject BuildPlayer(GameObject root, SceneController controller)
     {
