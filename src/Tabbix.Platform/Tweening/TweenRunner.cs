@@ -160,15 +160,10 @@ public sealed class TweenRunner
         if (IsLive(slot, generation)) records[slot].Unscaled = unscaled;
     }
 
+    // A tween of zero time ends at the next pass, so a completion callback chained on the handle still runs.
     Tween Start(ref TweenRecord r, int slot)
     {
-        if (r.Duration <= 0)
-        {
-            // Zero time: the end value at once.
-            var handle = new Tween(this, slot, r.Generation);
-            Finish(slot, complete: true, runCallback: true);
-            return handle;
-        }
+        r.Duration = MathF.Max(0, r.Duration);
         return new Tween(this, slot, r.Generation);
     }
 

@@ -41,6 +41,17 @@ public class TweenRunnerTests
     }
 
     [Fact]
+    public void Zero_time_tween_lands_on_the_next_frame_and_still_reports_completion()
+    {
+        var (engine, target) = Build();
+        int done = 0;
+        engine.Tweens.ScaleTo(target, new Vector3(0.5f), 0f).OnComplete(() => done++);
+        engine.Frame(Dt);
+        Assert.Equal(new Vector3(0.5f), target.LocalScale);
+        Assert.Equal(1, done);
+    }
+
+    [Fact]
     public void Punch_swings_away_and_ends_exactly_at_the_start_scale_even_when_repeated()
     {
         var (engine, target) = Build();
