@@ -20,6 +20,9 @@ internal sealed class CommandLine
         new("--fps", OptionKind.Integer, "N", "windowed: frame cap (default 60 with vsync); 0 removes the cap and vsync", NotNegative),
         new("--language", OptionKind.Text, "NAME", "device language, e.g. German or ChineseTraditional (default from the system)", KnownLanguage),
         new("--gallery", OptionKind.Flag, "", "open a window showing the game's art (cats, accessories, maps, effects)"),
+        new("--simulate", OptionKind.Integer, "N", "headless: play N whole matches with an autopilot, print a JSON line each and a summary", Positive),
+        new("--jobs", OptionKind.Integer, "J", "with --simulate: share the matches out to J worker processes (default 1)", Positive),
+        new("--match-from", OptionKind.Integer, "K", "with --simulate: number the first match K (used by the workers of --jobs)", Positive),
         new("--help", OptionKind.Flag, "", "show this list and exit"),
     };
 
@@ -39,6 +42,9 @@ internal sealed class CommandLine
     public string? ScreenshotPath => GetText("--screenshot");
     public string? DataDirectory => GetText("--data-dir");
     public int? FramesPerSecond => GetInt("--fps");
+    public int? Simulate => GetInt("--simulate");
+    public int Jobs => GetInt("--jobs") ?? 1;
+    public int? MatchFrom => GetInt("--match-from");
     /// <summary>The language as spelled in the fixed list.</summary>
     public string? Language => GetText("--language") is { } text && DeviceLanguage.TryParse(text, out var name) ? name : null;
 
@@ -94,6 +100,11 @@ internal sealed class CommandLine
             }
             result.values[option.Name] = value;
         }
+        if (result.Simulate is null && (result.Has("--jobs") || result.Has("--match-from")))
+        {
+            error = "--jobs and --match-from go with --simulate";
+            return false;
+        }
         if (result.Headless && result.ScreenshotPath is not null)
         {
             error = "--screenshot needs the window; it cannot be used with --headless";
@@ -123,6 +134,8 @@ internal sealed class CommandLine
             if (o.Name == name) return o;
         return null;
     }
+
+    static string? Positive(string value) => int.Parse(value, System.Globalization.CultureInfo.InvariantCulture) < 1 ? "must be at least 1" : null;
 
     static string? NotNegative(string value) => int.Parse(value, System.Globalization.CultureInfo.InvariantCulture) < 0 ? "must not be negative" : null;
 

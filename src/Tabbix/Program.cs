@@ -3,6 +3,7 @@ using Tabbix.Platform.Hosting;
 using Tabbix.Platform.Rendering;
 using Tabbix.Platform.UI;
 using Tabbix.Scenes;
+using Tabbix.Simulation;
 
 namespace Tabbix;
 
@@ -22,6 +23,14 @@ public static class Program
         {
             Console.Out.Write(CommandLine.HelpText());
             return 0;
+        }
+
+        if (options.Simulate is int matches)
+        {
+            int seed = options.Seed ?? HeadlessHost.DefaultSeed;
+            return options.MatchFrom is int first
+                ? SimulationRunner.RunWorker(seed, first, matches, Console.Out)
+                : SimulationRunner.Run(matches, seed, options.Jobs, Console.Out);
         }
 
         var hostOptions = new HostOptions

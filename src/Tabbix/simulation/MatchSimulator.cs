@@ -1,0 +1,104 @@
+using Tabbix.Arena;
+using Tabbix.Flow;
+using Tabbix.Platform;
+using Tabbix.Platform.Prefs;
+
+namespace Tabbix.Simulation;
+
+/// <summary>
+/// Plays whole matches headless through the real game flow: boot, the menu's demo, Play, the
+/// guide closed, then for every match a replay (the scene reloads as after "Play again"), the
+/// countdown, the live match steered by the <see cref="Autopilot"/>, and the end screen.
+/// Each match reseeds the random source from the run's seed and the match number right before
+/// its scene loads, so a match plays the same whichever process runs it and whatever came before.
+/// </summary>
+internal sealed class MatchSimulator
+{
+    public const float FrameTime = 1f / 60f;
+    /// <summary>A match still running after this many simulated seconds is stopped and counted as lost.</summary>
+    public const float MatchLimitSeconds = 600f;
+    const int DemoFrames = 30;
+    const int EndScreenFrames = 30;
+
+    readonly int seed;
+    readonly Engine engine;
+    readonly Autopilot autopilot;
+
+    public MatchSimulator(int seed)
+    {
+        this.seed = seed;
+        engine = new Engine(new EngineOptions { Seed = seed, Headless = true, Prefs = new PreferenceStore() });
+        engine.Log.ToConsole = false;
+        autopilot = new Autopilot(engine);
+        // A fresh launch: the process may have run the game before (tests).
+        SceneController.isReset = false;
+        SceneController.isMuteMusic = false;
+        SceneController.isMuteSound = false;
+        Program.Boot(engine);
+        engine.RunFrames(DemoFrames, FrameTime);
+        var menu = Controller;
+        menu.Play();
+        menu.CloseGuide();
+        engine.Frame(FrameTime);
+    }
+
+    public Engine Engine => engine;
+
+    SceneController Controller => engine.Scenes.FindComponent<SceneController>()
+        ?? throw new InvalidOperationException("the game scene has no match controller");
+
+    /// <summary>Plays match number <paramref name="match"/> (counted from 1) from a fresh replay to its end screen.</summary>
+    public MatchRecord Play(int match)
+    {
+        var before = Controller;
+        int coinsBefore = engine.Prefs.GetInt(PreferenceKeys.Coin);
+        engine.Random.Reseed(MatchSeed(seed, match));
+        before.PlayAgain();
+        engine.Frame(FrameTime); // the reload lands at the start of this frame
+
+        var controller = Controller;
+        if (controller == before) throw new InvalidOperationException("play again did not reload the game scene");
+        var arena = controller.GetComponentInChildren<GameManager>()!;
+        double start = engine.Time.TimeSinceStart;
+        long frames = 1;
+        while (!controller.isWin && !controller.isGameOver && engine.Time.TimeSinceStart - start < MatchLimitSeconds)
+        {
+            autopilot.Steer(controller, arena);
+            engine.Frame(FrameTime);
+            frames++;
+        }
+        double seconds = engine.Time.TimeSinceStart - start;
+        for (int i = 0; i < EndScreenFrames; i++)
+        {
+            autopilot.Steer(controller, arena);
+            engine.Frame(FrameTime);
+        }
+
+        int botsLeft = arena.enemyPool.listUsed.Count;
+        return new MatchRecord
+        {
+            Seed = seed,
+            Match = match,
+            Map = controller.indexMap,
+            Bots = controller.num,
+            Result = controller.isWin ? "win" : controller.isGameOver ? "loss" : "timeout",
+            Rank = controller.isWin ? 1 : botsLeft + 1,
+            Kills = controller.playerInfor.countKill,
+            CoinsPaid = engine.Prefs.GetInt(PreferenceKeys.Coin) - coinsBefore,
+            CoinTotal = engine.Prefs.GetInt(PreferenceKeys.Coin),
+            SimSeconds = seconds,
+            Frames = frames,
+        };
+    }
+
+    /// <summary>Mixes the run's seed with the match number into the match's own seed.</summary>
+    public static int MatchSeed(int seed, int match)
+    {
+        unchecked
+        {
+            uint h = (uint)seed * 0x9E3779B1u ^ (uint)match * 0x85EBCA77u;
+            h ^= h >> 16; h *= 0x7FEB352Du; h ^= h >> 15; h *= 0x846CA68Bu; h ^= h >> 16;
+            return (int)h;
+        }
+    }
+}
