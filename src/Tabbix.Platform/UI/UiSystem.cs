@@ -116,6 +116,9 @@ public sealed class UiSystem
 
     void BeginPress(Vector2 pointer)
     {
+        // A new press without a release of the old one (a lost release): close the old one first.
+        if (dragging && dragTarget is not null) dragTarget.EndDrag(pressStart, lastPointer);
+        pressTarget?.PressEnded(false);
         pressStart = pointer;
         lastPointer = pointer;
         dragging = false;
