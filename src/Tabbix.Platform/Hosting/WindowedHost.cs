@@ -38,8 +38,7 @@ public sealed class WindowedHost
     /// <summary>Opens the window, boots the game, runs until quit, close or the frame count. Returns the exit code.</summary>
     public int Run(Action<Engine> boot)
     {
-        // The bundled raylib speaks X11 only (a Wayland desktop provides it through XWayland).
-        if (!HasDisplay() || !X11Display.CanOpen() || !OpenWindow())
+        if (!HasDisplay() || !OpenWindowSafely())
         {
             Console.Error.WriteLine(NoDisplayMessage);
             return NoDisplayExitCode;
@@ -61,6 +60,15 @@ public sealed class WindowedHost
             engine.Log.Close();
             Raylib.CloseWindow();
         }
+    }
+
+    // The bundled raylib speaks X11 only (a Wayland desktop provides it through XWayland).
+    bool OpenWindowSafely()
+    {
+        IntPtr probe = X11Display.TryOpen();
+        if (probe == IntPtr.Zero) return false;
+        try { return OpenWindow(); }
+        finally { X11Display.Close(probe); }
     }
 
     bool OpenWindow()

@@ -8,20 +8,23 @@ namespace Tabbix.Platform.Hosting;
 /// </summary>
 internal static partial class X11Display
 {
-    public static bool CanOpen()
+    /// <summary>
+    /// Opens a connection to the display, or returns zero. Keep it open until the window is up: an X
+    /// server resets when its last client leaves, and a window opened during the reset crashes.
+    /// </summary>
+    public static IntPtr TryOpen()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return false;
-        try
-        {
-            IntPtr display = XOpenDisplay(IntPtr.Zero);
-            if (display == IntPtr.Zero) return false;
-            XCloseDisplay(display);
-            return true;
-        }
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return IntPtr.Zero;
+        try { return XOpenDisplay(IntPtr.Zero); }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            return false; // no X client library: raylib could not open a window either
+            return IntPtr.Zero; // no X client library: raylib could not open a window either
         }
+    }
+
+    public static void Close(IntPtr display)
+    {
+        if (display != IntPtr.Zero) XCloseDisplay(display);
     }
 
     [LibraryImport("libX11.so.6")]

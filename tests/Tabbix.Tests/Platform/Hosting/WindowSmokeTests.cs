@@ -22,25 +22,9 @@ public class WindowSmokeTests
     {
         using var folder = new TempFolder();
         string shot = folder.File("shot.png");
-        var start = ChildProcess.Dotnet("Tabbix.dll", "--frames", "120", "--screenshot", shot, "--data-dir", folder.File("data"));
-        if (!WindowedHost.HasDisplay())
-        {
-            // Wrap the same argument list in xvfb-run with a server of its own.
-            var args = new List<string> { "-a", "-s", "-screen 0 1280x720x24", start.FileName };
-            args.AddRange(start.ArgumentList);
-            start.FileName = ChildProcess.FindOnPath("xvfb-run")!;
-            start.ArgumentList.Clear();
-            foreach (var a in args) start.ArgumentList.Add(a);
-        }
-
-        using var game = Process.Start(start)!;
-        var stderr = game.StandardError.ReadToEndAsync();
-        var stdout = game.StandardOutput.ReadToEndAsync();
-        bool exited = game.WaitForExit(TimeSpan.FromMinutes(2));
-        if (!exited) game.Kill(entireProcessTree: true);
-        Assert.True(exited, "the windowed game did not exit after its frames");
-        Assert.True(game.ExitCode == 0, $"exit code {game.ExitCode}: {stdout.Result} {stderr.Result}");
-        Assert.True(File.Exists(shot), "no screenshot: " + stderr.Result);
+        var (code, output) = RunGame("--frames", "120", "--screenshot", shot, "--data-dir", folder.File("data"));
+        Assert.True(code == 0, $"exit code {code}: {output}");
+        Assert.True(File.Exists(shot), "no screenshot: " + output);
 
         var image = Raylib.LoadImage(shot);
         try
@@ -56,5 +40,41 @@ public class WindowSmokeTests
             Assert.True(colours.Count > 1, "the screenshot is one flat colour");
         }
         finally { Raylib.UnloadImage(image); }
+    }
+
+    /// <summary>
+    /// Regression: the display check closed its connection before the window opened, so a fresh
+    /// X server reset under the window and about one start in six crashed.
+    /// </summary>
+    [NeedsDisplayFact]
+    public void The_window_opens_reliably_on_a_fresh_display()
+    {
+        using var folder = new TempFolder();
+        for (int i = 0; i < 10; i++)
+        {
+            var (code, output) = RunGame("--frames", "1", "--data-dir", folder.File("data"));
+            Assert.True(code == 0, $"start {i}: exit code {code}: {output}");
+        }
+    }
+
+    /// <summary>Runs the built game; without a display inside xvfb-run with a server of its own.</summary>
+    static (int Code, string Output) RunGame(params string[] gameArgs)
+    {
+        var start = ChildProcess.Dotnet("Tabbix.dll", gameArgs);
+        if (!WindowedHost.HasDisplay())
+        {
+            var args = new List<string> { "-a", "-s", "-screen 0 1280x720x24", start.FileName };
+            args.AddRange(start.ArgumentList);
+            start.FileName = ChildProcess.FindOnPath("xvfb-run")!;
+            start.ArgumentList.Clear();
+            foreach (var a in args) start.ArgumentList.Add(a);
+        }
+        using var game = Process.Start(start)!;
+        var stderr = game.StandardError.ReadToEndAsync();
+        var stdout = game.StandardOutput.ReadToEndAsync();
+        bool exited = game.WaitForExit(TimeSpan.FromMinutes(2));
+        if (!exited) game.Kill(entireProcessTree: true);
+        Assert.True(exited, "the windowed game did not exit after its frames");
+        return (game.ExitCode, stdout.Result + stderr.Result);
     }
 }
