@@ -18,6 +18,7 @@ public static class NameLabelsLayout
     const float NameFontSize = 20f;
     /// <summary>Below every other screen when the labels are a canvas of their own.</summary>
     public const int LabelSortOrder = -10;
+    const float PlayerPivotY = 2.2f;
     static readonly Vector2 NameBox = new(150, 24);
     static readonly Vector2 GaugeSize = new(58, 5);
     const float GaugeGap = 3f;
@@ -108,7 +109,8 @@ public static class NameLabelsLayout
         var namePart = BuildNamePart(holder);
         var rect = namePart.GetComponent<RectTransform>()!;
         rect.AnchorMin = rect.AnchorMax = Vector2.Zero;
-        rect.Pivot = new Vector2(0.5f, 1f);
+        // The lifted point is about the top of the fighter's head; the pivot below the box keeps the name clear of the ears.
+        rect.Pivot = new Vector2(0.5f, PlayerPivotY);
         rect.SizeDelta = NameBox;
         namePart.GetComponent<Text>()!.Value = PlayerName.DefaultName;
         holder.AddComponent<PlayerName>().Player = player;
