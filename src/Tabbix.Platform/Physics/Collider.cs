@@ -52,7 +52,7 @@ public abstract class Collider : Component
         set
         {
             friction = MathF.Max(0, value);
-            Body?.MarkRebuild();
+            Body?.ApplyFriction();
         }
     }
 

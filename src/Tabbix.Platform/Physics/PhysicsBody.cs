@@ -77,6 +77,15 @@ internal sealed class PhysicsBody
         }
     }
 
+    /// <summary>The library keeps one friction per body: the largest of its colliders'.</summary>
+    public void ApplyFriction()
+    {
+        if (Jitter is not { } b || Colliders.Count == 0) return;
+        float friction = Colliders[0].Friction;
+        for (int i = 1; i < Colliders.Count; i++) friction = MathF.Max(friction, Colliders[i].Friction);
+        b.Friction = friction;
+    }
+
     public void ApplyMass()
     {
         if (Jitter is not { } b || Rigidbody is not { } rb || b.Shapes.Count == 0) return;
@@ -96,8 +105,6 @@ internal sealed class PhysicsBody
         Serial = ++serialCounter;
         var t = GameObject.Transform;
         var scale = t.LossyScale;
-        float friction = 0f;
-        bool any = false;
         for (int i = 0; i < Colliders.Count; i++)
         {
             var c = Colliders[i];
@@ -109,10 +116,8 @@ internal sealed class PhysicsBody
                 b.AddShape(c.Shapes[s], MassInertiaUpdateMode.Preserve);
                 owner.MapShape(c.Shapes[s], c);
             }
-            friction = any ? MathF.Max(friction, c.Friction) : c.Friction;
-            any = true;
         }
-        if (any) b.Friction = friction;
+        ApplyFriction();
         b.Position = t.Position.ToJ();
         b.Orientation = t.Rotation.ToJ();
         if (Rigidbody is not null) ApplyMass();

@@ -120,7 +120,10 @@ public sealed class PhysicsWorld
 
     internal void Attach(Collider collider)
     {
-        var body = BodyFor(collider.GameObject);
+        var go = collider.GameObject;
+        if (go.GetComponent<Rigidbody>() is null && go.Transform.Parent?.GameObject.GetComponentInParent<Rigidbody>() is { } above)
+            Warn($"collider on '{go.Name}' is a static body of its own: the Rigidbody on '{above.GameObject.Name}' only takes colliders on its own object");
+        var body = BodyFor(go);
         if (!body.Colliders.Contains(collider)) body.Colliders.Add(collider);
         collider.Body = body;
         body.MarkRebuild();
