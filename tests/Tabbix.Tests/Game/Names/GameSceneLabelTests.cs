@@ -38,4 +38,35 @@ public class GameSceneLabelTests
         }
         Assert.Equal(game.Controller.GetComponentInChildren<GameManager>()!.numOfEnemy, shown);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_match_labels_the_player_with_the_typed_name_and_the_device_flag_and_every_bot_anew(bool named)
+    {
+        var prefs = new Tabbix.Platform.Prefs.PreferenceStore();
+        prefs.SetInt("guide", 1);
+        if (named) prefs.SetString("player_name", "Whiskers");
+        using var game = new GameSceneFixture(seed: 5, prefs: prefs);
+        game.Advance(1f);
+        game.Controller.Play();
+        game.Advance(1.5f);
+
+        var player = game.Find("PlayerName").GetComponent<PlayerName>()!;
+        Assert.Equal(named ? "Whiskers" : "No Name", player.CurrentName);
+        var part = player.Transform.GetChild(0).GameObject;
+        Assert.True(part.ActiveInHierarchy);
+        Assert.Equal(CountryFlags.GetCountryCode(), part.Transform.GetChild(0).GameObject.GetComponent<Image>()!.Sprite!.Name);
+
+        var holder = game.Find("EnemyNames").Transform;
+        var manager = game.Controller.GetComponentInChildren<GameManager>()!;
+        var names = new HashSet<string>();
+        for (int i = 0; i < holder.ChildCount; i++)
+        {
+            var label = holder.GetChild(i).GameObject.GetComponent<EnemyName>()!;
+            Assert.Equal(i < manager.numOfEnemy, label.GameObject.ActiveSelf);
+            if (label.GameObject.ActiveSelf) Assert.True(names.Add(label.CurrentName));
+        }
+        Assert.Equal(manager.numOfEnemy, names.Count);
+    }
 }
