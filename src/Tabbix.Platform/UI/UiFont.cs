@@ -30,6 +30,10 @@ public static class UiFont
     static bool hasFileMetrics;
     static string? foundPath;
     static bool pathSearched;
+    static Task<PreparedAtlas?>? preparing;
+
+    /// <summary>Glyphs and their atlas rasterised on a worker: everything but the GPU upload.</summary>
+    unsafe sealed record PreparedAtlas(IntPtr Glyphs, IntPtr Recs, int Count, Raylib_cs.Image Atlas, string Path);
 
     /// <summary>True once a font has been loaded into the GPU (the TrueType face or raylib's own).</summary>
     public static bool IsLoaded { get; private set; }
@@ -124,6 +128,67 @@ public static class UiFont
     }
 
     /// <summary>
+    /// Starts rasterising the font on a worker thread (no GL needed), so the first drawn frame
+    /// only uploads the atlas. Safe to call more than once; <see cref="EnsureLoaded"/> works without it.
+    /// </summary>
+    public static void BeginLoading()
+    {
+        if (IsLoaded || preparing is not null) return;
+        // Metrics and the file search stay on this thread; the worker only rasterises.
+        if (!metricsTried) LoadFileMetrics();
+        var path = FontFile();
+        if (path is null) return;
+        preparing = Task.Run(() => Prepare(path));
+    }
+
+    static unsafe PreparedAtlas? Prepare(string path)
+    {
+        try
+        {
+            var bytes = File.ReadAllBytes(path);
+            var cps = Codepoints();
+            GlyphInfo* glyphs;
+            fixed (byte* data = bytes)
+            fixed (int* c = cps)
+                glyphs = Raylib.LoadFontData(data, bytes.Length, AtlasSize, c, cps.Length, FontType.Default);
+            if (glyphs == null) return null;
+            Rectangle* recs = null;
+            var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, cps.Length, AtlasSize, 4, 0);
+            return new PreparedAtlas((IntPtr)glyphs, (IntPtr)recs, cps.Length, atlas, path);
+        }
+        catch (IOException) { return null; }
+        catch (DllNotFoundException) { return null; }
+    }
+
+    // Finishes a worker-prepared atlas on the main thread: upload, mipmaps, filter.
+    static unsafe bool TryFinishPrepared(out Font result, out string? path)
+    {
+        result = default;
+        path = null;
+        var job = preparing;
+        preparing = null;
+        if (job is null) return false;
+        PreparedAtlas? p;
+        try { p = job.Result; }
+        catch (AggregateException) { return false; }
+        if (p is null || p.Atlas.Width <= 0) return false;
+        var texture = Raylib.LoadTextureFromImage(p.Atlas);
+        Raylib.UnloadImage(p.Atlas);
+        if (texture.Id == 0) return false;
+        result = new Font
+        {
+            BaseSize = AtlasSize,
+            GlyphCount = p.Count,
+            GlyphPadding = 4,
+            Texture = texture,
+            Recs = (Rectangle*)p.Recs,
+            Glyphs = (GlyphInfo*)p.Glyphs,
+        };
+        path = p.Path;
+        return true;
+    }
+
+    /// <summary>
     /// Loads the font (once). Needs an open window. Falls back to raylib's built-in font when no
     /// TrueType file is found or it fails to load.
     /// </summary>
@@ -131,10 +196,10 @@ public static class UiFont
     {
         if (IsLoaded) return;
         if (!metricsTried) LoadFileMetrics();
-        var path = FontFile();
         Font loaded = default;
-        bool ok = false;
-        if (path is not null)
+        bool ok = TryFinishPrepared(out loaded, out var path);
+        if (!ok) path = FontFile();
+        if (!ok && path is not null)
         {
             var cps = Codepoints();
             loaded = Raylib.LoadFontEx(path, AtlasSize, cps, cps.Length);

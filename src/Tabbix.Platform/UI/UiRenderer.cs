@@ -10,6 +10,9 @@ namespace Tabbix.Platform.UI;
 /// </summary>
 public sealed class UiRenderer : IDrawPass
 {
+    /// <summary>Made by the windowed host before the window opens: the font starts rasterising at once.</summary>
+    public UiRenderer() => UiFont.BeginLoading();
+
     public void Draw(Engine engine)
     {
         UiFont.EnsureLoaded();
