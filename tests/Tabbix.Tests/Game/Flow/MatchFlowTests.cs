@@ -119,7 +119,7 @@ public class MatchFlowTests
         Assert.InRange(game.Ui.MeterFill, 0.29f, 0.31f);
     }
 
-    public enum BackKeyState { Menu, Guide, Countdown, Live, Lost }
+    public enum BackKeyState { Menu, Guide, Countdown, Live, Won, Lost }
 
     [Theory]
     [InlineData(BackKeyState.Menu, true)]
@@ -127,6 +127,7 @@ public class MatchFlowTests
     [InlineData(BackKeyState.Lost, true)]
     [InlineData(BackKeyState.Countdown, false)]
     [InlineData(BackKeyState.Live, false)]
+    [InlineData(BackKeyState.Won, false)]
     public void Back_key_quits_on_a_second_press_within_two_seconds(BackKeyState state, bool listens)
     {
         var prefs = new PreferenceStore();
@@ -134,8 +135,9 @@ public class MatchFlowTests
         using var game = new GameSceneFixture(prefs: prefs);
         var c = game.Controller;
         if (state != BackKeyState.Menu) c.Play();
-        if (state == BackKeyState.Live || state == BackKeyState.Lost) game.Advance(1.5f);
+        if (state is BackKeyState.Live or BackKeyState.Won or BackKeyState.Lost) { game.HoldPlayer(); game.Advance(1.5f); }
         if (state == BackKeyState.Lost) c.GameOver();
+        if (state == BackKeyState.Won) { c.gameManager.KillAllEnemy(); game.Frames(1); Assert.True(c.isWin); }
 
         game.PressBack();
         Assert.Equal(listens ? "Press back again to quit" : null, game.Engine.Device.LastToast);

@@ -69,13 +69,14 @@ public class ScreenTableTests
     [Theory]
     [InlineData(Guide)]
     [InlineData(MatchStart)]
+    [InlineData(Won)]
     [InlineData(Lost)]
     public void Step_sets_its_cells_and_leaves_the_rest(int column)
     {
         using var game = new GameSceneFixture();
         var c = game.Controller;
         if (column == MatchStart) game.Prefs.SetString(PreferenceKeys.Guide, PreferenceKeys.GuideSeen);
-        if (column == Lost) { c.Play(); game.Advance(1.5f); }
+        if (column is Won or Lost) { c.Play(); game.HoldPlayer(); game.Advance(1.5f); }
 
         var random = new Random(column);
         var untouched = new Dictionary<string, bool>();
@@ -84,14 +85,17 @@ public class ScreenTableTests
             var go = Element(c, name);
             if (cells[column] == '-')
             {
-                bool state = random.Next(2) == 1;
+                // The win is only seen while the player's fighter is shown.
+                bool state = column == Won && name == "Player" || random.Next(2) == 1;
                 go.SetActive(state);
                 untouched[name] = state;
             }
             else go.SetActive(cells[column] != 'S');
         }
 
-        if (column == Lost) c.GameOver(); else c.Play();
+        if (column == Lost) c.GameOver();
+        else if (column == Won) { c.gameManager.KillAllEnemy(); game.Frames(1); }
+        else c.Play();
 
         foreach (var (name, cells) in Table)
         {
