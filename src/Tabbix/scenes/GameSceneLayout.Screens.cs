@@ -12,7 +12,7 @@ namespace Tabbix.Scenes;
 /// The screens of the game scene's canvas, laid out at 1280×720 with corners anchored:
 /// <code>
 /// UIStartGame        Title, InputName, BtnPlay                  (left column)
-/// UiGamePlay         Kills (top left), Alive (top right)
+/// UiGamePlay         Kills (top left), Alive (top right), Countdown ("Ready...", "Go!")
 /// UiButton           [0] MenuEndControls: [0] MenuOnly (BtnSetting, SettingObj: [0] Panel with its animator)
 ///                                         [1] EndOnly (BtnPlayAgain)
 ///                    [1] InMatchControls: SkillGlow, BtnActiveSkill ([0] Meter, [1] Icon, [2] Hint)
@@ -70,6 +70,10 @@ public static partial class GameSceneLayout
         var kills = Counter(hud, "Kills", TopLeft, new Vector2(28, 24), Icons.Paw, Gold);
         ui.KillNumber = kills.GameObject;
         ui.textAlive = Counter(hud, "Alive", TopRight, new Vector2(-28, 24), Icons.CatHead, Sky);
+        var word = Centred(Text(hud, "Countdown", "Ready...", new Vector2(0.5f, 0.36f), new Vector2(700, 140), 110));
+        Outlined(word, 6);
+        word.Color = Gold;
+        word.GameObject.AddComponent<CountdownBanner>().text = word;
         return hud;
     }
 
@@ -114,6 +118,7 @@ public static partial class GameSceneLayout
         var glow = Image(inMatch, "SkillGlow", BottomRight, new Vector2(236, 236), offset + new Vector2(33, 33), Icons.Glow, Sky.WithAlpha(220));
         glow.RaycastTarget = false;
         ui.effectBtnSkill = glow.GameObject;
+        glow.GameObject.SetActive(false);
 
         var disc = Image(inMatch, "BtnActiveSkill", BottomRight, new Vector2(170, 170), offset, Icons.Disc, PanelColor);
         disc.RoundHitArea = true;
@@ -123,6 +128,8 @@ public static partial class GameSceneLayout
 
         var meter = Image(disc.GameObject, "Meter", Center, new Vector2(170, 170), default, Icons.Ring, Sky);
         meter.FillMethod = FillMethod.Radial360;
+        // Empty and unlit until the controller charges it: a match's countdown shows an empty meter.
+        meter.FillAmount = 0;
         meter.RaycastTarget = false;
         Image(disc.GameObject, "Icon", Center, new Vector2(84, 84), new Vector2(0, -6), Icons.Bolt, Gold).RaycastTarget = false;
         var hint = Text(disc.GameObject, "Hint", "Dash", Center, new Vector2(120, 28), 24, new Vector2(0, 48));

@@ -49,11 +49,24 @@ public class MatchFlowTests
     {
         using var game = StartedMatch();
         var c = game.Controller;
+        var banner = game.Find("Countdown").GetComponent<Tabbix.Platform.UI.Text>()!;
+        var start = c.Player.Transform.Position;
+        var bot = c.gameManager.enemyPool.listUsed[0].Transform;
+        var botStart = bot.Position;
         game.Advance(0.95f);
         Assert.False(c.isPLay);
         Assert.Equal(0f, c.waitTimeSkillActive);
+        Assert.Equal(0f, game.Ui.MeterFill);
+        var now = c.Player.Transform.Position;
+        Assert.Equal((start.X, start.Z), (now.X, now.Z));
+        Assert.Equal(botStart.X, bot.Position.X, 3);
+        Assert.Equal(botStart.Z, bot.Position.Z, 3);
+        Assert.Equal(("Ready...", (byte)255), (banner.Value, banner.Color.A));
         game.Advance(0.1f);
         Assert.True(c.isPLay);
+        Assert.Equal("Go!", banner.Value);
+        game.Advance(1f);
+        Assert.Equal(0, banner.Color.A);
     }
 
     [Theory]

@@ -1,0 +1,59 @@
+using System.Numerics;
+using Tabbix.Flow;
+using Tabbix.Platform.Scenes;
+using Tabbix.Platform.UI;
+
+namespace Tabbix.Scenes.Screens;
+
+/// <summary>
+/// The big word in the middle of the HUD: "Ready..." while the match counts down, then "Go!"
+/// popping and fading as it goes live. Reads the match flags; sets nothing but its own text.
+/// </summary>
+public sealed class CountdownBanner : Component
+{
+    const float GoSeconds = 0.8f;
+    public Text text = null!;
+    SceneController controller = null!;
+    bool wasLive;
+    float goLeft;
+
+    protected override void Awake() => controller = GetComponentInParent<SceneController>()!;
+
+    protected override void OnEnable()
+    {
+        wasLive = controller.isPLay;
+        goLeft = 0;
+        Show(wasLive ? null : "Ready...", 1f, 1f);
+    }
+
+    protected override void Update()
+    {
+        bool live = controller.isPLay;
+        if (live && !wasLive) goLeft = GoSeconds;
+        wasLive = live;
+        if (!live)
+        {
+            Show("Ready...", 1f, 1f);
+            return;
+        }
+        if (goLeft <= 0) return;
+        goLeft -= Time.DeltaTime;
+        float t = 1f - Math.Clamp(goLeft / GoSeconds, 0f, 1f);
+        // Pops up quickly, then fades out.
+        float scale = 1f + 0.5f * MathF.Sin(MathF.Min(t * 3f, 1f) * MathF.PI * 0.5f);
+        Show(goLeft > 0 ? "Go!" : null, scale, 1f - t * t);
+    }
+
+    void Show(string? word, float scale, float alpha)
+    {
+        if (word is null)
+        {
+            text.Color = text.Color.WithAlpha(0);
+            return;
+        }
+        text.Value = word;
+        text.Color = text.Color.WithAlpha((byte)(Math.Clamp(alpha, 0f, 1f) * 255));
+        var s = new Vector3(scale, scale, 1f);
+        if (Transform.LocalScale != s) Transform.LocalScale = s;
+    }
+}
