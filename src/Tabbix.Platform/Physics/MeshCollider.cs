@@ -40,7 +40,7 @@ public sealed class MeshCollider : Collider
             var c = vertices[indices[i + 2]] + offset;
             // Degenerate triangles have no face to stand on.
             if (Vector3.Cross(b - a, c - a).LengthSquared() < 1e-12f) continue;
-            Shapes.Add(new MeshTriangleShape(a.ToJ(), b.ToJ(), c.ToJ(), scale));
+            Shapes.Add(new MeshTriangleShape(a.ToJ(), b.ToJ(), c.ToJ(), scale, this));
         }
     }
 

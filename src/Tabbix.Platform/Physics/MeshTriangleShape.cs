@@ -37,12 +37,27 @@ internal sealed class MeshTriangleShape : RigidBodyShape
     readonly JVector a, b, c;
     readonly MeshScale scale;
 
-    public MeshTriangleShape(JVector a, JVector b, JVector c, MeshScale scale)
+    public MeshTriangleShape(JVector a, JVector b, JVector c, MeshScale scale, MeshCollider owner)
     {
         this.a = a;
         this.b = b;
         this.c = c;
         this.scale = scale;
+        Owner = owner;
+    }
+
+    public MeshCollider Owner { get; }
+
+    /// <summary>The triangle's corners in world space, at the current scale and the body's pose.</summary>
+    public void GetWorldCorners(out JVector wa, out JVector wb, out JVector wc)
+    {
+        var s = scale.Current;
+        var body = RigidBody;
+        var orientation = body.Orientation;
+        var position = body.Position;
+        wa = JVector.Transform(new JVector(a.X * s.X, a.Y * s.Y, a.Z * s.Z), orientation) + position;
+        wb = JVector.Transform(new JVector(b.X * s.X, b.Y * s.Y, b.Z * s.Z), orientation) + position;
+        wc = JVector.Transform(new JVector(c.X * s.X, c.Y * s.Y, c.Z * s.Z), orientation) + position;
     }
 
     public override void SupportMap(in JVector direction, out JVector result)

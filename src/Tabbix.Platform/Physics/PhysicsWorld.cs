@@ -185,6 +185,7 @@ public sealed class PhysicsWorld
             Gravity = gravity.ToJ(),
         };
         world.NarrowPhaseFilter = new TriggerFilter(this, world.NarrowPhaseFilter);
+        world.BroadPhaseFilter = new SphereMeshContacts(world, this);
     }
 
     internal void RequestFlush() => flushNeeded = true;
