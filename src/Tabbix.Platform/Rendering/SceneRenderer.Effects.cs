@@ -72,7 +72,7 @@ public sealed partial class SceneRenderer
         return (min, max);
     }
 
-    void DrawParticles(RenderWorld world, Pose pose)
+    void DrawParticles(RenderWorld world, CameraFrame pose)
     {
         var effects = world.Effects;
         for (int e = 0; e < effects.Count; e++)

@@ -24,6 +24,10 @@ public sealed partial class SceneRenderer : IDrawPass
     readonly Dictionary<Texture, GpuTexture> textures = new();
     readonly List<Mesh> evictScratch = new();
     readonly List<MeshRenderer> transparent = new();
+    static readonly IComparer<MeshRenderer> ByMaterial = new MaterialOrder();
+    MeshRenderer[] opaque = new MeshRenderer[256];
+    int opaqueCount;
+    Material? lastMaterial;
     bool initialised;
     Shader shader;
     RlMaterial material;
@@ -65,15 +69,24 @@ public sealed partial class SceneRenderer : IDrawPass
         Rlgl.SetCullFace(CullFront);
         DrawnLastFrame = 0;
         transparent.Clear();
+        opaqueCount = 0;
+        var view = new ViewVolume(pose, camera.FieldOfView, camera.Aspect, camera.NearClip, camera.FarClip);
         var renderers = world.Renderers;
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
             var mat = r.EffectiveMaterial;
-            if (mat is null || r.EffectiveMesh is null) continue;
+            var mesh = r.EffectiveMesh;
+            if (mat is null || mesh is null || !view.Sees(r, mesh)) continue;
             if (mat.Shading == ShadingKind.Transparent || mat.Color.A < 0.999f) { transparent.Add(r); continue; }
-            DrawRenderer(r, mat);
+            if (opaqueCount == opaque.Length) Array.Resize(ref opaque, opaque.Length * 2);
+            opaque[opaqueCount++] = r;
         }
+        // Grouped by material, so each material's uniforms are set once a frame.
+        Array.Sort(opaque, 0, opaqueCount, ByMaterial);
+        lastMaterial = null;
+        for (int i = 0; i < opaqueCount; i++) DrawRenderer(opaque[i], opaque[i].EffectiveMaterial!);
+        Array.Clear(opaque, 0, opaqueCount);
 
         // Blended layers: no culling, depth tested but not written. State applies when the batch
         // is flushed, so flush before every change.
@@ -81,6 +94,7 @@ public sealed partial class SceneRenderer : IDrawPass
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
         DrawShadows(world);
+        lastMaterial = null;
         for (int i = 0; i < transparent.Count; i++) DrawRenderer(transparent[i], transparent[i].EffectiveMaterial!);
         DrawParticles(world, pose);
         Rlgl.EnableDepthMask();
@@ -91,13 +105,13 @@ public sealed partial class SceneRenderer : IDrawPass
         if (frame % EvictAfterFrames == 0) EvictUnused();
     }
 
-    readonly record struct Pose(Vector3 Position, Vector3 Forward, Vector3 Up, Vector3 Right);
+    internal readonly record struct CameraFrame(Vector3 Position, Vector3 Forward, Vector3 Up, Vector3 Right);
 
-    static Pose CameraPose(Camera camera)
+    static CameraFrame CameraPose(Camera camera)
     {
         var t = camera.Transform;
         var rotation = t.Rotation;
-        return new Pose(t.Position + camera.ShakeOffset,
+        return new CameraFrame(t.Position + camera.ShakeOffset,
             Vector3.Transform(Vector3.UnitZ, rotation),
             Vector3.Transform(Vector3.UnitY, rotation),
             Vector3.Transform(Vector3.UnitX, rotation));
@@ -120,7 +134,11 @@ public sealed partial class SceneRenderer : IDrawPass
         var gpu = Upload(mesh);
         gpu.LastFrame = frame;
         var tex = mat.Texture is null ? white : TextureFor(mat.Texture);
-        SetMaterialUniforms(mat);
+        if (!ReferenceEquals(mat, lastMaterial))
+        {
+            SetMaterialUniforms(mat);
+            lastMaterial = mat;
+        }
         unsafe
         {
             material.Maps[(int)MaterialMapIndex.Albedo].Texture = tex;

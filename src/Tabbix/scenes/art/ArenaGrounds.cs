@@ -173,10 +173,8 @@ public static class ArenaGrounds
             Wall(b, hole, -t * 0.22f, -t, Color.FromHex(0x8A5E3A), Color.FromHex(0x6E4729));
         }
         // Rocky underside: the outline shrunk towards the centre and pulled down, in two steps.
-        // A hole must stay open all the way down, so the ring gets only an open skirt.
-        bool open = outline.Holes.Length > 0;
-        Underside(b, outline, -t, 0.82f, -t * 2.1f, Color.FromHex(0x5E4030), Color.FromHex(0x4A3327), cap: false);
-        if (!open) Underside(b, outline, -t * 2.1f, 0.82f * 0.55f, -t * 3.4f, Color.FromHex(0x4A3327), Color.FromHex(0x3A2A22), cap: true);
+        // A shallow rocky underside, tucked in a little: deep shapes would reach for the sea below.
+        Underside(b, outline, -t, 0.9f, -t * 1.3f, Color.FromHex(0x5E4030), Color.FromHex(0x4A3327), cap: outline.Holes.Length == 0);
         return b.Build("GroundRim" + outline.Shape);
     }
 
@@ -219,7 +217,7 @@ public static class ArenaGrounds
 
     static void Underside(MeshBuilder b, GroundOutline outline, float yTop, float shrink, float yBottom, Color top, Color bottom, bool cap)
     {
-        float shrinkTop = yTop < -outline.Thickness * 1.5f ? shrink / 0.55f : 1f;
+        const float shrinkTop = 1f;
         var loop = outline.Outer;
         int n = loop.Length;
         for (int i = 0; i < n; i++)

@@ -20,8 +20,8 @@ public static class CatModel
     /// <summary>Feet height used when no other is given: the bottom of a unit sphere around the root.</summary>
     public const float DefaultBaseY = -0.5f;
 
-    static Mesh? bodyMesh, tailMesh, eyeWhiteMesh, pupilMesh, noseMesh, innerEarMesh;
-    static Material? eyeWhite, pupil, nose, innerEar;
+    static Mesh? bodyMesh, tailMesh, faceMesh;
+    static Material? faceMaterial;
 
     /// <summary>
     /// Builds one object "Cat" as the last child of <paramref name="parent"/> (or at
@@ -40,11 +40,8 @@ public static class CatModel
         bodyRenderer.SharedMaterial = body;
         bodyRenderer.CastsShadow = true;
 
-        var face = GameObject.Create(bodyGo, "Face");
-        AddPart(face, "EyeWhites", eyeWhiteMesh!, eyeWhite!);
-        AddPart(face, "Pupils", pupilMesh!, pupil!);
-        AddPart(face, "Nose", noseMesh!, nose!);
-        AddPart(face, "InnerEars", innerEarMesh!, innerEar!);
+        // Eyes, nose and inner ears in one mesh painted in its vertices: one draw per cat.
+        AddPart(bodyGo, "Face", faceMesh!, faceMaterial!);
 
         var tailGo = GameObject.Create(bodyGo, "Tail");
         tailGo.Transform.LocalPosition = TailRoot;
@@ -73,20 +70,17 @@ public static class CatModel
     static void EnsureMeshes()
     {
         if (bodyMesh is not null) return;
-        eyeWhite = new Material("CatEyeWhite", new Color(1f, 1f, 1f)) { Rim = 0.1f };
-        pupil = new Material("CatPupil", Color.FromHex(0x1E2233)) { Rim = 0.2f };
-        nose = new Material("CatNose", Color.FromHex(0xE86A86)) { Rim = 0.2f };
-        innerEar = new Material("CatInnerEar", Color.FromHex(0xF7A9B8)) { Rim = 0.1f };
+        faceMaterial = new Material("CatFace", Color.White) { Rim = 0.12f };
 
         var b = new MeshBuilder();
         // Egg body, wider at the bottom, tucked under the head.
-        b.AddEgg(new Vector3(0, 0.3f, -0.07f), new Vector3(0.34f, 0.3f, 0.38f), 0.18f, 14, 22);
+        b.AddEgg(new Vector3(0, 0.3f, -0.07f), new Vector3(0.34f, 0.3f, 0.38f), 0.18f, 10, 16);
         // Paws.
         foreach (var x in new[] { -0.17f, 0.17f })
             foreach (var z in new[] { -0.24f, 0.18f })
-                b.AddEllipsoid(new Vector3(x, 0.07f, z), new Vector3(0.1f, 0.08f, 0.12f), 8, 12);
+                b.AddEllipsoid(new Vector3(x, 0.07f, z), new Vector3(0.1f, 0.08f, 0.12f), 5, 8);
         // Big head with chubby cheeks: an egg wider at its bottom.
-        b.AddEgg(HeadCenter, new Vector3(HeadRadius, 0.3f, 0.31f), 0.14f, 16, 24);
+        b.AddEgg(HeadCenter, new Vector3(HeadRadius, 0.3f, 0.31f), 0.14f, 12, 18);
         // Ears: pyramids turned to face forward and flattened front to back, so they read as triangles.
         foreach (var side in new[] { -1f, 1f })
         {
@@ -96,42 +90,40 @@ public static class CatModel
         b.Transform = Matrix4x4.Identity;
         bodyMesh = b.Build("CatBody");
 
-        // The pink inside: the same shape, smaller, standing just proud of the ear's front face.
         b = new MeshBuilder();
+        // The pink inside of the ears: the same shape, smaller, standing just proud of the ear's front face.
+        b.Color = Color.FromHex(0xF7A9B8);
         foreach (var side in new[] { -1f, 1f })
         {
             b.Transform = Matrix4x4.CreateScale(0.62f) * Matrix4x4.CreateTranslation(0, 0.02f, 0.024f) * EarFrame(side, Vector3.Zero);
-            b.AddCylinder(Vector3.Zero, 0.14f, 0.0f, 0.27f, 4);
+            b.AddCylinder(Vector3.Zero, 0.14f, 0.0f, 0.27f, 4, capBottom: false);
         }
-        innerEarMesh = b.Build("CatInnerEars");
-
-        b = new MeshBuilder();
+        b.Transform = Matrix4x4.Identity;
         foreach (var side in new[] { -1f, 1f })
         {
-            b.AddEllipsoid(HeadCenter + new Vector3(side * 0.135f, 0.04f, 0.27f), new Vector3(0.1f, 0.12f, 0.06f), 10, 14);
+            b.Color = Color.White;
+            b.AddEllipsoid(HeadCenter + new Vector3(side * 0.135f, 0.04f, 0.27f), new Vector3(0.1f, 0.12f, 0.06f), 8, 12);
+            b.Color = Color.FromHex(0x1E2233);
+            b.AddEllipsoid(HeadCenter + new Vector3(side * 0.125f, 0.025f, 0.318f), new Vector3(0.058f, 0.078f, 0.03f), 6, 10);
+            // A catch-light makes the eyes look alive from any side.
+            b.Color = Color.White;
+            b.AddSphere(HeadCenter + new Vector3(side * 0.125f - 0.02f, 0.06f, 0.345f), 0.016f, 4, 6);
         }
-        eyeWhiteMesh = b.Build("CatEyeWhites");
-
-        b = new MeshBuilder();
-        foreach (var side in new[] { -1f, 1f })
-            b.AddEllipsoid(HeadCenter + new Vector3(side * 0.125f, 0.025f, 0.318f), new Vector3(0.058f, 0.078f, 0.03f), 8, 12);
-        pupilMesh = b.Build("CatPupils");
-
-        b = new MeshBuilder();
-        b.AddEllipsoid(NoseTip + new Vector3(0, 0, -0.02f), new Vector3(0.05f, 0.035f, 0.035f), 8, 12);
-        noseMesh = b.Build("CatNose");
+        b.Color = Color.FromHex(0xE86A86);
+        b.AddEllipsoid(NoseTip + new Vector3(0, 0, -0.02f), new Vector3(0.05f, 0.035f, 0.035f), 6, 10);
+        faceMesh = b.Build("CatFace");
 
         // Tail: a tube curving back and up from its root (the tail object's origin), thinning to the tip.
         b = new MeshBuilder();
-        var path = new Vector3[10];
-        var radii = new float[10];
+        var path = new Vector3[8];
+        var radii = new float[8];
         for (int i = 0; i < path.Length; i++)
         {
             float t = i / (path.Length - 1f);
             path[i] = new Vector3(0, 0.04f + t * t * 0.42f, -0.02f - t * 0.3f + t * t * 0.1f);
             radii[i] = 0.075f - t * 0.02f;
         }
-        b.AddTube(path, radii, 10);
+        b.AddTube(path, radii, 8);
         tailMesh = b.Build("CatTail");
     }
 }
