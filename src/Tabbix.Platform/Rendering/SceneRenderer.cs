@@ -24,7 +24,7 @@ public sealed partial class SceneRenderer : IDrawPass
     readonly Dictionary<Texture, GpuTexture> textures = new();
     readonly List<Mesh> evictScratch = new();
     readonly List<MeshRenderer> transparent = new();
-    static readonly IComparer<MeshRenderer> ByMaterial = new MaterialOrder();
+    static readonly Comparison<MeshRenderer> ByMaterial = new MaterialOrder().Compare;
     MeshRenderer[] opaque = new MeshRenderer[256];
     int opaqueCount;
     Material? lastMaterial;
@@ -83,7 +83,8 @@ public sealed partial class SceneRenderer : IDrawPass
             opaque[opaqueCount++] = r;
         }
         // Grouped by material, so each material's uniforms are set once a frame.
-        Array.Sort(opaque, 0, opaqueCount, ByMaterial);
+        // A cached delegate: sorting through an IComparer wraps it in a new delegate every call.
+        opaque.AsSpan(0, opaqueCount).Sort(ByMaterial);
         lastMaterial = null;
         for (int i = 0; i < opaqueCount; i++) DrawRenderer(opaque[i], opaque[i].EffectiveMaterial!);
         Array.Clear(opaque, 0, opaqueCount);
