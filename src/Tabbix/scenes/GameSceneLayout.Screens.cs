@@ -192,7 +192,7 @@ public static partial class GameSceneLayout
         Stat(card, "Kills", "Kills", 0);
         var reward = Stat(card, "Reward", "Reward", 160);
         reward.Color = Gold;
-        Image(reward.GameObject, "Coin", Left, new Vector2(34, 34), new Vector2(-30, 0), Icons.Coin).RaycastTarget = false;
+        Image(reward.GameObject, "Coin", Left, new Vector2(34, 34), new Vector2(-42, 0), Icons.Coin).RaycastTarget = false;
 
         var total = Panel(card, "CoinTotal", Top, new Vector2(240, 64), new UiColor(10, 14, 34, 160), 32, new Vector2(0, 300)).GameObject;
         Image(total, "Coin", Left, new Vector2(44, 44), new Vector2(18, 0), Icons.Coin).RaycastTarget = false;
