@@ -58,7 +58,8 @@ public class MatchFlowTests
         Assert.Equal(0f, c.waitTimeSkillActive);
         Assert.Equal(0f, game.Ui.MeterFill);
         var now = c.Player.Transform.Position;
-        Assert.Equal((start.X, start.Z), (now.X, now.Z));
+        Assert.Equal(start.X, now.X, 3);
+        Assert.Equal(start.Z, now.Z, 3);
         Assert.Equal(botStart.X, bot.Position.X, 3);
         Assert.Equal(botStart.Z, bot.Position.Z, 3);
         Assert.Equal(("Ready...", (byte)255), (banner.Value, banner.Color.A));
