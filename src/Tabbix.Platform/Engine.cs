@@ -107,6 +107,12 @@ public sealed class Engine
         for (int i = 0; i < frames; i++) Frame(delta);
     }
 
+    /// <summary>
+    /// Drops the part of a physics step that the frames so far have not used up, so the next frames
+    /// step physics exactly as after a fresh start. Replays of seeded matches use it; play never needs it.
+    /// </summary>
+    public void ResetPhysicsClock() => accumulator = 0;
+
     /// <summary>The window was minimised or lost focus (true), or came back (false).</summary>
     public void SetPaused(bool value)
     {

@@ -22,7 +22,7 @@ internal sealed class CommandLine
         new("--gallery", OptionKind.Flag, "", "open a window showing the game's art (cats, accessories, maps, effects)"),
         new("--simulate", OptionKind.Integer, "N", "headless: play N whole matches with an autopilot, print a JSON line each and a summary", Positive),
         new("--jobs", OptionKind.Integer, "J", "with --simulate: share the matches out to J worker processes (default 1)", Positive),
-        new("--match-from", OptionKind.Integer, "K", "with --simulate: number the first match K (used by the workers of --jobs)", Positive),
+        new("--simulate-worker", OptionKind.Flag, "", "headless: play the match numbers read from standard input (the workers of --jobs)"),
         new("--help", OptionKind.Flag, "", "show this list and exit"),
     };
 
@@ -44,7 +44,7 @@ internal sealed class CommandLine
     public int? FramesPerSecond => GetInt("--fps");
     public int? Simulate => GetInt("--simulate");
     public int Jobs => GetInt("--jobs") ?? 1;
-    public int? MatchFrom => GetInt("--match-from");
+    public bool SimulateWorker => Has("--simulate-worker");
     /// <summary>The language as spelled in the fixed list.</summary>
     public string? Language => GetText("--language") is { } text && DeviceLanguage.TryParse(text, out var name) ? name : null;
 
@@ -100,9 +100,9 @@ internal sealed class CommandLine
             }
             result.values[option.Name] = value;
         }
-        if (result.Simulate is null && (result.Has("--jobs") || result.Has("--match-from")))
+        if (result.Simulate is null && result.Has("--jobs"))
         {
-            error = "--jobs and --match-from go with --simulate";
+            error = "--jobs goes with --simulate";
             return false;
         }
         if (result.Headless && result.ScreenshotPath is not null)

@@ -25,13 +25,9 @@ public static class Program
             return 0;
         }
 
-        if (options.Simulate is int matches)
-        {
-            int seed = options.Seed ?? HeadlessHost.DefaultSeed;
-            return options.MatchFrom is int first
-                ? SimulationRunner.RunWorker(seed, first, matches, Console.Out)
-                : SimulationRunner.Run(matches, seed, options.Jobs, Console.Out);
-        }
+        int seed = options.Seed ?? HeadlessHost.DefaultSeed;
+        if (options.SimulateWorker) return SimulationRunner.RunWorker(seed, Console.In, Console.Out);
+        if (options.Simulate is int matches) return SimulationRunner.Run(matches, seed, options.Jobs, Console.Out);
 
         var hostOptions = new HostOptions
         {

@@ -173,6 +173,21 @@ public sealed class PhysicsWorld
         DestroyJitterBody(body);
         bodiesByObject.Remove(body.GameObject);
         bodies.Remove(body);
+        // An emptied world (the game scene unloaded) starts afresh, so what happens next does not
+        // depend on the library's leftovers from earlier scenes: a seed replays a match anywhere.
+        if (bodies.Count == 0) ResetWorld();
+    }
+
+    void ResetWorld()
+    {
+        if (world is null) return;
+        world.Dispose();
+        world = null;
+        collidersByShape.Clear();
+        contactsNow.Clear();
+        contactsBefore.Clear();
+        triggersNow.Clear();
+        triggersBefore.Clear();
     }
 
     void EnsureWorld()
@@ -183,6 +198,8 @@ public sealed class PhysicsWorld
             // Fighters must never sleep: sleeping bodies ignore resized shapes and a shrinking ground.
             AllowDeactivation = false,
             Gravity = gravity.ToJ(),
+            // Contacts are otherwise solved in an order that varies from run to run: a seed must replay a match.
+            SolveMode = SolveMode.Deterministic,
         };
         world.NarrowPhaseFilter = new TriggerFilter(this, world.NarrowPhaseFilter);
         world.BroadPhaseFilter = new SphereMeshContacts(world, this);

@@ -53,6 +53,7 @@ internal sealed class MatchSimulator
         var before = Controller;
         int coinsBefore = engine.Prefs.GetInt(PreferenceKeys.Coin);
         engine.Random.Reseed(MatchSeed(seed, match));
+        engine.ResetPhysicsClock();
         before.PlayAgain();
         engine.Frame(FrameTime); // the reload lands at the start of this frame
 
@@ -86,7 +87,7 @@ internal sealed class MatchSimulator
             Kills = controller.playerInfor.countKill,
             CoinsPaid = engine.Prefs.GetInt(PreferenceKeys.Coin) - coinsBefore,
             CoinTotal = engine.Prefs.GetInt(PreferenceKeys.Coin),
-            SimSeconds = seconds,
+            SimSeconds = Math.Round(seconds, 3),
             Frames = frames,
         };
     }

@@ -30,11 +30,20 @@ internal static class SimulationRunner
         return 0;
     }
 
-    /// <summary>The worker side: plays matches <paramref name="first"/>.. and prints their lines only.</summary>
-    public static int RunWorker(int seed, int first, int count, TextWriter output)
+    /// <summary>
+    /// The worker side: reads match numbers from <paramref name="input"/>, one a line, plays each
+    /// and answers with its JSON line, until the input ends.
+    /// </summary>
+    public static int RunWorker(int seed, TextReader input, TextWriter output)
     {
-        foreach (var r in RunHere(seed, first, count)) output.WriteLine(r.ToJson());
-        output.Flush();
+        MatchSimulator? simulator = null;
+        while (input.ReadLine() is { } line)
+        {
+            if (!int.TryParse(line, NumberStyles.None, CultureInfo.InvariantCulture, out int match)) continue;
+            simulator ??= new MatchSimulator(seed);
+            output.WriteLine(simulator.Play(match).ToJson());
+            output.Flush();
+        }
         return 0;
     }
 
@@ -46,43 +55,61 @@ internal static class SimulationRunner
         return records;
     }
 
+    /// <summary>Hands matches out one at a time to whichever worker is free, so long matches do not hold the others up.</summary>
     static List<MatchRecord> RunInWorkers(int seed, int matches, int jobs)
     {
-        var workers = new List<(Process Process, Task<string> Output)>();
-        int first = 1;
+        var records = new List<MatchRecord>(matches);
+        var gate = new object();
+        int next = 0;
+        var workers = new Task[jobs];
         for (int j = 0; j < jobs; j++)
         {
-            int count = matches / jobs + (j < matches % jobs ? 1 : 0);
-            var process = StartWorker(seed, first, count);
-            workers.Add((process, process.StandardOutput.ReadToEndAsync()));
-            first += count;
+            workers[j] = Task.Run(() =>
+            {
+                using var process = StartWorker(seed);
+                try
+                {
+                    while (true)
+                    {
+                        int match;
+                        lock (gate) { if (next >= matches) break; match = ++next; }
+                        process.StandardInput.WriteLine(match.ToString(CultureInfo.InvariantCulture));
+                        process.StandardInput.Flush();
+                        string line = process.StandardOutput.ReadLine()
+                            ?? throw new InvalidOperationException($"simulation worker stopped before answering match {match}");
+                        var record = MatchRecord.Parse(line);
+                        lock (gate) records.Add(record);
+                    }
+                }
+                finally
+                {
+                    process.StandardInput.Close();
+                    process.WaitForExit();
+                }
+                if (process.ExitCode != 0)
+                    throw new InvalidOperationException($"simulation worker failed with exit code {process.ExitCode}");
+            });
         }
-        var records = new List<MatchRecord>(matches);
-        foreach (var (process, output) in workers)
-        {
-            string text = output.GetAwaiter().GetResult();
-            process.WaitForExit();
-            if (process.ExitCode != 0)
-                throw new InvalidOperationException($"simulation worker failed with exit code {process.ExitCode}");
-            foreach (var line in text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
-                records.Add(MatchRecord.Parse(line));
-        }
+        Task.WaitAll(workers);
         records.Sort((a, b) => a.Match.CompareTo(b.Match));
         return records;
     }
 
-    static Process StartWorker(int seed, int first, int count)
+    static Process StartWorker(int seed)
     {
         var start = new ProcessStartInfo
         {
             FileName = Environment.ProcessPath ?? "dotnet",
+            RedirectStandardInput = true,
             RedirectStandardOutput = true,
             UseShellExecute = false,
         };
+        // A worker lives a few seconds: compiling fully at once beats starting on slow quick-compiled code.
+        start.Environment["DOTNET_TieredCompilation"] = "0";
         // Started through the shared host (dotnet Tabbix.dll): pass the game's assembly first.
         if (Path.GetFileNameWithoutExtension(start.FileName) == "dotnet")
             start.ArgumentList.Add(typeof(SimulationRunner).Assembly.Location);
-        foreach (var arg in new[] { "--headless", "--seed", Text(seed), "--simulate", Text(count), "--match-from", Text(first) })
+        foreach (var arg in new[] { "--headless", "--seed", Text(seed), "--simulate-worker" })
             start.ArgumentList.Add(arg);
         return Process.Start(start) ?? throw new InvalidOperationException("could not start a simulation worker");
     }

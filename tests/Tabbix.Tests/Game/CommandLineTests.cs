@@ -27,6 +27,9 @@ public class CommandLineTests
     [InlineData("--headless takes no value", "--headless=yes")]
     [InlineData("--data-dir needs a value (DIR)", "--data-dir=")]
     [InlineData("--screenshot needs the window; it cannot be used with --headless", "--headless", "--screenshot", "a.png")]
+    [InlineData("--jobs goes with --simulate", "--jobs", "4")]
+    [InlineData("--simulate: must be at least 1", "--simulate", "0")]
+    [InlineData("--jobs: must be at least 1", "--simulate", "3", "--jobs", "0")]
     public void Bad_options_say_what_is_wrong(string message, params string[] args)
     {
         Assert.False(CommandLine.TryParse(args, out _, out var error));

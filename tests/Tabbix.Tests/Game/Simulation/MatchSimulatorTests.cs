@@ -1,0 +1,64 @@
+using Tabbix.Flow;
+using Tabbix.Simulation;
+using Tabbix.Tests.Support;
+
+namespace Tabbix.Tests.Game.Simulation;
+
+public class MatchSimulatorTests : IDisposable
+{
+    [Fact]
+    public void A_match_plays_to_its_end_screen_and_pays_what_the_end_screen_says()
+    {
+        var record = new MatchSimulator(seed: 21).Play(1);
+
+        Assert.Contains(record.Result, new[] { "win", "loss" });
+        Assert.Equal(12, record.Bots);
+        Assert.InRange(record.Rank, 1, 13);
+        Assert.Equal(record.Result == "win", record.Rank == 1);
+        int expected = 2 * record.Kills + (record.Result == "win" ? 15 : 0);
+        Assert.Equal(expected, record.CoinsPaid);
+        Assert.Equal(record.CoinsPaid, record.CoinTotal);
+        Assert.True(record.SimSeconds > 1, "the countdown alone takes a second");
+    }
+
+    [Fact]
+    public void A_match_plays_the_same_whatever_was_played_before_it_in_the_process()
+    {
+        // This is what lets --jobs hand any match to any worker and still print the same lines.
+        var afterAnother = new MatchSimulator(seed: 4);
+        afterAnother.Play(1);
+        string second = afterAnother.Play(2).ToJson();
+
+        string alone = new MatchSimulator(seed: 4).Play(2).ToJson();
+
+        Assert.Equal(alone, second);
+    }
+
+    [Fact]
+    public void Worker_processes_print_the_same_lines_as_one_process()
+    {
+        string one = Simulate("--jobs", "1");
+        string two = Simulate("--jobs", "2");
+
+        var a = one.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        var b = two.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(4, a.Length); // three matches and the summary
+        Assert.Equal(a[..3], b[..3]);
+        Assert.Contains("\"matches\":3", a[3]);
+        Assert.Contains("\"jobs\":2", b[3]);
+    }
+
+    static string Simulate(params string[] extra)
+    {
+        var args = new List<string> { "--headless", "--seed", "8", "--simulate", "3" };
+        args.AddRange(extra);
+        using var process = System.Diagnostics.Process.Start(ChildProcess.Dotnet("Tabbix.dll", args.ToArray()))!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        Assert.True(process.WaitForExit(180_000), "the simulation did not finish");
+        Assert.True(process.ExitCode == 0, errors.Result);
+        return output.Result;
+    }
+
+    public void Dispose() => GameSceneFixture.ResetStatics();
+}
