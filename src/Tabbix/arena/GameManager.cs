@@ -38,6 +38,22 @@ public class GameManager : Component
         // The label pool is built beside the arena; find it when the layout did not hand it over.
         genarateEnemyName ??= sceneController?.GetComponentInChildren<GenarateEnemyName>();
         enemyName ??= genarateEnemyName?.GameObject;
+        PreWarm(hitEffect);
+        PreWarm(speedUpEffect);
+        PreWarm(deadEffect.Transform.GetChild(0).GameObject);
+    }
+
+    // An effect sizes its particle buffer on its first play: do that now, not in the middle of a match.
+    static void PreWarm(GameObject holder)
+    {
+        var t = holder.Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            var effect = t.GetChild(i).GameObject.GetComponent<ParticleEffect>();
+            if (effect is null) continue;
+            effect.Play();
+            effect.Clear();
+        }
     }
 
     /// <summary>Fills the arena with <paramref name="num"/> bots on distinct spawn points.</summary>
