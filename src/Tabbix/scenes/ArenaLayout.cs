@@ -20,7 +20,7 @@ namespace Tabbix.Scenes;
 ///   EnemyParent    bots in play
 ///   TargetPoint    TargetPoint (TargetObj, GotargetObj below AllPoint)
 ///   CamView        the camera's look-at offset from the player
-///   MapGround      [i] Map{i} (scale 10, 1, 10): [0] Ground (layer 8, solid mesh, walkable outline)
+///   MapGround      [i] Map{i} (scale 10, 1, 10): [0] Ground (walkable outline; Solid parts on layer 8)
 ///   Point          AllPoint (scale 10, 1, 10, shrinks with the map)
 ///                    [0] Points: TargetObj [i] spawn points of map i, GotargetObj [i] roaming points
 ///                    [1] MapObjects: [i] objects of map i
@@ -117,9 +117,7 @@ public static class ArenaLayout
             var parts = ArenaGrounds.Build(map.Transform, shapes[i], GroundMaterials.All[i % GroundMaterials.All.Count], GroundRadius);
             var piece = parts.Root;
             piece.Layer = ArenaTags.GroundLayer;
-            var collider = piece.AddComponent<MeshCollider>();
-            collider.SetMesh(parts.Outline.SolidVertices, parts.Outline.SolidIndices);
-            collider.Friction = 0;
+            AddGroundColliders(piece, shapes[i], GroundRadius, parts.Outline.Thickness);
             piece.AddComponent<NavMeshWalkable>().SetShape(parts.Outline.Outer, 0f, parts.Outline.Holes);
             map.SetActive(i == 0);
 
@@ -136,6 +134,78 @@ public static class ArenaLayout
         surface.CollectRoot = mapGround.Transform;
         targetPoint.TargetObj = targetObj;
         targetPoint.GotargetObj = gotargetObj;
+    }
+
+    /// <summary>
+    /// The ground's solid as a few boxes and cylinders matching its outline: far cheaper for the
+    /// physics world than the triangles of the drawn mesh, and the same to a fighter.
+    /// </summary>
+    static void AddGroundColliders(GameObject piece, ArenaShape shape, float r, float thickness)
+    {
+        switch (shape)
+        {
+            case ArenaShape.Disc:
+                Cylinder(piece, Vector2.Zero, r, thickness);
+                break;
+            case ArenaShape.RoundedSquare:
+            {
+                float half = r * 0.9f, corner = r * 0.28f, inner = half - corner;
+                Box(piece, Vector2.Zero, 0, new Vector2(half * 2, inner * 2), thickness);
+                Box(piece, Vector2.Zero, 0, new Vector2(inner * 2, half * 2), thickness);
+                for (int c = 0; c < 4; c++)
+                    Cylinder(piece, new Vector2(c % 2 == 0 ? inner : -inner, c < 2 ? inner : -inner), corner, thickness);
+                break;
+            }
+            case ArenaShape.Hexagon:
+                // Three rectangles between opposite flat sides, each with four corners on the hexagon's corners.
+                for (int k = 0; k < 3; k++) Box(piece, Vector2.Zero, 60f * k, new Vector2(2 * r * 0.8660254f, r), thickness);
+                break;
+            case ArenaShape.Ring:
+            {
+                const int segments = 24;
+                float hole = r * 0.36f, outer = r * 0.995f;
+                float width = 2 * outer * MathF.Sin(MathF.PI / segments) * 1.02f;
+                for (int k = 0; k < segments; k++)
+                {
+                    float a = 360f / segments * k;
+                    float mid = (hole + outer) * 0.5f;
+                    var at = new Vector2(MathF.Sin(a * EulerMath.DegToRad), MathF.Cos(a * EulerMath.DegToRad)) * mid;
+                    Box(piece, at, a, new Vector2(width, outer - hole), thickness);
+                }
+                break;
+            }
+            default:
+            {
+                float w = r * 0.34f;
+                Box(piece, Vector2.Zero, 0, new Vector2(2 * r, 2 * w), thickness);
+                Box(piece, Vector2.Zero, 0, new Vector2(2 * w, 2 * r), thickness);
+                break;
+            }
+        }
+    }
+
+    static void Box(GameObject piece, Vector2 at, float heading, Vector2 size, float thickness)
+    {
+        var go = SolidPart(piece, at, heading, thickness);
+        go.AddComponent<BoxCollider>().Size = new Vector3(size.X, thickness, size.Y);
+        go.GetComponent<BoxCollider>()!.Friction = 0;
+    }
+
+    static void Cylinder(GameObject piece, Vector2 at, float radius, float thickness)
+    {
+        var c = SolidPart(piece, at, 0, thickness).AddComponent<CylinderCollider>();
+        c.Radius = radius;
+        c.Height = thickness;
+        c.Friction = 0;
+    }
+
+    static GameObject SolidPart(GameObject piece, Vector2 at, float heading, float thickness)
+    {
+        var go = GameObject.Create(piece, "Solid");
+        go.Layer = ArenaTags.GroundLayer;
+        go.Transform.LocalPosition = new Vector3(at.X, -thickness * 0.5f, at.Y);
+        go.Transform.LocalEulerAngles = new Vector3(0, heading, 0);
+        return go;
     }
 
     static void AddPoints(GameObject set, string name, List<Vector2> at)

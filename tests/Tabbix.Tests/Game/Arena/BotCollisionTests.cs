@@ -79,9 +79,16 @@ public class BotCollisionTests
         using var arena = new ArenaFixture();
         arena.HoldPlayer();
         arena.WaitUntilLive();
+        // One bot alone, so nothing else bumps it meanwhile, in what counts as a 12-bot match.
+        arena.Respawn(1);
+        arena.Manager.numOfEnemy = 12;
+        arena.Frames(1);
         var bot = arena.Bots[0];
         var movement = bot.GetComponent<EnemyMovement>()!;
         float cameraHeight = arena.Camera.offset.Y;
+        // The player is out of sight (no quarry, no win test) but is still the one credited.
+        arena.Player.SetActive(false);
+        ArenaFixture.Place(bot, new Vector3(0, 0.5f, 0));
 
         movement.HandelOnCollision(ArenaFixture.ContactWith(bot, arena.Player));
         arena.Advance(wait);
@@ -91,7 +98,7 @@ public class BotCollisionTests
 
         Assert.False(bot.ActiveSelf);
         Assert.DoesNotContain(bot, arena.Bots);
-        Assert.Equal(11, arena.Manager.enemyParent.Transform.ChildCount);
+        Assert.Equal(0, arena.Manager.enemyParent.Transform.ChildCount);
         bool credited = outcome == Outcome.Credited;
         Assert.Equal(credited ? 1 : 0, arena.PlayerInfo.countKill);
         Assert.Equal(credited ? 0.5f : 0.25f, arena.PlayerInfo.size);
