@@ -13,5 +13,5 @@ public sealed class SceneLighting
     public Color AmbientGround { get; set; } = new(0.56f, 0.52f, 0.50f);
     public Color RimColor { get; set; } = new(1.0f, 0.97f, 0.90f);
     /// <summary>Darkness of blob shadows, 0..1.</summary>
-    public float ShadowStrength { get; set; } = 0.5f;
+    public float ShadowStrength { get; set; } = 0.42f;
 }

@@ -27,7 +27,7 @@ public sealed partial class SceneRenderer
             if (!r.CastsShadow || r.EffectiveMesh is not { } mesh) continue;
             var (min, max) = WorldBounds(r, mesh);
             float cx = (min.X + max.X) * 0.5f, cz = (min.Z + max.Z) * 0.5f;
-            float radius = MathF.Max(max.X - min.X, max.Z - min.Z) * 0.9f;
+            float radius = MathF.Max(max.X - min.X, max.Z - min.Z) * 0.75f;
             // The highest receiver top below the caster's feet.
             float best = float.NegativeInfinity;
             for (int k = 0; k < receiverBounds.Count; k++)

@@ -52,7 +52,8 @@ public sealed partial class SceneRenderer
         softDot = MakeTexture(64, (x, y) =>
         {
             float d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(32, 32)) / 32f;
-            float a = Math.Clamp(1f - d, 0f, 1f);
+            // A solid core with a soft outer ring reads as a shadow; a plain cone fades to nothing.
+            float a = Math.Clamp((1f - d) / 0.5f, 0f, 1f);
             return (byte)(255 * a * a * (3 - 2 * a));
         });
         star = MakeTexture(64, (x, y) =>

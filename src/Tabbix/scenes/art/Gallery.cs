@@ -37,13 +37,15 @@ public static class Gallery
         // The stage: a wide grass island the cats stand on.
         var stage = ArenaGrounds.Build(root.Transform, ArenaShape.RoundedSquare, GroundMaterials.All[0], radius: 9.5f, name: "Stage");
         stage.Root.Transform.LocalPosition = new Vector3(0, 0, 0.5f);
-        stage.Root.Transform.LocalScale = new Vector3(1.25f, 1, 0.85f);
+        stage.Root.Transform.LocalScale = new Vector3(1.38f, 1, 0.85f);
 
         var skins = CatSkins.All;
-        // Front row: every body colour, bare.
+        // Front row: every body colour, bare, in two groups that leave the middle to the toast.
         for (int i = 0; i < skins.Count; i++)
         {
-            var cat = Fighter(root.Transform, skins[i], new Vector3(X(i, skins.Count, 1.35f), 0, -4.2f));
+            int half = (skins.Count + 1) / 2;
+            float x = i < half ? -4.9f - (half - 1 - i) * 1.1f : 4.9f + (i - half) * 1.1f;
+            Fighter(root.Transform, skins[i], new Vector3(x, 0, -3.9f));
         }
 
         // Second row: each accessory alone, on varied colours.
