@@ -17,7 +17,7 @@ namespace Tabbix.Scenes;
 /// <code>
 /// SceneController        SceneController, UIManager, AudioController (+ the arena's and the labels' components)
 ///   Main Camera          Camera (tag "MainCamera"), CameraController
-///     [0] PreviewStage   the menu's turning preview cat as its [0]
+///     [0] PreviewStage   [0] the menu's turning preview cat, [1] its pedestal
 ///   Player               tag "ballPlayer", Infomation (+ body and control from the arena)
 ///     [0] Cat [1] Crown [2] Accessories [3] FunnyEffect [4] Victory
 ///   BgMusic, OneHit      the two audio sources
@@ -77,7 +77,7 @@ public static partial class GameSceneLayout
         // The preview cat turns about its own z axis, so the turner's z points up and the cat inside stands back up.
         var stage = GameObject.Create(camera, "PreviewStage");
         stage.Transform.LocalPosition = PreviewStagePosition;
-        stage.Transform.LocalEulerAngles = new Vector3(12, 0, 0);
+        stage.Transform.LocalEulerAngles = new Vector3(-20, 0, 0);
         var turner = GameObject.Create(stage, "CatPreview");
         turner.Transform.LocalEulerAngles = new Vector3(-90, 0, 0);
         turner.Transform.LocalScale = new Vector3(PreviewScale);
@@ -85,6 +85,7 @@ public static partial class GameSceneLayout
         upright.Transform.LocalEulerAngles = new Vector3(90, 0, 0);
         var cat = CatModel.Build(upright.Transform, CatSkins.All[0]);
         controller.CatPreview = cat.Body;
+        PreviewPedestal.Build(stage.Transform, CatModel.DefaultBaseY * PreviewScale);
         controller.cameraObj = camera;
         return camera;
     }
