@@ -39,22 +39,34 @@ internal sealed class SphereMeshContacts : IBroadPhaseFilter
             return true;
         triangle.GetWorldCorners(out var a, out var b, out var c);
         var center = ball.Position;
-        var q = ClosestPoint(center, a, b, c);
+        var q = ClosestPoint(center, a, b, c, out bool onFace);
         var offset = center - q;
         float distanceSquared = offset.LengthSquared();
         float radius = sphere.Radius;
         if (distanceSquared > radius * radius) return false;
         // The centre on the triangle itself has no direction to push: leave it to the general test.
         if (distanceSquared < 1e-12f) return true;
-        var normal = offset * (1f / MathF.Sqrt(distanceSquared));
+        JVector normal;
+        if (onFace)
+        {
+            // Over the face the push is the face normal itself, exactly: a ball at rest on a level
+            // ground must not creep sideways from rounding in the projected point.
+            normal = JVector.Cross(b - a, c - a);
+            normal *= 1f / normal.Length();
+            float height = JVector.Dot(center - a, normal);
+            if (height < 0) { normal = -normal; height = -height; }
+            q = center - normal * height;
+        }
+        else normal = offset * (1f / MathF.Sqrt(distanceSquared));
         var onBall = center - normal * radius;
         world.RegisterContact(triangle.ShapeId, sphere.ShapeId, triangle.RigidBody, ball, q, onBall, normal);
         return false;
     }
 
     /// <summary>Closest point of triangle abc to p (by the Voronoi regions of its corners and edges).</summary>
-    static JVector ClosestPoint(JVector p, JVector a, JVector b, JVector c)
+    static JVector ClosestPoint(JVector p, JVector a, JVector b, JVector c, out bool onFace)
     {
+        onFace = false;
         var ab = b - a;
         var ac = c - a;
         var ap = p - a;
@@ -72,6 +84,7 @@ internal sealed class SphereMeshContacts : IBroadPhaseFilter
         if (vb <= 0 && d2 >= 0 && d6 <= 0) return a + ac * (d2 / (d2 - d6));
         float va = d3 * d6 - d5 * d4;
         if (va <= 0 && d4 - d3 >= 0 && d5 - d6 >= 0) return b + (c - b) * ((d4 - d3) / (d4 - d3 + (d5 - d6)));
+        onFace = true;
         float denominator = 1f / (va + vb + vc);
         return a + ab * (vb * denominator) + ac * (vc * denominator);
     }
