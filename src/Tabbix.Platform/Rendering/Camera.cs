@@ -11,6 +11,8 @@ namespace Tabbix.Platform.Rendering;
 public sealed class Camera : Component
 {
     RenderWorld? world;
+    Action? onVibrated;
+    float shakeLeft, shakeLength, shakeAmplitude, shakeClock;
 
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView { get; set; } = 60f;
@@ -22,6 +24,26 @@ public sealed class Camera : Component
     public Color SkyBottom { get; set; } = new(0.80f, 0.91f, 0.98f);
     /// <summary>Offset added to the drawn pose only (camera shake); does not change projection results.</summary>
     public Vector3 ShakeOffset { get; set; }
+    /// <summary>The device's vibration requests shake this camera (the desktop's stand-in for a phone buzz).</summary>
+    public bool ShakesOnVibrate { get; set; } = true;
+    /// <summary>Length (seconds) and strength (world units) of the shake a vibration starts.</summary>
+    public float VibrateShakeSeconds { get; set; } = 0.35f;
+    public float VibrateShakeAmplitude { get; set; } = 0.18f;
+
+    /// <summary>True while a shake is running.</summary>
+    public bool IsShaking => shakeLeft > 0;
+
+    /// <summary>
+    /// Shakes the drawn picture for <paramref name="seconds"/> of unscaled time, fading out from
+    /// <paramref name="amplitude"/> world units. A stronger or longer shake replaces a weaker one.
+    /// </summary>
+    public void Shake(float seconds, float amplitude)
+    {
+        if (seconds <= 0 || amplitude <= 0) return;
+        if (shakeLeft > 0 && amplitude * seconds < shakeAmplitude * shakeLeft) return;
+        shakeLength = shakeLeft = seconds;
+        shakeAmplitude = amplitude;
+    }
 
     /// <summary>The main camera of <paramref name="engine"/>: the first active one tagged "MainCamera", else the first active one.</summary>
     public static Camera? GetMain(Engine engine) => RenderWorld.Of(engine).MainCamera;
@@ -77,17 +99,48 @@ public sealed class Camera : Component
     {
         world = RenderWorld.Of(Engine);
         world.Add(this);
+        onVibrated ??= OnVibrated;
+        Engine.Device.Vibrated += onVibrated;
     }
 
     protected internal override void OnDisable()
     {
         world?.Remove(this);
         world = null;
+        if (onVibrated is not null) Engine.Device.Vibrated -= onVibrated;
+        shakeLeft = 0;
+        ShakeOffset = Vector3.Zero;
+    }
+
+    /// <summary>Runs the shake on unscaled time, so it plays the same when the game is slowed or frozen.</summary>
+    protected internal override void Update()
+    {
+        if (shakeLeft <= 0) return;
+        float dt = Time.UnscaledDeltaTime;
+        shakeLeft -= dt;
+        shakeClock += dt;
+        if (shakeLeft <= 0)
+        {
+            shakeLeft = 0;
+            ShakeOffset = Vector3.Zero;
+            return;
+        }
+        float fade = shakeLeft / shakeLength;
+        float a = shakeAmplitude * fade * fade;
+        // Incommensurate sines: an irregular wobble without touching the game's random source.
+        float t = shakeClock * 40f;
+        ShakeOffset = Transform.Right * (MathF.Sin(t) * a) + Transform.Up * (MathF.Sin(t * 1.37f + 1.1f) * a * 0.8f);
+    }
+
+    void OnVibrated()
+    {
+        if (ShakesOnVibrate) Shake(VibrateShakeSeconds, VibrateShakeAmplitude);
     }
 
     protected internal override void OnDestroy()
     {
         world?.Remove(this);
         world = null;
+        if (onVibrated is not null) Engine.Device.Vibrated -= onVibrated;
     }
 }

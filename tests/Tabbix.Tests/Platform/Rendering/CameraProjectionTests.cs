@@ -100,4 +100,24 @@ public class CameraProjectionTests
         other!.Enabled = false;
         Assert.Null(Camera.GetMain(engine));
     }
+
+    [Fact]
+    public void A_vibration_shakes_the_drawn_pose_only_and_the_shake_ends()
+    {
+        var camera = MakeCamera(new Vector3(0, 5, -5), new Vector3(45, 0, 0));
+        var engine = camera.Engine;
+        var before = camera.WorldToScreenPoint(new Vector3(1, 0, 2));
+        engine.Device.Vibrate();
+        Assert.True(camera.IsShaking);
+        engine.RunFrames(5);
+        Assert.NotEqual(Vector3.Zero, camera.ShakeOffset);
+        Assert.Equal(before, camera.WorldToScreenPoint(new Vector3(1, 0, 2)));
+        engine.RunFrames(60);
+        Assert.False(camera.IsShaking);
+        Assert.Equal(Vector3.Zero, camera.ShakeOffset);
+
+        camera.ShakesOnVibrate = false;
+        engine.Device.Vibrate();
+        Assert.False(camera.IsShaking);
+    }
 }
