@@ -39,9 +39,10 @@ internal static class ArtTextures
 
     public static Texture Ice() => Paint("Ice", (x, y, n) =>
     {
-        float streak = MathF.Abs(MathF.Sin((x + y * 0.6f) * 0.09f + 2.5f * n(x, y, 24)));
-        float v = 0.9f + 0.1f * n(x, y, 10);
-        if (streak > 0.97f) return (1.08f, 1.08f, 1.1f);
+        // Pale, smooth ice with a few long thin cracks.
+        float v = 0.95f + 0.05f * n(x, y, 32);
+        float crack = MathF.Abs(MathF.Sin((x + y * 0.6f) * 0.05f + 1.6f * n(x, y, 40)));
+        if (crack > 0.992f) return (1.06f, 1.06f, 1.08f);
         return (v, v, v);
     });
 
