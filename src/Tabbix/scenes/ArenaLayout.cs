@@ -46,6 +46,8 @@ public static class ArenaLayout
     public static readonly Vector3 CameraOffset = new(0, 9f, -7.5f);
 
     const float FighterRadius = 0.5f;
+    /// <summary>How high above the ground a fighter's centre may be and still be on the mesh: grown cats are tall.</summary>
+    const float FighterReachAboveGround = 4f;
     const float SpawnHeight = 0.55f;
     const int HitEffects = 6, SpeedUpEffects = 4, DeathEffects = 8;
 
@@ -66,6 +68,8 @@ public static class ArenaLayout
         var ground = arena.AddComponent<GroundController>();
         var surface = arena.AddComponent<NavMeshSurface>();
         surface.AgentRadius = FighterRadius;
+        // The bots' straight-line probes start at their centres, which rise as they grow.
+        controllerRoot.Scene.Engine.Navigation.VerticalTolerance = FighterReachAboveGround;
         gameManager.CatMat = CatSkins.CreateCatMat();
         gameManager.MatMap = GroundMaterials.CreateMatMap();
         gameManager.Player = player;
@@ -256,7 +260,9 @@ public static class ArenaLayout
         var body = bot.AddComponent<SphereCollider>();
         body.Radius = FighterRadius;
         body.Friction = 0;
-        bot.AddComponent<NavMeshAgent>().Radius = FighterRadius;
+        var agent = bot.AddComponent<NavMeshAgent>();
+        agent.Radius = FighterRadius;
+        agent.Height = FighterReachAboveGround;
         var info = bot.AddComponent<Infomation>();
         var movement = bot.AddComponent<EnemyMovement>();
 

@@ -30,6 +30,7 @@ public class ArenaManagerTests
             Assert.Equal(spawnSpots[arena.Points.listPoint[i]], bot.Transform.Position);
             Assert.Same(bot.Transform.GetChild(2), labels.GetChild(i).GameObject.GetComponent<EnemyName>()!.enemyTarget);
         }
+        Assert.Equal("13", arena.Game.Ui.textAlive.Value);
     }
 
     [Fact]

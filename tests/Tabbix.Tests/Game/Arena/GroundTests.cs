@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tabbix.Arena;
 using Tabbix.Platform.Scheduling;
 
 namespace Tabbix.Tests.Game.Arena;
@@ -93,6 +94,31 @@ public class GroundTests
         arena.Steps(200);
         Assert.Equal(frozen, arena.Ground.CurrentMap.LocalScale);
         Assert.True(frozen.X < 10f && frozen.X > 3f);
+    }
+
+    [Fact]
+    public void The_first_frame_of_shrinking_starts_a_navigation_refresh_and_the_next_one_starts_fifty_frames_later()
+    {
+        // A fresh scene: the demo's arena starts shrinking at once and the counter starts full.
+        using var arena = new GameSceneFixture(seed: 9);
+        var ground = arena.Controller.GetComponentInChildren<GroundController>()!;
+        var surface = ground.navMeshSurface;
+        var engine = arena.Engine;
+        Assert.True(ground.IsShrinking);
+        long shrinkingSince = engine.Time.FrameCount;
+        var starts = new List<long>();
+        bool was = surface.IsUpdating;
+        if (was) starts.Add(engine.Time.FrameCount);
+        for (int i = 0; i < 200 && starts.Count < 2; i++)
+        {
+            Thread.Sleep(1); // lets the worker finish the bake between frames
+            arena.Frames(1);
+            if (!was && surface.IsUpdating) starts.Add(engine.Time.FrameCount);
+            was = surface.IsUpdating;
+        }
+        Assert.Equal(2, starts.Count);
+        Assert.True(starts[0] <= shrinkingSince + 1, $"first refresh at frame {starts[0]}, shrinking since {shrinkingSince}");
+        Assert.Equal(50, starts[1] - starts[0]);
     }
 
     [Fact]
