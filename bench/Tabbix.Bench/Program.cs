@@ -1,8 +1,29 @@
 using BenchmarkDotNet.Running;
+using Tabbix.Bench.Game;
 
 namespace Tabbix.Bench;
 
 public static class Program
 {
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    public static int Main(string[] args)
+    {
+        switch (args.Length > 0 ? args[0] : "")
+        {
+            case "census":
+                var match = new LiveMatch(seed: 1, bots: args.Length > 1 ? int.Parse(args[1]) : 12);
+                Console.WriteLine(MatchCensus.Describe(match.Engine.Physics));
+                for (int s = 0; s < 30 && match.IsLive; s++)
+                {
+                    for (int f = 0; f < 60; f++) match.Frame();
+                    Console.Write($"{match.BotsInPlay} ");
+                }
+                Console.WriteLine(match.IsLive ? "live" : "ended");
+                return 0;
+            case "throughput":
+                return ThroughputCommand.Run(args[1..]);
+            default:
+                BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+                return 0;
+        }
+    }
 }

@@ -1,0 +1,132 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.Json;
+using Tabbix.Simulation;
+
+namespace Tabbix.Bench.Game;
+
+/// <summary>
+/// <c>throughput</c>: how fast the game simulates headless on one core, against the physics floor,
+/// all in one run so machine load hits both alike. Rounds alternate: 10 simulated seconds of a
+/// fresh 12-bot match (600 frames, 500 physics steps), the same 500 steps of the bare physics
+/// world with 13 spheres, then the same pair at 35 bots (36 spheres). Restarts are not timed.
+/// Then whole matches through the match simulator, reloads and end screens included, as
+/// <c>--simulate</c> plays them.
+/// </summary>
+internal static class ThroughputCommand
+{
+    const int SegmentFrames = 600;
+    const int SegmentSteps = 500;
+
+    public static int Run(string[] args)
+    {
+        int rounds = Option(args, "--rounds", 6);
+        int matches = Option(args, "--matches", 3);
+        int core = Option(args, "--core", Environment.ProcessorCount - 1);
+        int seed = Option(args, "--seed", 1);
+        // Threads started from here on (pool threads for the navigation bakes) inherit the mask.
+        if (OperatingSystem.IsLinux() || OperatingSystem.IsWindows())
+            Process.GetCurrentProcess().ProcessorAffinity = (IntPtr)(1L << core);
+
+        var small = new LiveMatch(seed, 12);
+        var large = new LiveMatch(seed, 35);
+        var floorSmall = new BareSpheres(13);
+        var floorLarge = new BareSpheres(36);
+        // Warm-up: tiered compilation settles, pools grow.
+        Game(small, out _); Game(large, out _); Bare(floorSmall); Bare(floorLarge);
+
+        var game12 = new List<double>(); var bare13 = new List<double>();
+        var game35 = new List<double>(); var bare36 = new List<double>();
+        long bytes12 = 0, bytes35 = 0;
+        for (int r = 0; r < rounds; r++)
+        {
+            game12.Add(Game(small, out long b12)); bytes12 += b12;
+            bare13.Add(Bare(floorSmall));
+            game35.Add(Game(large, out long b35)); bytes35 += b35;
+            bare36.Add(Bare(floorLarge));
+        }
+
+        // Seconds of wall time per simulated second (a segment is 10 simulated seconds).
+        double g12 = Median(game12) / 10, f13 = Median(bare13) / 10, g35 = Median(game35) / 10, f36 = Median(bare36) / 10;
+        var clock = Stopwatch.StartNew();
+        double simulated = 0;
+        var simulator = new MatchSimulator(seed);
+        for (int m = 1; m <= matches; m++) simulated += simulator.Play(m).SimSeconds;
+        double whole = clock.Elapsed.TotalSeconds;
+
+        long frames = (long)rounds * SegmentFrames;
+        Console.WriteLine($"machine: {Environment.ProcessorCount} cores, {CpuModel()}, pinned to core {core}, .NET {Environment.Version}");
+        Console.WriteLine($"12 bots: {1 / g12:F0}x real time live, {g12 * 1000 / 60 * 1000:F1} us a frame; floor (13 spheres): {f13 * 1000:F2} ms a simulated second; cost/floor {g12 / f13:F2}x");
+        Console.WriteLine($"35 bots: {1 / g35:F0}x real time live, {g35 * 1000 / 60 * 1000:F1} us a frame; floor (36 spheres): {f36 * 1000:F2} ms a simulated second; cost/floor {g35 / f36:F2}x");
+        Console.WriteLine($"frame cost 35 vs 12 bots: {g35 / g12:F2}x");
+        Console.WriteLine($"allocated per live frame: {(double)bytes12 / frames:F1} B (12 bots), {(double)bytes35 / frames:F1} B (35 bots)");
+        Console.WriteLine($"whole matches (reloads, countdowns, end screens): {matches} in {whole:F2} s, {simulated / whole:F0}x real time");
+
+        var buffer = new System.Buffers.ArrayBufferWriter<byte>();
+        using (var json = new Utf8JsonWriter(buffer))
+        {
+            json.WriteStartObject();
+            json.WriteNumber("rounds", rounds);
+            json.WriteNumber("core", core);
+            json.WriteNumber("live_12_sim_seconds_per_wall_second", Math.Round(1 / g12, 1));
+            json.WriteNumber("floor_13_ms_per_sim_second", Math.Round(f13 * 1000, 3));
+            json.WriteNumber("game_12_ms_per_sim_second", Math.Round(g12 * 1000, 3));
+            json.WriteNumber("cost_over_floor_12", Math.Round(g12 / f13, 2));
+            json.WriteNumber("live_35_sim_seconds_per_wall_second", Math.Round(1 / g35, 1));
+            json.WriteNumber("floor_36_ms_per_sim_second", Math.Round(f36 * 1000, 3));
+            json.WriteNumber("game_35_ms_per_sim_second", Math.Round(g35 * 1000, 3));
+            json.WriteNumber("cost_over_floor_35", Math.Round(g35 / f36, 2));
+            json.WriteNumber("frame_35_over_12", Math.Round(g35 / g12, 2));
+            json.WriteNumber("bytes_per_frame_12", Math.Round((double)bytes12 / frames, 1));
+            json.WriteNumber("bytes_per_frame_35", Math.Round((double)bytes35 / frames, 1));
+            json.WriteNumber("whole_match_sim_seconds_per_wall_second", Math.Round(simulated / whole, 1));
+            json.WriteEndObject();
+        }
+        Console.WriteLine(System.Text.Encoding.UTF8.GetString(buffer.WrittenSpan));
+        return 0;
+    }
+
+    /// <summary>Wall seconds of one segment of a fresh match; <paramref name="allocated"/> counts this thread's bytes in it.</summary>
+    static double Game(LiveMatch match, out long allocated)
+    {
+        match.Restart();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        long start = Stopwatch.GetTimestamp();
+        for (int i = 0; i < SegmentFrames; i++) match.Frame();
+        double seconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
+        allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        return seconds;
+    }
+
+    static double Bare(BareSpheres world)
+    {
+        long start = Stopwatch.GetTimestamp();
+        for (int i = 0; i < SegmentSteps; i++) world.StepOnce();
+        return Stopwatch.GetElapsedTime(start).TotalSeconds;
+    }
+
+    static double Median(List<double> values)
+    {
+        var sorted = values.ToArray();
+        Array.Sort(sorted);
+        int n = sorted.Length;
+        return n % 2 == 1 ? sorted[n / 2] : (sorted[n / 2 - 1] + sorted[n / 2]) / 2;
+    }
+
+    internal static string CpuModel()
+    {
+        try
+        {
+            foreach (var line in File.ReadLines("/proc/cpuinfo"))
+                if (line.StartsWith("model name", StringComparison.Ordinal)) return line[(line.IndexOf(':') + 1)..].Trim();
+        }
+        catch (IOException) { }
+        return "unknown CPU";
+    }
+
+    static int Option(string[] args, string name, int fallback)
+    {
+        int i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) ? v : fallback;
+    }
+}
