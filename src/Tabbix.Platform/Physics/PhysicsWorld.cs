@@ -271,14 +271,12 @@ public sealed class PhysicsWorld
             var rotation = t.Rotation.ToJ();
             if (body.IsStatic)
             {
-                // Moving a static body refreshes every shape's box, so only when it really moved.
-                bool moved = (position - b.Position).Length() > 1e-6f || !Same(b.Orientation, rotation);
-                if (moved)
-                {
-                    b.Position = position;
-                    b.Orientation = rotation;
-                }
-                else if (boxesStale) RefreshProxies(b);
+                // Each pose write refreshes every shape's box, so only what really changed is written.
+                bool moved = (position - b.Position).Length() > 1e-6f;
+                bool turned = !Same(b.Orientation, rotation);
+                if (moved) b.Position = position;
+                if (turned) b.Orientation = rotation;
+                if (!moved && !turned && boxesStale) RefreshProxies(b);
                 // Bodies resting on a shrinking ground must lose their old contacts, or they stay held up past the edge.
                 if (resized) b.ClearContactCache();
             }
