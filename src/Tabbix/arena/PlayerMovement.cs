@@ -131,6 +131,8 @@ public class PlayerMovement : Component
             myInformation.timeActiveSkill = 0;
             gameManager.HitEffect(collision.GetContact(0));
             audioController.PlayOneHit(0, false);
+            // Look only: a short shake so the player feels the bump.
+            Camera.GetMain(Engine)?.Shake(0.2f, 0.08f);
         }
         else if (other.Tag == ArenaTags.KillFloor)
         {
