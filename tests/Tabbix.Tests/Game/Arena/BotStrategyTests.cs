@@ -117,4 +117,56 @@ public class BotStrategyTests
         arena.Frames(1);
         Assert.Equal(8f, bot.GetComponent<Tabbix.Platform.Physics.Rigidbody>()!.Velocity.Length(), 2);
     }
+
+    [Fact]
+    public void A_chaser_whose_quarry_is_marked_dead_on_the_ground_keeps_its_velocity_until_the_next_draw()
+    {
+        using var arena = new ArenaFixture();
+        arena.HoldPlayer();
+        arena.WaitUntilLive();
+        arena.Respawn(2);
+        arena.Frames(1);
+        var chaser = arena.Bots[0].GetComponent<EnemyMovement>()!;
+        var quarry = arena.Bots[1];
+        ArenaFixture.Place(chaser.GameObject, new Vector3(-2, 0.5f, 0));
+        ArenaFixture.Place(quarry, new Vector3(2, 0.5f, 0));
+        chaser.strategy = Strategy.STRATEGY_OBJ;
+        chaser.objTarget = quarry;
+        arena.Frames(2);
+        var rig = chaser.GetComponent<Tabbix.Platform.Physics.Rigidbody>()!;
+        rig.Velocity = new Vector3(0, 0, 1.234f);
+        quarry.GetComponent<Infomation>()!.isDead = true;
+        arena.Frames(1);
+        Assert.Equal(Strategy.STRATEGY_OBJ, chaser.strategy);
+        Assert.Equal(1.234f, rig.Velocity.Z, 2);
+        Assert.Equal(0f, rig.Velocity.X, 2);
+    }
+
+    [Fact]
+    public void A_bot_returned_to_the_pool_stops_its_agent_and_routine_and_starts_afresh_when_handed_out_again()
+    {
+        using var arena = new ArenaFixture();
+        arena.WaitUntilLive();
+        var bot = arena.Bots[0];
+        var movement = bot.GetComponent<EnemyMovement>()!;
+        int routines = arena.Engine.RoutineCount;
+        arena.Pool.KillEnemy(bot);
+        arena.Frames(1);
+        Assert.Equal(routines - 1, arena.Engine.RoutineCount);
+        Assert.False(movement.navMeshAgent.Enabled);
+        Assert.Equal(Strategy.STRATEGY_POINT, movement.strategy);
+        Assert.Equal(EnemyState.NORMAL, movement.State);
+
+        // Hand bots out until this one comes back, then start it as the arena manager does.
+        while (!arena.Bots.Contains(bot)) arena.Pool.getEnemy();
+        bot.Transform.LocalPosition = new Vector3(0, 0.55f, 0);
+        bot.Transform.SetParent(arena.Manager.enemyParent.Transform);
+        int before = arena.Engine.RoutineCount;
+        movement.OnStartPlay();
+        Assert.Equal(before + 1, arena.Engine.RoutineCount);
+        Assert.True(movement.navMeshAgent.Enabled);
+        Assert.Equal(10f, movement.lastTimeActiveSkill);
+        Assert.Null(movement.LastHitObject);
+        Assert.Equal(2f, movement.CreditTimeLeft);
+    }
 }
