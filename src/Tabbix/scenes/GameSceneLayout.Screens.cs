@@ -187,6 +187,7 @@ public static partial class GameSceneLayout
     {
         var end = Stretched(canvas, "UiGameEnd").GameObject;
         var card = Centred(Panel(end, "Card", new Vector2(ColumnX, 0.44f), new Vector2(500, 500), PanelColor, 32)).GameObject;
+        card.AddComponent<PopIn>();
         Outlined(Text(card, "Headline", "Winner!", Top, new Vector2(460, 96), 76, new Vector2(0, 26)), 5);
         Stat(card, "Rank", "Rank", -160);
         Stat(card, "Kills", "Kills", 0);
