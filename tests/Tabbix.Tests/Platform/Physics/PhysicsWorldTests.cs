@@ -289,6 +289,37 @@ public class PhysicsWorldTests
     }
 
     [Fact]
+    public void A_pooled_body_parked_hidden_and_kinematic_comes_back_dynamic_at_its_spawn_and_lands()
+    {
+        GameObject bot = null!, ground = null!;
+        var f = new PhysicsFixture(p =>
+        {
+            ground = p.Ground("ground", new Vector3(10, 0.5f, 10));
+            bot = p.Sphere("bot", new Vector3(0, 3, 0));
+        });
+        var rb = bot.GetComponent<Rigidbody>()!;
+        f.Run(60);
+        Assert.Single(Rec(bot).Collisions);
+
+        // Parked as the pool does it: hidden, moved away, kinematic.
+        bot.SetActive(false);
+        bot.Transform.Position = new Vector3(-100, -100, -100);
+        rb.IsKinematic = true;
+        f.Run(30);
+        Assert.Equal(new Vector3(-100, -100, -100), bot.Transform.Position);
+
+        // Handed out: dynamic, shown, then put on its spawn point within the same frame.
+        rb.IsKinematic = false;
+        bot.SetActive(true);
+        bot.Transform.Position = new Vector3(3, 2, 3);
+        f.Run(60);
+        Assert.Equal(3f, bot.Transform.Position.X, 2);
+        Assert.Equal(0.5f, bot.Transform.Position.Y, 1);
+        Assert.Equal(2, Rec(bot).Collisions.Count);
+        Assert.Same(ground, Rec(bot).Collisions[1].Other);
+    }
+
+    [Fact]
     public void The_same_scene_steps_to_the_same_bits()
     {
         static Vector3[] Simulate()
