@@ -40,6 +40,11 @@ public static partial class GameSceneLayout
         Outlined(title, 7);
         title.ShadowOffset = new Vector2(0, 8);
         title.ShadowColor = new UiColor(20, 10, 60, 120);
+        title.Color = new UiColor(255, 226, 120);
+        // A slow breathing pulse keeps the title alive over the demo.
+        var breathe = new AnimationClip("Breathe", loop: true).Add(new AnimationTrack(title.Transform, AnimatedProperty.LocalScale, Ease.InOut,
+            new Keyframe(0, Vector3.One), new Keyframe(1.4f, new Vector3(1.05f, 1.05f, 1)), new Keyframe(2.8f, Vector3.One)));
+        title.GameObject.AddComponent<Animator>().AddState("Breathe", breathe);
         var tagline = Centred(Text(start, "Tagline", "Cats. Bumps. One island.", new Vector2(ColumnX, 0.37f), new Vector2(560, 44), 30));
         Outlined(tagline, 3);
 
