@@ -21,6 +21,8 @@ public static class Program
                 return 0;
             case "throughput":
                 return ThroughputCommand.Run(args[1..]);
+            case "allocations":
+                return AllocationCensus.Run(args[1..]);
             default:
                 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
                 return 0;

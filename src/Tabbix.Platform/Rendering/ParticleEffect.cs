@@ -5,13 +5,14 @@ namespace Tabbix.Platform.Rendering;
 
 /// <summary>
 /// A burst or stream of particles simulated in world space in <see cref="Component.Update"/> with
-/// scaled time. The particle array is allocated once (at the first play, sized by
-/// <see cref="MaxParticles"/>); playing and simulating allocate nothing. Uses its own random
+/// scaled time. The particle array is allocated with the component and again only when
+/// <see cref="MaxParticles"/> changes (scene building), so a first play in mid-match allocates
+/// nothing either; playing and simulating allocate nothing. Uses its own random
 /// stream so effects never disturb the game's seeded random source.
 /// </summary>
 public sealed class ParticleEffect : Component
 {
-    Particle[] particles = Array.Empty<Particle>();
+    Particle[] particles = new Particle[DefaultMaxParticles];
     int alive;
     float emitClock;
     float emitCarry;
@@ -20,7 +21,13 @@ public sealed class ParticleEffect : Component
     RenderWorld? world;
 
     // ---- settings (change before playing) ----
-    public int MaxParticles { get; set; } = 64;
+    const int DefaultMaxParticles = 64;
+
+    public int MaxParticles
+    {
+        get => particles.Length;
+        set => EnsureCapacity(value);
+    }
     /// <summary>Seconds of emission after <see cref="Play"/>.</summary>
     public float Duration { get; set; } = 0.5f;
     /// <summary>Emission restarts after <see cref="Duration"/> until stopped.</summary>
@@ -71,7 +78,6 @@ public sealed class ParticleEffect : Component
     /// <summary>Starts from the beginning: clears live particles, emits the burst, runs <see cref="Duration"/> again.</summary>
     public void Play()
     {
-        EnsureCapacity();
         alive = 0;
         emitClock = 0;
         emitCarry = 0;
@@ -163,9 +169,9 @@ public sealed class ParticleEffect : Component
 
     protected internal override void Update() => Simulate(Time.DeltaTime);
 
-    void EnsureCapacity()
+    void EnsureCapacity(int wanted)
     {
-        int size = Math.Max(1, MaxParticles);
+        int size = Math.Max(1, wanted);
         if (particles.Length != size) particles = new Particle[size];
         if (alive > size) alive = size;
     }
@@ -173,7 +179,6 @@ public sealed class ParticleEffect : Component
     void Emit(int count)
     {
         if (count <= 0) return;
-        EnsureCapacity();
         var origin = Transform.Position;
         var rotation = Transform.Rotation;
         var axis = Direction.LengthSquared() > 1e-8f ? Vector3.Normalize(Direction) : Vector3.UnitY;

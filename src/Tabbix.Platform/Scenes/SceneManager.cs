@@ -75,11 +75,15 @@ public sealed class SceneManager
     public T? FindComponent<T>() where T : class
     {
         foreach (var scene in loaded)
-            foreach (var root in scene.Roots)
+        {
+            // Indexed: foreach over the read-only list would box its enumerator on every call.
+            var roots = scene.Roots;
+            for (int i = 0; i < roots.Count; i++)
             {
-                var hit = FindActive<T>(root);
+                var hit = FindActive<T>(roots[i]);
                 if (hit is not null) return hit;
             }
+        }
         return null;
     }
 

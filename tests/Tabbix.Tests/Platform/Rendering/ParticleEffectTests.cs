@@ -75,8 +75,18 @@ public class ParticleEffectTests
     }
 
     [Fact]
-    public void Simulating_allocates_nothing()
+    public void Simulating_and_a_first_play_allocate_nothing()
     {
+        // A pooled effect first shown in mid-match (a bot's death) must not allocate then either.
+        var (_, warm) = Build(e => e.MaxParticles = 48);
+        warm.Play();
+        var (fresh, unplayed) = Build(e => { e.MaxParticles = 48; e.Burst = 48; });
+        fresh.RunFrames(3); // the engine's own first-frame lists
+        long first = GC.GetAllocatedBytesForCurrentThread();
+        unplayed.Play();
+        fresh.RunFrames(10);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - first);
+
         var (engine, fx) = Build(e =>
         {
             e.Burst = 40; e.MaxParticles = 64; e.Rate = 60; e.Loop = true; e.Duration = 0.5f;

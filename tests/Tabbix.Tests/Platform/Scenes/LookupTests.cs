@@ -68,5 +68,20 @@ public class LookupTests
         Assert.Null(engine.Scenes.FindComponent<Special>());
     }
 
+    [Fact]
+    public void Finding_by_type_allocates_nothing()
+    {
+        // Scripts look things up every frame (the simulation's autopilot finds the camera).
+        var (engine, _) = Build();
+        engine.Scenes.FindComponent<Special>();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            engine.Scenes.FindComponent<Special>();
+            engine.Scenes.FindComponent<Unused>();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     sealed class Unused : Component { }
 }
