@@ -120,13 +120,17 @@ public class MatchFlowTests
         Assert.InRange(game.Ui.MeterFill, 0f, 0.01f);
     }
 
-    [Fact]
-    public void Meter_keeps_its_value_after_the_loss()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Meter_stops_and_keeps_its_value_once_the_match_ends(bool won)
     {
         using var game = StartedMatch();
         var c = game.Controller;
+        game.HoldPlayer();
         game.Advance(4f);
-        c.GameOver();
+        if (won) { c.gameManager.KillAllEnemy(); game.Frames(1); Assert.True(c.isWin); }
+        else c.GameOver();
         float wait = c.waitTimeSkillActive;
         game.Advance(3f);
         Assert.Equal(wait, c.waitTimeSkillActive);
