@@ -23,6 +23,26 @@ public class PlayerControlTests
     }
 
     [Fact]
+    public void A_mouse_drag_on_the_steering_surface_turns_the_fighter()
+    {
+        using var arena = new ArenaFixture();
+        arena.Camera.Enabled = false;
+        arena.Camera.Transform.Rotation = Quaternion.Identity;
+        var input = arena.Engine.Input;
+        input.PressPointer(new Vector2(640, 400));
+        arena.Frames(1);
+        for (int i = 1; i <= 10; i++)
+        {
+            input.PointerPosition = new Vector2(640 - 12 * i, 400 + 12 * i);
+            arena.Frames(1);
+        }
+        AssertHeading(-135f, arena.Player.Transform);
+        input.ReleasePointer();
+        arena.Frames(1);
+        AssertHeading(-135f, arena.Player.Transform);
+    }
+
+    [Fact]
     public void The_heading_adds_the_cameras_heading_and_keys_steer_the_same_way()
     {
         using var arena = new ArenaFixture();
