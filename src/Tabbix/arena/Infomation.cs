@@ -29,11 +29,10 @@ public class Infomation : Component
     public GameObject funnyEffect = null!;
     UIManager uIManager = null!;
 
-    /// <summary>Speed the boost ends on; tests read it through <see cref="normalSpeed"/> after the boost.</summary>
-    internal float SavedSpeed => saveSpeed;
-
     protected override void OnEnable()
     {
+        // A pooled bot may come back while its last growth is still tweening.
+        Engine.Tweens.Kill(Transform);
         Transform.LocalScale = Vector3.One;
         size = 0.25f;
         countKill = 0;

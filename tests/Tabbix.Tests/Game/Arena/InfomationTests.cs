@@ -111,6 +111,22 @@ public class InfomationTests
     }
 
     [Fact]
+    public void A_fighter_reused_during_its_growth_tween_comes_back_at_rest_size()
+    {
+        var (game, _) = LiveRecord();
+        using var __ = game;
+        var pool = game.Controller.gameManager.enemyPool;
+        var bot = pool.listUsed[0].GetComponent<Infomation>()!;
+        bot.size = 2f;
+        bot.UpdateInformation(2f);
+        game.Frames(5);
+        bot.GameObject.SetActive(false);
+        bot.GameObject.SetActive(true);
+        game.Advance(0.6f);
+        Assert.Equal(System.Numerics.Vector3.One, bot.Transform.LocalScale);
+    }
+
+    [Fact]
     public void A_kill_during_the_boost_keeps_the_boost_and_applies_the_growth_after_it()
     {
         var (game, info) = LiveRecord();
