@@ -121,7 +121,7 @@ public static class ArenaLayout
             var parts = ArenaGrounds.Build(map.Transform, shapes[i], GroundMaterials.All[i % GroundMaterials.All.Count], GroundRadius);
             var piece = parts.Root;
             piece.Layer = ArenaTags.GroundLayer;
-            AddGroundColliders(piece, shapes[i], GroundRadius, parts.Outline.Thickness);
+            AddGroundColliders(piece, parts.Outline);
             piece.AddComponent<NavMeshWalkable>().SetShape(parts.Outline.Outer, 0f, parts.Outline.Holes);
             map.SetActive(i == 0);
 
@@ -142,18 +142,28 @@ public static class ArenaLayout
 
     /// <summary>
     /// The ground's solid as a few boxes and cylinders matching its outline: far cheaper for the
-    /// physics world than the triangles of the drawn mesh, and the same to a fighter.
+    /// physics world than the triangles of the drawn mesh, and the same to a fighter. Sizes are read
+    /// off the outline itself, so the solid follows the drawing.
     /// </summary>
-    static void AddGroundColliders(GameObject piece, ArenaShape shape, float r, float thickness)
+    static void AddGroundColliders(GameObject piece, GroundOutline outline)
     {
-        switch (shape)
+        var outer = outline.Outer;
+        float reach = 0, halfX = 0;
+        foreach (var p in outer)
+        {
+            reach = MathF.Max(reach, p.Length());
+            halfX = MathF.Max(halfX, MathF.Abs(p.X));
+        }
+        float thickness = outline.Thickness;
+        switch (outline.Shape)
         {
             case ArenaShape.Disc:
-                Cylinder(piece, Vector2.Zero, r, thickness);
+                Cylinder(piece, Vector2.Zero, reach, thickness);
                 break;
             case ArenaShape.RoundedSquare:
             {
-                float half = r * 0.9f, corner = r * 0.28f, inner = half - corner;
+                // The first outline point starts the first corner's arc: (half, inner).
+                float half = halfX, inner = MathF.Abs(outer[0].Y), corner = half - inner;
                 Box(piece, Vector2.Zero, 0, new Vector2(half * 2, inner * 2), thickness);
                 Box(piece, Vector2.Zero, 0, new Vector2(inner * 2, half * 2), thickness);
                 for (int c = 0; c < 4; c++)
@@ -162,30 +172,42 @@ public static class ArenaLayout
             }
             case ArenaShape.Hexagon:
                 // Three rectangles between opposite flat sides, each with four corners on the hexagon's corners.
-                for (int k = 0; k < 3; k++) Box(piece, Vector2.Zero, 60f * k, new Vector2(2 * r * 0.8660254f, r), thickness);
+                for (int k = 0; k < 3; k++)
+                    Box(piece, Vector2.Zero, 60f * k + HexagonTilt(outer), new Vector2(2 * reach * 0.8660254f, reach), thickness);
                 break;
             case ArenaShape.Ring:
             {
                 const int segments = 24;
-                float hole = r * 0.36f, outer = r * 0.995f;
-                float width = 2 * outer * MathF.Sin(MathF.PI / segments) * 1.02f;
+                float hole = 0;
+                foreach (var p in outline.Holes[0]) hole = MathF.Max(hole, p.Length());
+                float rim = reach * 0.995f;
+                float width = 2 * rim * MathF.Sin(MathF.PI / segments) * 1.02f;
                 for (int k = 0; k < segments; k++)
                 {
                     float a = 360f / segments * k;
-                    float mid = (hole + outer) * 0.5f;
+                    float mid = (hole + rim) * 0.5f;
                     var at = new Vector2(MathF.Sin(a * EulerMath.DegToRad), MathF.Cos(a * EulerMath.DegToRad)) * mid;
-                    Box(piece, at, a, new Vector2(width, outer - hole), thickness);
+                    Box(piece, at, a, new Vector2(width, rim - hole), thickness);
                 }
                 break;
             }
             default:
             {
-                float w = r * 0.34f;
-                Box(piece, Vector2.Zero, 0, new Vector2(2 * r, 2 * w), thickness);
-                Box(piece, Vector2.Zero, 0, new Vector2(2 * w, 2 * r), thickness);
+                // The first outline point is the end of the +x arm: (reach, −half width).
+                float w = MathF.Abs(outer[0].Y);
+                Box(piece, Vector2.Zero, 0, new Vector2(2 * halfX, 2 * w), thickness);
+                Box(piece, Vector2.Zero, 0, new Vector2(2 * w, 2 * halfX), thickness);
                 break;
             }
         }
+    }
+
+    /// <summary>Heading (degrees) that turns a rectangle spanning x = ±flat onto the hexagon's flat sides.</summary>
+    static float HexagonTilt(Vector2[] outer)
+    {
+        // A rectangle along x with its corners at ±30° fits a hexagon whose first corner is at 30°.
+        float first = MathF.Atan2(outer[0].Y, outer[0].X) * EulerMath.RadToDeg;
+        return 30f - first;
     }
 
     static void Box(GameObject piece, Vector2 at, float heading, Vector2 size, float thickness)
