@@ -46,6 +46,24 @@ internal static class ArtTextures
         return (v, v, v);
     });
 
+    /// <summary>White fur with orange and dark patches; blobs of noise, so the mesh's uv stretch does not show.</summary>
+    public static Texture Calico() => Paint("Calico", (x, y, n) =>
+    {
+        float orange = n(x, y, 32) + 0.35f * n(x + 17, y + 5, 16);
+        float dark = n(x + 61, y + 29, 32) + 0.35f * n(x + 3, y + 41, 16);
+        if (orange > 0.18f) return (0.95f, 0.6f, 0.25f);
+        if (dark > 0.3f) return (0.27f, 0.24f, 0.26f);
+        return (1f, 0.98f, 0.95f);
+    });
+
+    /// <summary>Tabby stripes in grey, to be tinted by the body colour: wavy bands across v.</summary>
+    public static Texture Tabby() => Paint("Tabby", (x, y, n) =>
+    {
+        float band = MathF.Sin(y * MathF.Tau * 6f / Size + 2.2f * n(x, y, 32));
+        float v = band > 0.6f ? 0.8f : 1f;
+        return (v, v, v);
+    });
+
     public static Texture Checker() => Paint("Checker", (x, y, n) =>
     {
         bool dark = ((x / (Size / 2)) + (y / (Size / 2))) % 2 == 1;

@@ -20,7 +20,7 @@ public static class CatSkins
         0x8B5A3A, // brown
         0x7088AA, // blue-grey
         0xF5A8C4, // pink
-        0xE8C9A0, // calico (warm patchy)
+        0xFFFFFF, // calico: the colours are in its picture
         0xA8E0C8, // mint
     };
 
@@ -46,6 +46,10 @@ public static class CatSkins
         var list = new Material[Names.Length];
         for (int i = 0; i < list.Length; i++)
             list[i] = new Material("Cat" + Names[i], Color.FromHex(Colors[i])) { Rim = 0.3f };
+        int calico = Array.IndexOf(Names, "Calico");
+        list[calico].Texture = ArtTextures.Calico();
+        list[calico].TextureTiling = 2f;
+        list[Array.IndexOf(Names, "Ginger")].Texture = ArtTextures.Tabby();
         return list;
     }
 }
