@@ -26,6 +26,8 @@ internal sealed class PhysicsBody
     /// <summary>Renewed on every build; contact records keyed by it never outlive the build.</summary>
     public int Serial;
     public int SyncedVersion;
+    /// <summary>Transform version seen at the last step, synced or not.</summary>
+    public int SeenVersion;
     public Vector3 BuiltScale;
     public bool NeedsRebuild = true;
     public bool NeedsResize;
@@ -124,6 +126,7 @@ internal sealed class PhysicsBody
         ApplyMotion();
         BuiltScale = scale;
         SyncedVersion = t.Version;
+        SeenVersion = t.Version;
         NeedsRebuild = false;
         NeedsResize = false;
     }

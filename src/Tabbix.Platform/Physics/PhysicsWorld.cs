@@ -257,6 +257,13 @@ public sealed class PhysicsWorld
                 continue;
             }
             var scale = t.LossyScale;
+            // A small drift waits while the transform keeps changing; once it holds still for a step
+            // the body settles exactly where the transform is.
+            if (body.IsStatic && !body.NeedsResize && t.Version != body.SeenVersion && StaticPoseHolds(b, scale, body.BuiltScale, t))
+            {
+                body.SeenVersion = t.Version;
+                continue;
+            }
             bool resized = false, boxesStale = false;
             if (body.NeedsResize || scale != body.BuiltScale)
             {
@@ -302,8 +309,30 @@ public sealed class PhysicsWorld
                 }
             }
             body.SyncedVersion = t.Version;
+            body.SeenVersion = t.Version;
         }
     }
+
+    /// <summary>
+    /// A static body whose transform drifted by less than <see cref="StaticScaleTolerance"/> of its
+    /// size and <see cref="StaticPositionTolerance"/> in place keeps its pose: a ground shrinking by
+    /// 0.02 % a step is resized every ten steps or so (under 2 cm off at arena size), not every step,
+    /// and exactly once it stops.
+    /// </summary>
+    static bool StaticPoseHolds(RigidBody b, Vector3 scale, Vector3 built, Transform t)
+    {
+        if (!Near(scale.X, built.X) || !Near(scale.Y, built.Y) || !Near(scale.Z, built.Z)) return false;
+        if ((t.Position.ToJ() - b.Position).Length() > StaticPositionTolerance) return false;
+        return Same(b.Orientation, t.Rotation.ToJ());
+    }
+
+    static bool Near(float now, float built) => MathF.Abs(now - built) <= MathF.Abs(built) * StaticScaleTolerance;
+
+    /// <summary>Relative scale change a static body may drift by before it is resized.</summary>
+    const float StaticScaleTolerance = 0.002f;
+
+    /// <summary>Distance in world units a static body may drift by before it is moved.</summary>
+    const float StaticPositionTolerance = 0.005f;
 
     void RefreshProxies(RigidBody b)
     {

@@ -214,9 +214,11 @@ public class PhysicsWorldTests
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_shrinking_ground_drops_a_body_near_its_edge_and_keeps_one_in_the_middle(bool mesh)
+    [InlineData(false, 0.02f)]
+    [InlineData(true, 0.02f)]
+    [InlineData(false, 0.002f)] // the arena's own rate: resized in batches, not every step
+    [InlineData(true, 0.002f)]
+    public void A_shrinking_ground_drops_a_body_near_its_edge_and_keeps_one_in_the_middle(bool mesh, float rate)
     {
         GameObject ground = null!, edge = null!, middle = null!;
         var f = new PhysicsFixture(p =>
@@ -230,27 +232,34 @@ public class PhysicsWorldTests
                 ground.AddComponent<MeshCollider>().SetMesh(vertices, indices);
             }
             else ground.AddComponent<BoxCollider>().Center = new Vector3(0, -0.5f, 0);
-            ground.AddComponent<Shrinker>();
+            ground.AddComponent<Shrinker>().Rate = rate;
             edge = p.Sphere("edge", new Vector3(4.2f, 0.5f, 0));
             middle = p.Sphere("middle", new Vector3(0, 0.5f, 0));
         });
         f.Run(30);
         Assert.Equal(0.5f, edge.Transform.Position.Y, 1);
-        ground.GetComponent<Shrinker>()!.Steps = 100;
-        f.Run(180); // 100 steps of 0.02 off a scale of 10: half-width 5 → 4, passing the ball's centre at 4.2
+        // Scale 10 → 8 (half-width 5 → 4), passing the ball's centre at 4.2, then a second to fall.
+        int steps = (int)MathF.Round(2f / rate);
+        ground.GetComponent<Shrinker>()!.Steps = steps;
+        f.Run(steps * 6 / 5 + 60);
         Assert.True(edge.Transform.Position.Y < -1f, $"edge ball still at y = {edge.Transform.Position.Y}");
         Assert.Equal(0.5f, middle.Transform.Position.Y, 1);
         Assert.True(f.Engine.Physics.Raycast(new Vector3(3.5f, 5, 0), -Vector3.UnitY, out var hit, 10, 1 << 8));
         Assert.Same(ground, hit.GameObject);
         Assert.False(f.Engine.Physics.Raycast(new Vector3(4.1f, 5, 0), -Vector3.UnitY, out _, 10, 1 << 8));
+        // Once it holds still the collider matches the transform exactly, whatever drift was pending.
+        float halfWidth = ground.Transform.LossyScale.X * 0.5f;
+        Assert.True(f.Engine.Physics.Raycast(new Vector3(halfWidth - 0.003f, 5, 0), -Vector3.UnitY, out _, 10, 1 << 8));
+        Assert.False(f.Engine.Physics.Raycast(new Vector3(halfWidth + 0.003f, 5, 0), -Vector3.UnitY, out _, 10, 1 << 8));
     }
 
     sealed class Shrinker : Component
     {
         public int Steps;
+        public float Rate;
         protected internal override void FixedUpdate()
         {
-            if (Steps-- > 0) Transform.LocalScale -= new Vector3(0.02f, 0, 0.02f);
+            if (Steps-- > 0) Transform.LocalScale -= new Vector3(Rate, 0, Rate);
         }
     }
 
