@@ -29,7 +29,6 @@ public static class Effects
         e.StartColorB = new Color(1.2f, 0.7f, 0.25f);
         e.Shape = ParticleShape.Streak;
         e.Additive = true;
-        // A ring of white stars on top of the sparks makes the bump read from the match camera.
         return e;
     }
 
