@@ -120,7 +120,7 @@ public sealed partial class SceneRenderer : IDrawPass
 
     static Vector3 MirrorPoint(Vector3 p) => new(-p.X, p.Y, p.Z);
 
-    // The pointer form: the managed overload copies the matrix into a new array every call.
+    // The pointer form, from a stack buffer: no managed array is involved per frame.
     static unsafe void MultiplyByMirror()
     {
         float* m = stackalloc float[16];
