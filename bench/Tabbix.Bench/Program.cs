@@ -19,6 +19,16 @@ public static class Program
                 }
                 Console.WriteLine(match.IsLive ? "live" : "ended");
                 return 0;
+            case "live":
+                // For a profiler: N simulated seconds of fresh live matches, nothing else.
+                var live = new LiveMatch(seed: 1, bots: args.Length > 1 ? int.Parse(args[1]) : 12);
+                int seconds = args.Length > 2 ? int.Parse(args[2]) : 60;
+                for (int s = 0; s < seconds; s++)
+                {
+                    if (s % 10 == 0) live.Restart();
+                    for (int f = 0; f < 60; f++) live.Frame();
+                }
+                return 0;
             case "throughput":
                 return ThroughputCommand.Run(args[1..]);
             case "allocations":

@@ -17,6 +17,8 @@ internal sealed class BareSpheres
     public const float Step = 0.02f;
     const float Speed = 5f;
     readonly World world;
+
+    public World World => world;
     readonly RigidBody[] spheres;
     readonly JVector[] targets;
     int steps;

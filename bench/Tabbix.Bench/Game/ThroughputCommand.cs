@@ -38,10 +38,13 @@ internal static class ThroughputCommand
         var game12 = new List<double>(); var bare13 = new List<double>();
         var game35 = new List<double>(); var bare36 = new List<double>();
         long bytes12 = 0, bytes35 = 0;
+        // The library's own per-stage clock, summed over the steps: what the physics costs inside the game.
+        var inGame12 = new StageTimes();
+        var inFloor13 = new StageTimes();
         for (int r = 0; r < rounds; r++)
         {
-            game12.Add(Game(small, out long b12)); bytes12 += b12;
-            bare13.Add(Bare(floorSmall));
+            game12.Add(Game(small, out long b12, inGame12)); bytes12 += b12;
+            bare13.Add(Bare(floorSmall, inFloor13));
             game35.Add(Game(large, out long b35)); bytes35 += b35;
             bare36.Add(Bare(floorLarge));
         }
@@ -58,6 +61,9 @@ internal static class ThroughputCommand
         Console.WriteLine($"machine: {Environment.ProcessorCount} cores, {CpuModel()}, pinned to core {core}, .NET {Environment.Version}");
         Console.WriteLine($"12 bots: {1 / g12:F0}x real time live, {g12 * 1000 / 60 * 1000:F1} us a frame; floor (13 spheres): {f13 * 1000:F2} ms a simulated second; cost/floor {g12 / f13:F2}x");
         Console.WriteLine($"35 bots: {1 / g35:F0}x real time live, {g35 * 1000 / 60 * 1000:F1} us a frame; floor (36 spheres): {f36 * 1000:F2} ms a simulated second; cost/floor {g35 / f36:F2}x");
+        double simSeconds = rounds * 10.0;
+        Console.WriteLine($"12 bots, physics library inside the game: {inGame12.Total / simSeconds:F2} ms a simulated second; in the floor: {inFloor13.Total / simSeconds:F2} ms (timed separately, untimed runs above)");
+        Console.WriteLine($"  by stage, game / floor (ms a simulated second): {inGame12.Compare(inFloor13, simSeconds)}");
         Console.WriteLine($"frame cost 35 vs 12 bots: {g35 / g12:F2}x");
         Console.WriteLine($"allocated per live frame: {(double)bytes12 / frames:F1} B (12 bots), {(double)bytes35 / frames:F1} B (35 bots)");
         Console.WriteLine($"whole matches (reloads, countdowns, end screens): {matches} in {whole:F2} s, {simulated / whole:F0}x real time");
@@ -79,6 +85,8 @@ internal static class ThroughputCommand
             json.WriteNumber("frame_35_over_12", Math.Round(g35 / g12, 2));
             json.WriteNumber("bytes_per_frame_12", Math.Round((double)bytes12 / frames, 1));
             json.WriteNumber("bytes_per_frame_35", Math.Round((double)bytes35 / frames, 1));
+            json.WriteNumber("physics_in_game_12_ms_per_sim_second", Math.Round(inGame12.Total / simSeconds, 3));
+            json.WriteNumber("physics_in_floor_13_ms_per_sim_second", Math.Round(inFloor13.Total / simSeconds, 3));
             json.WriteNumber("whole_match_sim_seconds_per_wall_second", Math.Round(simulated / whole, 1));
             json.WriteEndObject();
         }
@@ -87,21 +95,32 @@ internal static class ThroughputCommand
     }
 
     /// <summary>Wall seconds of one segment of a fresh match; <paramref name="allocated"/> counts this thread's bytes in it.</summary>
-    static double Game(LiveMatch match, out long allocated)
+    static double Game(LiveMatch match, out long allocated, StageTimes? stages = null)
     {
         match.Restart();
+        var world = MatchCensus.JitterWorld(match.Engine.Physics);
+        var time = match.Engine.Time;
         long before = GC.GetAllocatedBytesForCurrentThread();
         long start = Stopwatch.GetTimestamp();
-        for (int i = 0; i < SegmentFrames; i++) match.Frame();
+        for (int i = 0; i < SegmentFrames; i++)
+        {
+            long steps = time.PhysicsStepCount;
+            match.Frame();
+            if (stages is not null && time.PhysicsStepCount != steps) stages.Add(world);
+        }
         double seconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
         allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         return seconds;
     }
 
-    static double Bare(BareSpheres world)
+    static double Bare(BareSpheres world, StageTimes? stages = null)
     {
         long start = Stopwatch.GetTimestamp();
-        for (int i = 0; i < SegmentSteps; i++) world.StepOnce();
+        for (int i = 0; i < SegmentSteps; i++)
+        {
+            world.StepOnce();
+            stages?.Add(world.World);
+        }
         return Stopwatch.GetElapsedTime(start).TotalSeconds;
     }
 
