@@ -41,12 +41,19 @@ internal static class ThroughputCommand
         // The library's own per-stage clock, summed over the steps: what the physics costs inside the game.
         var inGame12 = new StageTimes();
         var inFloor13 = new StageTimes();
+        var inGame35 = new StageTimes();
+        var inFloor36 = new StageTimes();
+        // Maps differ in cost (a ring of 256 triangles against a disc of 24): seconds per segment by map.
+        var perMap12 = new SortedDictionary<int, List<double>>();
+        var perMap35 = new SortedDictionary<int, List<double>>();
         for (int r = 0; r < rounds; r++)
         {
             game12.Add(Game(small, out long b12, inGame12)); bytes12 += b12;
             bare13.Add(Bare(floorSmall, inFloor13));
-            game35.Add(Game(large, out long b35)); bytes35 += b35;
-            bare36.Add(Bare(floorLarge));
+            Map(perMap12, small, game12[^1]);
+            game35.Add(Game(large, out long b35, inGame35)); bytes35 += b35;
+            Map(perMap35, large, game35[^1]);
+            bare36.Add(Bare(floorLarge, inFloor36));
         }
 
         // Seconds of wall time per simulated second (a segment is 10 simulated seconds).
@@ -64,6 +71,13 @@ internal static class ThroughputCommand
         double simSeconds = rounds * 10.0;
         Console.WriteLine($"12 bots, physics library inside the game: {inGame12.Total / simSeconds:F2} ms a simulated second; in the floor: {inFloor13.Total / simSeconds:F2} ms (timed separately, untimed runs above)");
         Console.WriteLine($"  by stage, game / floor (ms a simulated second): {inGame12.Compare(inFloor13, simSeconds)}");
+        Console.WriteLine($"35 bots, physics library inside the game: {inGame35.Total / simSeconds:F2} ms a simulated second; in the floor: {inFloor36.Total / simSeconds:F2} ms");
+        Console.WriteLine($"  by stage, game / floor (ms a simulated second): {inGame35.Compare(inFloor36, simSeconds)}");
+        foreach (var (map, times) in perMap12)
+        {
+            string large35 = perMap35.TryGetValue(map, out var t35) ? $"{t35.Average() * 100:F2} ms ({t35.Count}x)" : "not drawn";
+            Console.WriteLine($"  map {map}: 12 bots {times.Average() * 100:F2} ms a simulated second ({times.Count}x), 35 bots {large35}");
+        }
         Console.WriteLine($"frame cost 35 vs 12 bots: {g35 / g12:F2}x");
         Console.WriteLine($"allocated per live frame: {(double)bytes12 / frames:F1} B (12 bots), {(double)bytes35 / frames:F1} B (35 bots)");
         Console.WriteLine($"whole matches (reloads, countdowns, end screens): {matches} in {whole:F2} s, {simulated / whole:F0}x real time");
@@ -87,6 +101,8 @@ internal static class ThroughputCommand
             json.WriteNumber("bytes_per_frame_35", Math.Round((double)bytes35 / frames, 1));
             json.WriteNumber("physics_in_game_12_ms_per_sim_second", Math.Round(inGame12.Total / simSeconds, 3));
             json.WriteNumber("physics_in_floor_13_ms_per_sim_second", Math.Round(inFloor13.Total / simSeconds, 3));
+            json.WriteNumber("physics_in_game_35_ms_per_sim_second", Math.Round(inGame35.Total / simSeconds, 3));
+            json.WriteNumber("physics_in_floor_36_ms_per_sim_second", Math.Round(inFloor36.Total / simSeconds, 3));
             json.WriteNumber("whole_match_sim_seconds_per_wall_second", Math.Round(simulated / whole, 1));
             json.WriteEndObject();
         }
@@ -111,6 +127,13 @@ internal static class ThroughputCommand
         double seconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
         allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         return seconds;
+    }
+
+    static void Map(SortedDictionary<int, List<double>> perMap, LiveMatch match, double seconds)
+    {
+        int map = match.Controller.indexMap;
+        if (!perMap.TryGetValue(map, out var list)) perMap[map] = list = new List<double>();
+        list.Add(seconds);
     }
 
     static double Bare(BareSpheres world, StageTimes? stages = null)
