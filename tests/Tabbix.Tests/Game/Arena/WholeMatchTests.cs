@@ -43,11 +43,12 @@ public class WholeMatchTests
             arena.Frames(1);
         }
         Assert.True(c.isWin || c.isGameOver, "the match never ended");
+        // Paid at the end: a bot the player bumped may still fall afterwards and count on the record only.
+        int kills = arena.PlayerInfo.countKill;
         arena.Advance(1f);
 
         Assert.True(c.UiGameEnd.ActiveSelf);
         Assert.False(c.UiGamePlay.ActiveSelf);
-        int kills = arena.PlayerInfo.countKill;
         int reward = c.isWin ? 2 * kills + 15 : 2 * kills;
         Assert.Equal(reward, arena.Game.Prefs.GetInt("key_coin", -1));
         if (c.isWin)
