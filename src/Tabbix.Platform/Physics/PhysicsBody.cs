@@ -55,8 +55,8 @@ internal sealed class PhysicsBody
         SyncedVersion = int.MinValue;
     }
 
-    /// <summary>Motion type, gravity and rotation lock from the rigid body component.</summary>
-    public void ApplyMotion()
+    /// <summary>Motion type, gravity and rotation lock from the rigid body component; velocities too when the motion type changed.</summary>
+    public void ApplyMotion(bool motionChanged = true)
     {
         if (Jitter is not { } b) return;
         if (Rigidbody is not { } rb)
@@ -67,6 +67,7 @@ internal sealed class PhysicsBody
         b.MotionType = rb.Motion;
         b.AffectedByGravity = rb.UseGravity;
         b.AllowedMotion = rb.FreezeRotation ? MotionAxes.Linear : MotionAxes.All;
+        if (!motionChanged) return;
         if (rb.IsKinematic)
         {
             b.Velocity = default;

@@ -82,7 +82,7 @@ public sealed class Rigidbody : Component
         set
         {
             freezeRotation = value;
-            Body?.ApplyMotion();
+            Body?.ApplyMotion(motionChanged: false);
         }
     }
 
