@@ -123,7 +123,7 @@ public static class Accessories
         for (int i = 0; i < 10; i++)
         {
             float a = MathF.Tau * i / 10;
-            b.AddSphere(new Vector3(MathF.Cos(a) * radius, 0.01f, MathF.Sin(a) * radius), 0.035f, 6, 8);
+            b.AddSphere(new Vector3(MathF.Cos(a) * radius, 0.01f, MathF.Sin(a) * radius), 0.035f, 4, 6);
         }
         return b.Build("PartyHat");
     }

@@ -102,15 +102,15 @@ public static class CatModel
         foreach (var side in new[] { -1f, 1f })
         {
             b.Color = Color.White;
-            b.AddEllipsoid(HeadCenter + new Vector3(side * 0.135f, 0.04f, 0.27f), new Vector3(0.1f, 0.12f, 0.06f), 8, 12);
+            b.AddEllipsoid(HeadCenter + new Vector3(side * 0.135f, 0.04f, 0.27f), new Vector3(0.1f, 0.12f, 0.06f), 7, 11);
             b.Color = Color.FromHex(0x1E2233);
-            b.AddEllipsoid(HeadCenter + new Vector3(side * 0.125f, 0.025f, 0.318f), new Vector3(0.058f, 0.078f, 0.03f), 6, 10);
+            b.AddEllipsoid(HeadCenter + new Vector3(side * 0.125f, 0.025f, 0.318f), new Vector3(0.058f, 0.078f, 0.03f), 5, 9);
             // A catch-light makes the eyes look alive from any side.
             b.Color = Color.White;
-            b.AddSphere(HeadCenter + new Vector3(side * 0.125f - 0.02f, 0.06f, 0.345f), 0.016f, 4, 6);
+            b.AddSphere(HeadCenter + new Vector3(side * 0.125f - 0.02f, 0.06f, 0.345f), 0.016f, 3, 5);
         }
         b.Color = Color.FromHex(0xE86A86);
-        b.AddEllipsoid(NoseTip + new Vector3(0, 0, -0.02f), new Vector3(0.05f, 0.035f, 0.035f), 6, 10);
+        b.AddEllipsoid(NoseTip + new Vector3(0, 0, -0.02f), new Vector3(0.05f, 0.035f, 0.035f), 5, 8);
         faceMesh = b.Build("CatFace");
 
         // Tail: a tube curving back and up from its root (the tail object's origin), thinning to the tip.
