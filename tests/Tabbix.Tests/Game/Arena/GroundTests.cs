@@ -28,7 +28,9 @@ public class GroundTests
             break;
         }
         arena.Engine.Random.Reseed(seed);
+        int bakes = ground.navMeshSurface.BakeCount;
         ground.GetRandomMap(12);
+        Assert.Equal(bakes + 1, ground.navMeshSurface.BakeCount); // baked at once, before the bots are spawned
 
         Assert.Equal(expected, arena.Controller.indexMap);
         Assert.Equal(expected, ground.LastMap);
@@ -51,6 +53,8 @@ public class GroundTests
             var size = ground.CurrentMap!.GetChild(0).LocalScale;
             Assert.InRange(size.X, min, max);
             Assert.Equal(size.X, size.Z);
+            var top = ground.CurrentMap.GetChild(0).GameObject.GetComponent<Tabbix.Platform.Rendering.MeshRenderer>()!;
+            Assert.Contains(top.SharedMaterial, arena.Manager.MatMap);
             Assert.Equal(new Vector3(10, 1, 10), ground.CurrentMap.LocalScale);
             var points = ground.AllPoint.Transform;
             Assert.Equal(new Vector3(10, 1, 10), points.LocalScale);
