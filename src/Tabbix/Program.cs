@@ -45,6 +45,7 @@ public static class Program
             using var headless = new HeadlessHost(hostOptions);
             return headless.Run(Boot);
         }
+        StartUpWarmUp.Begin();
         return new WindowedHost(hostOptions, CreateDrawPasses()).Run(Boot);
     }
 

@@ -31,6 +31,7 @@ public static partial class GameSceneLayout
 {
     public static void Build(Scene scene)
     {
+        StartUpWarmUp.Join();
         var root = scene.CreateObject("SceneController");
         var controller = root.AddComponent<SceneController>();
         var ui = root.AddComponent<UIManager>();

@@ -30,7 +30,8 @@ public static partial class FlagPictures
 
     /// <summary>
     /// All pictures in their fixed order. Drawn on first use and shared afterwards (they never
-    /// change), so a reloaded scene reuses the same textures. Main thread only.
+    /// change), so a reloaded scene reuses the same textures. One thread at a time: the start-up
+    /// warm-up may draw them on a worker, and the game scene joins it before asking.
     /// </summary>
     public static Texture[] All => cache ??= DrawAll();
 

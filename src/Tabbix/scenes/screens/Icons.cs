@@ -30,6 +30,13 @@ public static class Icons
     /// <summary>The arrow turned to point down and to the right (at the skill button).</summary>
     public static Texture ArrowDownRight => Get("ArrowDownRight", p => Cover(Sd.Arrow(Rotate(p, -0.75f))));
 
+    /// <summary>Paints every icon now (any thread; the cache is locked), so later lookups are free.</summary>
+    public static void PaintAll()
+    {
+        _ = Coin; _ = Gear; _ = MusicOn; _ = MusicOff; _ = SoundOn; _ = SoundOff; _ = Paw; _ = CatHead;
+        _ = Bolt; _ = Hand; _ = Arrow; _ = Glow; _ = Disc; _ = Ring; _ = ArrowDownRight;
+    }
+
     static Vector2 Rotate(Vector2 p, float radians)
     {
         float c = MathF.Cos(radians), s = MathF.Sin(radians);
