@@ -154,6 +154,8 @@ public static class UiFont
             if (glyphs == null) return null;
             Rectangle* recs = null;
             var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, cps.Length, AtlasSize, 4, 0);
+            // Mipmaps made here cost the first frame nothing; a software GL takes ~100 ms for them.
+            Raylib.ImageMipmaps(&atlas);
             return new PreparedAtlas((IntPtr)glyphs, (IntPtr)recs, cps.Length, atlas, path);
         }
         catch (IOException) { return null; }
@@ -207,7 +209,7 @@ public static class UiFont
         }
         if (ok)
         {
-            Raylib.GenTextureMipmaps(ref loaded.Texture);
+            if (loaded.Texture.Mipmaps <= 1) Raylib.GenTextureMipmaps(ref loaded.Texture);
             Raylib.SetTextureFilter(loaded.Texture, TextureFilter.Trilinear);
             font = loaded;
             IsTrueType = true;

@@ -1,4 +1,3 @@
-using Tabbix.Platform.UI;
 using Tabbix.Scenes.Flags;
 using Tabbix.Scenes.Screens;
 using Tabbix.Scenes.Sounds;
@@ -6,7 +5,8 @@ using Tabbix.Scenes.Sounds;
 namespace Tabbix.Scenes;
 
 /// <summary>
-/// The pictures, sounds and font the first menu frame needs are plain CPU work. The window starts
+/// The pictures and sounds the first menu frame needs are plain CPU work (the font has its own
+/// worker, started by the interface renderer). The window starts
 /// them on worker threads before it opens (opening takes a while of its own), and the game scene
 /// joins them before it builds, so the caches they fill are only ever touched by one thread at a time.
 /// Headless runs never begin it: everything is then made on first use, as before.
@@ -19,7 +19,6 @@ public static class StartUpWarmUp
     public static void Begin()
     {
         if (running is not null) return;
-        UiFont.BeginLoading();
         running = Task.WhenAll(
             Task.Run(Icons.PaintAll),
             Task.Run(() => { _ = FlagPictures.All; }),
