@@ -29,6 +29,8 @@ public static class Program
                     for (int f = 0; f < 60; f++) live.Frame();
                 }
                 return 0;
+            case "render":
+                return Rendering.RenderCommand.Run(args[1..]);
             case "throughput":
                 return ThroughputCommand.Run(args[1..]);
             case "allocations":

@@ -1,0 +1,218 @@
+using System.Diagnostics;
+using System.Globalization;
+using Raylib_cs;
+using Tabbix.Arena;
+using Tabbix.Flow;
+using Tabbix.Platform;
+using Tabbix.Platform.Hosting;
+using Tabbix.Platform.Rendering;
+using Tabbix.Platform.UI;
+using Tabbix.Simulation;
+
+namespace Tabbix.Bench.Rendering;
+
+/// <summary>
+/// <c>render</c> (needs a display; under Xvfb: <c>xvfb-run -s "-screen 0 1280x720x24"</c>): in one
+/// 1280×720 window without vsync or frame cap, rounds alternate N frames of the game in a live
+/// match (engine frame at a fixed 1/60 s with the autopilot steering, then the scene and the
+/// interface drawn) with N frames of <see cref="BareMeshLoop"/> drawing what the game showed last.
+/// Then start-up: the game itself started K times, each with a fresh data folder, reading its
+/// "first frame drawn N ms after start" line.
+/// </summary>
+internal static class RenderCommand
+{
+    public static int Run(string[] args)
+    {
+        int frames = Option(args, "--frames", 600);
+        int rounds = Option(args, "--rounds", 3);
+        int starts = Option(args, "--starts", 5);
+        if (!WindowedHost.HasDisplay())
+        {
+            Console.Error.WriteLine("render: no display (run under xvfb-run -s \"-screen 0 1280x720x24\")");
+            return 2;
+        }
+
+        var folder = Directory.CreateTempSubdirectory("tabbix-render-");
+        try
+        {
+            Measure(frames, rounds, folder.FullName);
+        }
+        finally { folder.Delete(recursive: true); }
+        StartUp(starts);
+        return 0;
+    }
+
+    static void Measure(int frames, int rounds, string dataFolder)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(0);
+        Raylib.InitWindow(WindowedHost.Width, WindowedHost.Height, "Tabbix render bench");
+        Raylib.SetTargetFPS(0);
+        try
+        {
+            var options = new HostOptions { Seed = 1, LogToConsole = false };
+            var engine = EngineFactory.Create(options, dataFolder, headless: false, seed: 1, throwaway: true);
+            engine.ScreenSize = new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            SceneController.isReset = false;
+            Tabbix.Program.Boot(engine);
+            var scene = new SceneRenderer();
+            var ui = new UiRenderer();
+            var autopilot = new Autopilot(engine);
+            engine.RunFrames(30, MatchSimulator.FrameTime);
+            var menu = engine.Scenes.FindComponent<SceneController>()!;
+            menu.Play();
+            menu.CloseGuide();
+
+            var game = new List<double>(); var update = new List<double>(); var bare = new List<double>();
+            var bareShaded = new List<double>(); var bareSky = new List<double>();
+            var sceneOnly = new List<double>(); var uiOnly = new List<double>();
+            int drawn = 0;
+            BareMeshLoop? floor = null;
+            GameFrames(engine, scene, ui, autopilot, 120, out _); // uploads, JIT
+            for (int r = 0; r < rounds; r++)
+            {
+                if (!IsLive(engine)) Replay(engine, scene, ui, autopilot);
+                game.Add(GameFrames(engine, scene, ui, autopilot, frames, out double updateShare));
+                update.Add(updateShare);
+                // Each pass alone, to see which one the time goes to.
+                sceneOnly.Add(GameFrames(engine, scene, null, autopilot, frames / 2, out _));
+                uiOnly.Add(GameFrames(engine, null, ui, autopilot, frames / 2, out _));
+                drawn = scene.DrawnLastFrame;
+                floor?.Dispose();
+                floor = new BareMeshLoop(engine);
+                for (int i = 0; i < 60; i++) floor.Frame();
+                long start = Stopwatch.GetTimestamp();
+                for (int i = 0; i < frames; i++) floor.Frame();
+                bare.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds / frames);
+                using (var skied = new BareMeshLoop(engine, gameShader: true, sky: true))
+                {
+                    for (int i = 0; i < 30; i++) skied.Frame();
+                    start = Stopwatch.GetTimestamp();
+                    for (int i = 0; i < frames / 2; i++) skied.Frame();
+                    bareSky.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds / (frames / 2));
+                }
+                using (var shaded = new BareMeshLoop(engine, gameShader: true))
+                {
+                    for (int i = 0; i < 30; i++) shaded.Frame();
+                    start = Stopwatch.GetTimestamp();
+                    for (int i = 0; i < frames / 2; i++) shaded.Frame();
+                    bareShaded.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds / (frames / 2));
+                }
+            }
+            double g = Median(game), b = Median(bare), u = Median(update);
+            Console.WriteLine($"window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, renderer: {GlRenderer()}");
+            Console.WriteLine($"game frame: {g:F3} ms ({1000 / g:F0} fps), of which engine update {u:F3} ms; {drawn} renderers drawn");
+            Console.WriteLine($"bare raylib loop, {floor!.DrawCount} draws of {floor.MeshCount} meshes: {b:F3} ms ({1000 / b:F0} fps)");
+            Console.WriteLine($"the same bare loop with the game's shader: {Median(bareShaded):F3} ms");
+            Console.WriteLine($"... and the game's sky gradient under it: {Median(bareSky):F3} ms");
+            Console.WriteLine($"game with the scene pass only: {Median(sceneOnly):F3} ms; with the interface pass only: {Median(uiOnly):F3} ms");
+            Console.WriteLine($"game / bare: {g / b:F2}x; game draw only / bare: {(g - u) / b:F2}x");
+            Console.WriteLine($"rounds: game {Join(game)} ms; bare {Join(bare)} ms");
+            floor.Dispose();
+        }
+        finally { Raylib.CloseWindow(); }
+    }
+
+    static bool IsLive(Engine engine)
+    {
+        var c = engine.Scenes.FindComponent<SceneController>()!;
+        return !c.isWin && !c.isGameOver;
+    }
+
+    static void Replay(Engine engine, SceneRenderer scene, UiRenderer ui, Autopilot autopilot)
+    {
+        engine.Scenes.FindComponent<SceneController>()!.PlayAgain();
+        GameFrames(engine, scene, ui, autopilot, 90, out _);
+    }
+
+    /// <summary>Mean milliseconds a frame; <paramref name="updateMs"/> the engine update's share of it.</summary>
+    static double GameFrames(Engine engine, SceneRenderer? scene, UiRenderer? ui, Autopilot autopilot, int frames, out double updateMs)
+    {
+        long updateTicks = 0;
+        long start = Stopwatch.GetTimestamp();
+        for (int i = 0; i < frames; i++)
+        {
+            var controller = engine.Scenes.FindComponent<SceneController>()!;
+            var arena = controller.GetComponentInChildren<GameManager>()!;
+            long u = Stopwatch.GetTimestamp();
+            autopilot.Steer(controller, arena);
+            engine.Frame(MatchSimulator.FrameTime);
+            updateTicks += Stopwatch.GetTimestamp() - u;
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(new Raylib_cs.Color(150, 205, 235, 255));
+            scene?.Draw(engine);
+            ui?.Draw(engine);
+            Raylib.EndDrawing();
+        }
+        double total = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        updateMs = updateTicks * 1000.0 / Stopwatch.Frequency / frames;
+        return total / frames;
+    }
+
+    /// <summary>Starts the game's own executable with a fresh data folder and reads its start-up line.</summary>
+    static void StartUp(int starts)
+    {
+        string game = Path.Combine(AppContext.BaseDirectory, "Tabbix.dll");
+        var times = new List<double>();
+        for (int i = 0; i < starts; i++)
+        {
+            var folder = Directory.CreateTempSubdirectory("tabbix-start-");
+            try
+            {
+                var info = new ProcessStartInfo { FileName = Dotnet(), UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+                foreach (var a in new[] { game, "--frames", "5", "--data-dir", folder.FullName }) info.ArgumentList.Add(a);
+                using var process = Process.Start(info)!;
+                var output = process.StandardOutput.ReadToEndAsync();
+                var errors = process.StandardError.ReadToEndAsync();
+                if (!process.WaitForExit(60_000)) { process.Kill(); continue; }
+                string log = Path.Combine(folder.FullName, EngineFactory.LogFileName);
+                string text = (File.Exists(log) ? File.ReadAllText(log) : "") + output.Result + errors.Result;
+                if (FirstFrame(text) is double ms) times.Add(ms);
+            }
+            finally { folder.Delete(recursive: true); }
+        }
+        if (times.Count == 0) { Console.WriteLine("start-up: the game never logged its first frame"); return; }
+        Console.WriteLine($"start-up to the first drawn menu frame, {times.Count} fresh starts: median {Median(times):F0} ms, min {times.Min():F0} ms, max {times.Max():F0} ms ({Join(times)})");
+    }
+
+    static double? FirstFrame(string text)
+    {
+        const string marker = "first frame drawn ";
+        int i = text.IndexOf(marker, StringComparison.Ordinal);
+        if (i < 0) return null;
+        int from = i + marker.Length, to = text.IndexOf(' ', from);
+        return double.TryParse(text[from..to], NumberStyles.Float, CultureInfo.InvariantCulture, out double v) ? v : null;
+    }
+
+    // The running host: `dotnet` itself, or its install folder next to the app host.
+    static string Dotnet()
+    {
+        string? path = Environment.ProcessPath;
+        if (path is not null && Path.GetFileNameWithoutExtension(path) == "dotnet") return path;
+        string? root = Environment.GetEnvironmentVariable("DOTNET_ROOT");
+        if (root is not null && File.Exists(Path.Combine(root, "dotnet"))) return Path.Combine(root, "dotnet");
+        return "dotnet";
+    }
+
+    static string GlRenderer()
+    {
+        try { return Rlgl.GetVersion().ToString(); }
+        catch (Exception) { return "unknown"; }
+    }
+
+    static string Join(List<double> values) => string.Join(" ", values.Select(v => v.ToString("F2", CultureInfo.InvariantCulture)));
+
+    static double Median(List<double> values)
+    {
+        var sorted = values.ToArray();
+        Array.Sort(sorted);
+        int n = sorted.Length;
+        return n % 2 == 1 ? sorted[n / 2] : (sorted[n / 2 - 1] + sorted[n / 2]) / 2;
+    }
+
+    static int Option(string[] args, string name, int fallback)
+    {
+        int i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) ? v : fallback;
+    }
+}
