@@ -101,6 +101,7 @@ public class SceneController : Component
         indexSkinPlayer = Engine.Prefs.GetInt(key_skin_player, 0);
         ShowPreviewSkin();
         PrepareSkinPicker();
+        UpdateNumOfSkin();
     }
 
     protected override void Start()
@@ -374,6 +375,38 @@ public class SceneController : Component
     }
 
     void PrepareSkinPicker() => initSkinComponent.InitListMaterial();
+
+    /// <summary>The picker's next body colour, wrapping after the last. Stored only when a match starts.</summary>
+    public void NextSkin()
+    {
+        int n = gameManager.CatMat.Length;
+        int shown = ShownSkin;
+        indexSkinPlayer = shown < n - 1 ? shown + 1 : 0;
+        ShowPreviewSkin();
+        UpdateNumOfSkin();
+    }
+
+    /// <summary>The picker's previous body colour, wrapping before the first. Stored only when a match starts.</summary>
+    public void PreviousSkin()
+    {
+        int n = gameManager.CatMat.Length;
+        int shown = ShownSkin;
+        indexSkinPlayer = shown < 1 ? n - 1 : shown - 1;
+        ShowPreviewSkin();
+        UpdateNumOfSkin();
+    }
+
+    /// <summary>The picker's counter (child 2 of <see cref="ChooseSkin"/>): "3/8".</summary>
+    public void UpdateNumOfSkin()
+    {
+        if (ChooseSkin.Transform.ChildCount < 3) return;
+        var counter = ChooseSkin.Transform.GetChild(2).GameObject.GetComponentInChildren<Text>();
+        if (counter is null) return;
+        counter.Value = $"{ShownSkin + 1}/{gameManager.CatMat.Length}";
+    }
+
+    // A stored index outside the list shows the first colour, so browsing and the counter start from there.
+    int ShownSkin => (uint)indexSkinPlayer < (uint)gameManager.CatMat.Length ? indexSkinPlayer : 0;
 
     void PickMap(int bots) => groundController.GetRandomMap(bots);
     void LoadTargetPoints() => gameManager.targetPoint.SetDefaultTargetAndGoTarget();

@@ -12,6 +12,7 @@ namespace Tabbix.Scenes;
 /// The screens of the game scene's canvas, laid out at 1280×720 with corners anchored:
 /// <code>
 /// UIStartGame        Title, InputName, BtnPlay                  (left column)
+/// ChooseSkin         [0] BtnPreviousSkin [1] BtnNextSkin [2] SkinCount ("1/8")   (around the preview cat)
 /// UiGamePlay         Kills (top left), Alive (top right), Countdown ("Ready...", "Go!")
 /// UiButton           [0] MenuEndControls: [0] MenuOnly (BtnSetting, SettingObj: [0] Panel with its animator)
 ///                                         [1] EndOnly (BtnPlayAgain)
@@ -57,6 +58,29 @@ public static partial class GameSceneLayout
         play.SquashOnPress = true;
         play.GameObject.AddComponent<HoverBounce>();
         return start;
+    }
+
+    /// <summary>Where the preview cat stands on the canvas, from the screen centre (it sits at a fixed place before the lens).</summary>
+    static readonly Vector2 PreviewOnCanvas = new(222, 70);
+
+    /// <summary>The body-colour picker: round arrows either side of the preview cat and its counter under the pedestal.</summary>
+    static GameObject BuildSkinPicker(GameObject canvas, SceneController controller)
+    {
+        var picker = Stretched(canvas, "ChooseSkin").GameObject;
+        ArrowButton(picker, "BtnPreviousSkin", Icons.ArrowLeft, PreviewOnCanvas + new Vector2(-175, 0), controller.PreviousSkin);
+        ArrowButton(picker, "BtnNextSkin", Icons.Arrow, PreviewOnCanvas + new Vector2(175, 0), controller.NextSkin);
+        var count = Centred(Panel(picker, "SkinCount", Center, new Vector2(110, 48), PanelColor, 24, PreviewOnCanvas + new Vector2(0, 180)));
+        count.RaycastTarget = false;
+        Outlined(Text(count.GameObject, "Number", "1/8", Center, new Vector2(100, 44), 32), 3);
+        return picker;
+    }
+
+    static void ArrowButton(GameObject parent, string name, Texture arrow, Vector2 offset, Action onClick)
+    {
+        var button = Centred(Button(parent, name, Center, new Vector2(76, 76), offset, sprite: Icons.Disc, color: PanelColor, onClick: onClick));
+        button.GetComponent<Image>()!.RoundHitArea = true;
+        button.SquashOnPress = true;
+        Image(button.GameObject, "Icon", Center, new Vector2(44, 44), default, arrow, UiColor.White).RaycastTarget = false;
     }
 
     static InputField NameField(GameObject parent, string name, Vector2 at)

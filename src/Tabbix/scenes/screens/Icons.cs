@@ -27,6 +27,8 @@ public static class Icons
     public static Texture Disc => Get("Disc", p => Cover(p.Length() - 0.98f));
     /// <summary>A thick ring: the skill button's charge meter (drawn as a radial fill).</summary>
     public static Texture Ring => Get("Ring", p => Cover(MathF.Abs(p.Length() - 0.86f) - 0.1f));
+    /// <summary>The arrow turned to point left.</summary>
+    public static Texture ArrowLeft => Get("ArrowLeft", p => Cover(Sd.Arrow(Rotate(p, MathF.PI))));
     /// <summary>The arrow turned to point down and to the right (at the skill button).</summary>
     public static Texture ArrowDownRight => Get("ArrowDownRight", p => Cover(Sd.Arrow(Rotate(p, -0.75f))));
 
@@ -34,7 +36,7 @@ public static class Icons
     public static void PaintAll()
     {
         _ = Coin; _ = Gear; _ = MusicOn; _ = MusicOff; _ = SoundOn; _ = SoundOff; _ = Paw; _ = CatHead;
-        _ = Bolt; _ = Hand; _ = Arrow; _ = Glow; _ = Disc; _ = Ring; _ = ArrowDownRight;
+        _ = Bolt; _ = Hand; _ = Arrow; _ = Glow; _ = Disc; _ = Ring; _ = ArrowLeft; _ = ArrowDownRight;
     }
 
     static Vector2 Rotate(Vector2 p, float radians)

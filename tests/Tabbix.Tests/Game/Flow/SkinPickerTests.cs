@@ -1,0 +1,68 @@
+using System.Numerics;
+using Tabbix.Platform.Prefs;
+using Tabbix.Platform.UI;
+
+namespace Tabbix.Tests.Game.Flow;
+
+public class SkinPickerTests
+{
+    static void Click(GameSceneFixture game, string buttonName)
+    {
+        var rect = game.Find(buttonName).GetComponent<RectTransform>()!.ScreenRect;
+        var at = new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2);
+        game.Engine.Input.PointerPosition = at;
+        game.Frames(1);
+        game.Engine.Input.PressPointer(at);
+        game.Frames(2);
+        game.Engine.Input.ReleasePointer();
+        game.Frames(1);
+    }
+
+    static string Counter(GameSceneFixture game) => game.Controller.ChooseSkin.Transform.GetChild(2).GameObject.GetComponentInChildren<Text>()!.Value;
+
+    // Stored index, clicks (+ next, - previous), the colour then shown.
+    [Theory]
+    [InlineData(0, "+", 1)]
+    [InlineData(0, "-", -1)]
+    [InlineData(-1, "+", 0)]
+    [InlineData(2, "--+", 1)]
+    [InlineData(99, "+", 1)]
+    [InlineData(99, "-", -1)]
+    public void Arrows_step_and_wrap_the_preview_colour_and_the_counter_follows(int stored, string clicks, int expected)
+    {
+        var prefs = new PreferenceStore();
+        prefs.SetString("guide", "guided");
+        using var game = new GameSceneFixture(prefs: prefs);
+        var c = game.Controller;
+        int n = c.gameManager.CatMat.Length;
+        if (stored == -1) stored = n - 1;
+        if (expected == -1) expected = n - 1;
+        // The stored colour is applied at creation; set it as a fresh scene would read it.
+        c.indexSkinPlayer = stored;
+        c.UpdateNumOfSkin();
+        foreach (char step in clicks) Click(game, step == '+' ? "BtnNextSkin" : "BtnPreviousSkin");
+
+        Assert.Equal(expected, c.indexSkinPlayer);
+        Assert.Same(c.gameManager.CatMat[expected], c.CatPreview.SharedMaterial);
+        Assert.Equal($"{expected + 1}/{n}", Counter(game));
+    }
+
+    [Fact]
+    public void First_launch_counts_one_of_all_colours_and_browsing_is_stored_only_when_a_match_starts()
+    {
+        var prefs = new PreferenceStore();
+        prefs.SetString("guide", "guided");
+        using var game = new GameSceneFixture(prefs: prefs);
+        var c = game.Controller;
+        Assert.Equal($"1/{c.gameManager.CatMat.Length}", Counter(game));
+
+        Click(game, "BtnNextSkin");
+        Click(game, "BtnNextSkin");
+        Assert.False(prefs.HasKey("player_skin"));
+
+        Click(game, "BtnPlay");
+        Assert.Equal(2, prefs.GetInt("player_skin"));
+        game.Frames(2);
+        Assert.Same(c.gameManager.CatMat[2], c.gameManager.GetPlayerSkin());
+    }
+}
