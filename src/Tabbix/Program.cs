@@ -39,7 +39,7 @@ public static class Program
             DataDirectory = options.DataDirectory,
             Language = options.Language,
         };
-        if (options.Gallery) return new WindowedHost(hostOptions, new List<IDrawPass> { new SceneRenderer(), new UiRenderer() }).Run(Scenes.Art.Gallery.Boot);
+        if (options.Gallery) return new WindowedHost(hostOptions, CreateDrawPasses()).Run(Scenes.Art.Gallery.Boot);
         if (options.Headless)
         {
             using var headless = new HeadlessHost(hostOptions);
@@ -59,7 +59,6 @@ public static class Program
     /// <summary>What the window draws each frame, in order: the 3D scene first, the interface on top.</summary>
     static List<IDrawPass> CreateDrawPasses() => new()
     {
-        // ---- draw passes: one line each, in drawing order ----
         new SceneRenderer(),
         new UiRenderer(),
     };
