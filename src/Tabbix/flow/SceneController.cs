@@ -412,7 +412,7 @@ public class SceneController : Component
     void LoadTargetPoints() => gameManager.targetPoint.SetDefaultTargetAndGoTarget();
     void SpawnBots(int bots) => gameManager.getEnemy(bots);
     void KillAllBots() => gameManager.KillAllEnemy();
-    void StartShrinking() => gameManager.GetComponent<GroundController>()!.ActiveScale();
+    void StartShrinking() => groundController.ActiveScale();
     void StartDemoCamera() => cameraController.ChangeDemoTarget();
 
     void SetPlayerKinematic(bool kinematic) => playerBody.IsKinematic = kinematic;
