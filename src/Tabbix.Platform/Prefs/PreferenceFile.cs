@@ -1,5 +1,3 @@
-using System.Text.Json.Serialization;
-
 namespace Tabbix.Platform.Prefs;
 
 /// <summary>What the preference file holds: every key lives in exactly one of the two tables.</summary>
@@ -8,10 +6,4 @@ internal sealed class PreferenceFile
     public int Version { get; set; } = 1;
     public Dictionary<string, int> Ints { get; set; } = new(StringComparer.Ordinal);
     public Dictionary<string, string> Strings { get; set; } = new(StringComparer.Ordinal);
-}
-
-[JsonSourceGenerationOptions(WriteIndented = false)]
-[JsonSerializable(typeof(PreferenceFile))]
-internal sealed partial class PreferenceJsonContext : JsonSerializerContext
-{
 }
