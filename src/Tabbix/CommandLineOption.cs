@@ -1,8 +1,5 @@
 namespace Tabbix;
 
-/// <summary>How an option takes its value.</summary>
-internal enum OptionKind { Flag, Integer, Text }
-
 /// <summary>
 /// One row of the option table: its name, the value it takes (shown in --help), what it does, and an
 /// optional check of the value that returns an error message or null.
