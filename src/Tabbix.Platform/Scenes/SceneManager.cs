@@ -100,8 +100,6 @@ public sealed class SceneManager
         return null;
     }
 
-    internal bool HasPending => pending.Count > 0;
-
     internal void ProcessPending()
     {
         int count = pending.Count; // requests made while processing wait for the next frame

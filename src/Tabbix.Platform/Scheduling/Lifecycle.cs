@@ -30,8 +30,6 @@ internal sealed class Lifecycle
         this.errors = errors;
     }
 
-    public int PendingStartCount => starts.Count;
-
     /// <summary>The object became active in a live scene (or the component was enabled).</summary>
     public void Activate(Component c)
     {

@@ -41,22 +41,6 @@ internal sealed class RoutineRunner
         finally { running.EndPass(); }
     }
 
-    /// <summary>Ends every routine owned by a component of this object (the object was hidden or destroyed).</summary>
-    public void StopAllOn(GameObject go)
-    {
-        if (running.Count == 0) return;
-        int n = running.BeginPass();
-        try
-        {
-            for (int i = 0; i < n; i++)
-            {
-                var r = running[i];
-                if (r is not null && r.Owner.GameObjectOrNull == go) r.Stop();
-            }
-        }
-        finally { running.EndPass(); }
-    }
-
     internal void Forget(Routine routine) => running.Remove(routine);
 
     public void ResumeAll(double now, long frame)

@@ -28,13 +28,6 @@ internal static class NoteSheet
         return notes;
     }
 
-    public static int StepCount(string sheet)
-    {
-        int n = 0;
-        foreach (var token in sheet.Split(' ', StringSplitOptions.RemoveEmptyEntries)) if (token != "|") n++;
-        return n;
-    }
-
     public static int ToMidi(string name)
     {
         int[] semis = { 9, 11, 0, 2, 4, 5, 7 }; // A B C D E F G
