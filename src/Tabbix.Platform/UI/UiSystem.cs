@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tabbix.Platform.Device;
 using Tabbix.Platform.Scenes;
 
 namespace Tabbix.Platform.UI;
@@ -49,7 +50,7 @@ public sealed class UiSystem
     {
         ToastMessage = message;
         toastAge = 0;
-        toastDuration = longDuration ? 3.5f : 2f;
+        toastDuration = new Toast(message, longDuration).DurationSeconds;
     }
 
     internal void Register(Canvas canvas)
