@@ -130,7 +130,7 @@ public sealed class WindowedHost
         catch (InvalidOperationException) { }
     }
 
-    // Until scene and interface drawing exist the window still shows what it is.
+    // A host given no draw passes still shows what it is rather than a blank window.
     static void DrawSplash()
     {
         const int size = 96;
