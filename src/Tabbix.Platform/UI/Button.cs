@@ -17,6 +17,7 @@ public sealed class Button : Component, IPressHandler
 
     bool hovered, pressed;
     float brightness = 1f, scale = 1f;
+    RectTransform? rect;
 
     /// <summary>Listeners called on every click.</summary>
     public UiEvent OnClick { get; } = new();
@@ -80,7 +81,8 @@ public sealed class Button : Component, IPressHandler
             g.TintBrightness = brightness;
             g.TintAlpha = Interactable ? 1f : 0.75f;
         }
-        var rt = GetComponent<RectTransform>();
-        if (rt is not null) rt.FeedbackScale = scale;
+        // Looked up once it exists: the look is applied every frame.
+        rect ??= GetComponent<RectTransform>();
+        if (rect is not null) rect.FeedbackScale = scale;
     }
 }
