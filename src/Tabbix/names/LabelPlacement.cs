@@ -47,6 +47,31 @@ internal static class LabelPlacement
             (screen.Y - parentRect.Y) / MathF.Max(scale.Y, 1e-6f));
     }
 
+    const char Ellipsis = '\u2026';
+
+    /// <summary>
+    /// The name as a label of <paramref name="text"/>'s box can show it: whole when it fits at the
+    /// smallest font size, else cut and ended with an ellipsis, so a long typed name never runs past
+    /// the box. Runs when the name changes.
+    /// </summary>
+    public static string FitName(Text text, string name)
+    {
+        var rect = text.GetComponent<RectTransform>();
+        if (rect is null) return name;
+        float maxEm = rect.SizeDelta.X / MathF.Max(1f, text.MinFontSize);
+        float width = 0;
+        for (int i = 0; i < name.Length; i++) width += UiFont.AdvanceEm(name[i]);
+        if (width <= maxEm) return name;
+        float room = maxEm - UiFont.AdvanceEm(Ellipsis);
+        width = 0;
+        int cut = 0;
+        while (cut < name.Length && width + UiFont.AdvanceEm(name[cut]) <= room) width += UiFont.AdvanceEm(name[cut++]);
+        // Never split a surrogate pair, and drop the space a cut may leave before the ellipsis.
+        if (cut > 0 && char.IsHighSurrogate(name[cut - 1])) cut--;
+        while (cut > 0 && name[cut - 1] == ' ') cut--;
+        return string.Concat(name.AsSpan(0, cut), Ellipsis.ToString());
+    }
+
     /// <summary>
     /// Centres name and flag together over the label's anchor: the flag sits just left of the
     /// text as drawn. Returns the horizontal shift applied to the name part. Runs when the name changes.

@@ -43,7 +43,7 @@ public sealed class PlayerName : Component
         string key = uiManager?.key_player_name ?? PreferenceKeys.PlayerName;
         var prefs = Engine.Prefs;
         string name = prefs.HasKey(key) ? prefs.GetString(key) : DefaultName;
-        nameText!.Value = name;
+        nameText!.Value = LabelPlacement.FitName(nameText, name);
         flagImage!.Sprite = CountryFlags.GetFlag();
         flagShift = LabelPlacement.LayOutNameAndFlag(namePart!);
     }
