@@ -31,11 +31,12 @@ public sealed class Engine
         Scenes = new SceneManager(this);
         Physics = new PhysicsWorld(this);
         Tweens = new TweenRunner(this);
+        // Before the interface, which listens for its toasts.
+        Device = Options.Device ?? new DeviceServices(this) { LaunchesPrograms = !Options.Headless };
         Ui = new UiSystem(this);
         Audio = new AudioSystem(this);
         // With a data folder the store lives in its file; without one (tests) in memory only.
         Prefs = Options.Prefs ?? (Options.DataDirectory is { } folder ? PreferenceStore.Open(folder, Log) : new PreferenceStore());
-        Device = Options.Device ?? new DeviceServices(this) { LaunchesPrograms = !Options.Headless };
     }
 
     public EngineOptions Options { get; }

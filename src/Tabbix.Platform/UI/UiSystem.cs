@@ -24,7 +24,11 @@ public sealed class UiSystem
     bool dragging;
     Vector2 pressStart, lastPointer;
 
-    internal UiSystem(Engine engine) => this.engine = engine;
+    internal UiSystem(Engine engine)
+    {
+        this.engine = engine;
+        engine.Device.ToastShown += t => ShowToast(t.Message, t.IsLong);
+    }
 
     /// <summary>Active canvases, in drawing order (ascending sort order) after the last frame's input pass.</summary>
     public IReadOnlyList<Canvas> Canvases => canvases;
@@ -43,7 +47,6 @@ public sealed class UiSystem
     /// <summary>0..1 visibility of the toast (fades in and out).</summary>
     public float ToastAlpha { get; private set; }
     float toastAge, toastDuration;
-    bool listeningForToasts;
 
     /// <summary>Shows a toast now, replacing any other.</summary>
     public void ShowToast(string message, bool longDuration = false)
@@ -191,13 +194,6 @@ public sealed class UiSystem
 
     void AdvanceToast(float dt)
     {
-        if (!listeningForToasts)
-        {
-            // The device services are made after this system, so subscribe on the first frame.
-            listeningForToasts = true;
-            engine.Device.ToastShown += t => ShowToast(t.Message, t.IsLong);
-            if (engine.Device.LastToastShown is { } pending) ShowToast(pending.Message, pending.IsLong);
-        }
         if (ToastMessage is null) { ToastAlpha = 0; return; }
         toastAge += dt;
         if (toastAge >= toastDuration) { ToastMessage = null; ToastAlpha = 0; return; }
