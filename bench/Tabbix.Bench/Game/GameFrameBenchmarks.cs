@@ -5,8 +5,9 @@ namespace Tabbix.Bench.Game;
 /// <summary>
 /// One 60 Hz frame of the real game in a live match (headless: scripts, 0 or 1 physics step,
 /// navigation, interface; no drawing), 12 bots as the game plays and 35 (the pool's size).
-/// Every iteration starts a fresh match (the scene reloads) outside the measured frames and
-/// plays 600 frames of it, 10 simulated seconds in which nearly every bot is still in play.
+/// Every iteration starts a fresh match (the scene reloads) outside the measured frames, plays
+/// its first 10 simulated seconds unmeasured (pools and caches of the new scene fill up), then
+/// measures the next 600 frames, seconds 10 to 20, in which nearly every bot is still in play.
 /// </summary>
 [MemoryDiagnoser]
 [InvocationCount(600)]
@@ -21,7 +22,7 @@ public class GameFrameBenchmarks
     public void Setup() => match = new LiveMatch(seed: 1, Bots);
 
     [IterationSetup]
-    public void FreshMatch() => match.Restart();
+    public void FreshMatch() => match.Restart(settleFrames: 600);
 
     [Benchmark]
     public void Frame() => match.Frame();

@@ -38,7 +38,7 @@ internal static class RenderCommand
             Measure(frames, rounds, folder.FullName);
         }
         finally { folder.Delete(recursive: true); }
-        StartUp(starts);
+        if (starts > 0) StartUp(starts);
         return 0;
     }
 
