@@ -60,27 +60,29 @@ public static partial class GameSceneLayout
         return start;
     }
 
-    /// <summary>Where the preview cat stands on the canvas, from the screen centre (it sits at a fixed place before the lens).</summary>
-    static readonly Vector2 PreviewOnCanvas = new(222, 70);
-
     /// <summary>The body-colour picker: round arrows either side of the preview cat and its counter under the pedestal.</summary>
-    static GameObject BuildSkinPicker(GameObject canvas, SceneController controller)
+    static GameObject BuildSkinPicker(GameObject canvas, SceneController controller, Transform previewStage)
     {
         var picker = Stretched(canvas, "ChooseSkin").GameObject;
-        ArrowButton(picker, "BtnPreviousSkin", Icons.ArrowLeft, PreviewOnCanvas + new Vector2(-175, 0), controller.PreviousSkin);
-        ArrowButton(picker, "BtnNextSkin", Icons.Arrow, PreviewOnCanvas + new Vector2(175, 0), controller.NextSkin);
-        var count = Centred(Panel(picker, "SkinCount", Center, new Vector2(110, 48), PanelColor, 24, PreviewOnCanvas + new Vector2(0, 180)));
+        var follower = picker.AddComponent<PreviewFollower>();
+        follower.Target = previewStage;
+        // Offsets from the stage's point on screen, pixels at a 720-pixel-high window.
+        follower.Add(ArrowButton(picker, "BtnPreviousSkin", Icons.ArrowLeft, controller.PreviousSkin), new Vector2(-175, 24));
+        follower.Add(ArrowButton(picker, "BtnNextSkin", Icons.Arrow, controller.NextSkin), new Vector2(175, 24));
+        var count = Centred(Panel(picker, "SkinCount", Center, new Vector2(110, 48), PanelColor, 24));
         count.RaycastTarget = false;
         Outlined(Text(count.GameObject, "Number", "1/8", Center, new Vector2(100, 44), 32), 3);
+        follower.Add(count.RectTransform, new Vector2(0, 204));
         return picker;
     }
 
-    static void ArrowButton(GameObject parent, string name, Texture arrow, Vector2 offset, Action onClick)
+    static RectTransform ArrowButton(GameObject parent, string name, Texture arrow, Action onClick)
     {
-        var button = Centred(Button(parent, name, Center, new Vector2(76, 76), offset, sprite: Icons.Disc, color: PanelColor, onClick: onClick));
+        var button = Centred(Button(parent, name, Center, new Vector2(76, 76), default, sprite: Icons.Disc, color: PanelColor, onClick: onClick));
         button.GetComponent<Image>()!.RoundHitArea = true;
         button.SquashOnPress = true;
         Image(button.GameObject, "Icon", Center, new Vector2(44, 44), default, arrow, UiColor.White).RaycastTarget = false;
+        return button.GetComponent<RectTransform>()!;
     }
 
     static InputField NameField(GameObject parent, string name, Vector2 at)

@@ -55,7 +55,7 @@ public static partial class GameSceneLayout
 
         controller.CanvasMove = UiBuilder.DragSurface(canvas, "CanvasMove").GameObject;
         controller.UIStartGame = BuildStartScreen(canvas, controller, ui);
-        controller.ChooseSkin = BuildSkinPicker(canvas, controller);
+        controller.ChooseSkin = BuildSkinPicker(canvas, controller, camera.Transform.GetChild(0));
         controller.UiGamePlay = BuildHud(canvas, ui);
         controller.UiButton = BuildButtonBar(canvas, controller, ui);
         controller.UiGameEnd = BuildEndScreen(canvas, ui);

@@ -65,4 +65,34 @@ public class SkinPickerTests
         game.Frames(2);
         Assert.Same(c.gameManager.CatMat[2], c.gameManager.GetPlayerSkin());
     }
+
+    // The canvas scales with the smaller side, the 3D view with the height: fixed canvas places drift off the cat.
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 600)]
+    [InlineData(2560, 1080)]
+    public void Arrows_and_counter_stay_beside_the_preview_cat_at_any_window_shape(int width, int height)
+    {
+        using var game = new GameSceneFixture();
+        game.Engine.ScreenSize = new Vector2(width, height);
+        game.Frames(2);
+        var camera = Tabbix.Platform.Rendering.Camera.GetMain(game.Engine)!;
+        var p = camera.WorldToScreenPoint(game.Find("PreviewStage").Transform.Position);
+        var cat = new Vector2(p.X, p.Y);
+        float grow = height / 720f;
+
+        Vector2 Centre(string name)
+        {
+            var r = game.Find(name).GetComponent<RectTransform>()!.ScreenRect;
+            Assert.True(r.X >= 0 && r.Y >= 0 && r.X + r.Width <= width && r.Y + r.Height <= height, $"{name} leaves the {width}x{height} window");
+            return new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
+        }
+        var previous = Centre("BtnPreviousSkin") - cat;
+        var next = Centre("BtnNextSkin") - cat;
+        var count = Centre("SkinCount") - cat;
+        Assert.Equal(-next.X, previous.X, 1f);
+        Assert.InRange(next.X, 150 * grow, 200 * grow);
+        Assert.InRange(count.Y, 150 * grow, 250 * grow);
+        Assert.Equal(0, count.X, 1f);
+    }
 }
