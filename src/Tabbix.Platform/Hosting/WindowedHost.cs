@@ -30,10 +30,11 @@ public sealed class WindowedHost
         this.passes = passes;
     }
 
-    /// <summary>True when an X11 or Wayland display is named in the environment.</summary>
-    public static bool HasDisplay() =>
-        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+    /// <summary>
+    /// True when an X display is named in the environment. The bundled raylib speaks X11 only, so a
+    /// Wayland desktop counts through the X display it provides (XWayland sets DISPLAY).
+    /// </summary>
+    public static bool HasDisplay() => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
     /// <summary>Opens the window, boots the game, runs until quit, close or the frame count. Returns the exit code.</summary>
     public int Run(Action<Engine> boot)
@@ -62,7 +63,6 @@ public sealed class WindowedHost
         }
     }
 
-    // The bundled raylib speaks X11 only (a Wayland desktop provides it through XWayland).
     bool OpenWindowSafely()
     {
         IntPtr probe = X11Display.TryOpen();
