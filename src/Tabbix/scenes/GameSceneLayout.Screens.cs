@@ -24,7 +24,8 @@ namespace Tabbix.Scenes;
 public static partial class GameSceneLayout
 {
     static readonly UiColor Ink = new(28, 22, 52);
-    static readonly UiColor PanelColor = new(24, 30, 62, 215);
+    // Nearly opaque: labels and the arena behind must not ghost through the numbers.
+    static readonly UiColor PanelColor = new(24, 30, 62, 242);
     static readonly UiColor Orange = new(255, 138, 61);
     static readonly UiColor Mint = new(64, 204, 150);
     static readonly UiColor Sky = new(79, 209, 255);
