@@ -11,7 +11,9 @@ namespace Tabbix.Platform.Physics;
 /// the ball's centre gives the contact directly, where the library's general convex test would
 /// iterate. Fighters are balls and grounds are meshes, so this is most of the arena's contacts.
 /// The normal always points from the triangle to the centre, so balls glide over inner edges.
-/// Every other pair goes on to the library's own tests.
+/// Ball on ball (fighters bumping) and ball on a static box (ground pieces, the kill floor) are
+/// settled the same way, from the centres and the box's closest point: the general test cost
+/// about as much as the rest of a physics step. Every other pair goes on to the library's own tests.
 /// </summary>
 internal sealed class SphereMeshContacts : IBroadPhaseFilter
 {
@@ -28,7 +30,57 @@ internal sealed class SphereMeshContacts : IBroadPhaseFilter
     {
         if (proxyA is MeshTriangleShape ta && proxyB is SphereShape sb) return Collide(ta, sb);
         if (proxyB is MeshTriangleShape tb && proxyA is SphereShape sa) return Collide(tb, sa);
+        if (proxyA is SphereShape s1)
+        {
+            if (proxyB is SphereShape s2) return Collide(s1, s2);
+            if (proxyB is BoxShape b2) return Collide(b2, s1);
+        }
+        else if (proxyB is SphereShape s3 && proxyA is BoxShape b1) return Collide(b1, s3);
         return true;
+    }
+
+    // A solid dynamic ball, the only kind this hook settles itself.
+    bool IsSolidBall(SphereShape sphere) =>
+        sphere.RigidBody.MotionType == MotionType.Dynamic && physics.ColliderOf(sphere) is { IsTrigger: false };
+
+    bool Collide(SphereShape first, SphereShape second)
+    {
+        if (!IsSolidBall(first) || !IsSolidBall(second)) return true;
+        // One order per pair, whichever way the broad phase hands it over.
+        if (first.ShapeId > second.ShapeId) (first, second) = (second, first);
+        var offset = second.RigidBody.Position - first.RigidBody.Position;
+        float reach = first.Radius + second.Radius;
+        float distanceSquared = offset.LengthSquared();
+        if (distanceSquared > reach * reach) return false;
+        if (distanceSquared < 1e-12f) return true;
+        var normal = offset * (1f / MathF.Sqrt(distanceSquared));
+        var onFirst = first.RigidBody.Position + normal * first.Radius;
+        var onSecond = second.RigidBody.Position - normal * second.Radius;
+        world.RegisterContact(first.ShapeId, second.ShapeId, first.RigidBody, second.RigidBody, onFirst, onSecond, normal);
+        return false;
+    }
+
+    bool Collide(BoxShape box, SphereShape sphere)
+    {
+        var body = box.RigidBody;
+        if (body.MotionType != MotionType.Static || physics.ColliderOf(box) is not { IsTrigger: false } || !IsSolidBall(sphere))
+            return true;
+        var ball = sphere.RigidBody;
+        var orientation = body.Orientation;
+        var local = JVector.ConjugatedTransform(ball.Position - body.Position, orientation);
+        var half = box.Size * 0.5f;
+        var closest = new JVector(Math.Clamp(local.X, -half.X, half.X), Math.Clamp(local.Y, -half.Y, half.Y), Math.Clamp(local.Z, -half.Z, half.Z));
+        var offset = local - closest;
+        float distanceSquared = offset.LengthSquared();
+        float radius = sphere.Radius;
+        if (distanceSquared > radius * radius) return false;
+        // The centre inside the box: the general test finds the way out.
+        if (distanceSquared < 1e-12f) return true;
+        var normal = JVector.Transform(offset * (1f / MathF.Sqrt(distanceSquared)), orientation);
+        var onBox = body.Position + JVector.Transform(closest, orientation);
+        var onBall = ball.Position - normal * radius;
+        world.RegisterContact(box.ShapeId, sphere.ShapeId, body, ball, onBox, onBall, normal);
+        return false;
     }
 
     bool Collide(MeshTriangleShape triangle, SphereShape sphere)

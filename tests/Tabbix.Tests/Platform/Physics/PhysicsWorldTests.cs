@@ -354,4 +354,27 @@ public class PhysicsWorldTests
         }
         Assert.Equal(Simulate(), Simulate());
     }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(90f)] // the ball is over the turned box only: a box read unturned would let it fall
+    [InlineData(30f)]
+    public void A_ball_rests_on_a_turned_static_box_one_radius_above_its_top(float turnDegrees)
+    {
+        GameObject ball = null!;
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, turnDegrees * MathF.PI / 180f);
+        // Over the box's long axis, well past the half-width of its short one.
+        var start = Vector3.Transform(new Vector3(1.5f, 0f, 0f), turn) + new Vector3(0, 1f, 0);
+        var f = new PhysicsFixture(f =>
+        {
+            var ground = f.Ground("ground", new Vector3(2f, 0.5f, 0.3f));
+            ground.Transform.Rotation = turn;
+            ball = f.Sphere("ball", start, radius: 0.5f);
+        });
+        f.Run(180);
+        var p = ball.Transform.Position;
+        Assert.InRange(p.Y, 0.45f, 0.52f);
+        Assert.InRange(new Vector2(p.X - start.X, p.Z - start.Z).Length(), 0f, 0.02f); // no sideways creep
+        Assert.Single(Rec(ball).Collisions);
+    }
 }
