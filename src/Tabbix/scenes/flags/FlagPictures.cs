@@ -12,7 +12,8 @@ public static partial class FlagPictures
     /// <summary>Pixel size of every picture (3:2).</summary>
     public const int PixelWidth = 60, PixelHeight = 40;
 
-    public const int FallbackIndex = 55;
+    /// <summary>Where the label lookups expect the fallback picture.</summary>
+    public const int FallbackIndex = Names.CountryFlags.FallbackIndex;
 
     static Texture[]? cache;
 
