@@ -67,15 +67,9 @@ public sealed class AudioSystem
             v.Wav = WavFile.Encode(clip);
             v.WavPin = GCHandle.Alloc(v.Wav, GCHandleType.Pinned);
         }
-        var ext = ".wav"u8;
-        fixed (byte* e = ext)
-        {
-            Span<sbyte> type = stackalloc sbyte[5];
-            for (int i = 0; i < 4; i++) type[i] = (sbyte)e[i];
-            type[4] = 0;
-            fixed (sbyte* t = type)
-                return Raylib.LoadMusicStreamFromMemory(t, (byte*)v.WavPin.AddrOfPinnedObject(), v.Wav.Length);
-        }
+        // The file type as a C string: the null ends it.
+        fixed (byte* type = ".wav\0"u8)
+            return Raylib.LoadMusicStreamFromMemory((sbyte*)type, (byte*)v.WavPin.AddrOfPinnedObject(), v.Wav.Length);
     }
 
     static unsafe Sound LoadSound(AudioClip clip)
