@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text;
 using Raylib_cs;
 using Tabbix.Platform.Device;
 
@@ -11,6 +12,7 @@ internal sealed class RaylibInput
     const int Pad = 0;
 
     readonly int[] keys = BuildKeyList();
+    readonly char[] halves = new char[2];
 
     public void Poll(InputState input)
     {
@@ -25,7 +27,11 @@ internal sealed class RaylibInput
         for (int codepoint = Raylib.GetCharPressed(); codepoint != 0; codepoint = Raylib.GetCharPressed())
         {
             if (codepoint < 0x10000) input.Type((char)codepoint);
-            else foreach (char c in char.ConvertFromUtf32(codepoint)) input.Type(c);
+            else if (Rune.TryCreate(codepoint, out var rune))
+            {
+                int n = rune.EncodeToUtf16(halves);
+                for (int k = 0; k < n; k++) input.Type(halves[k]);
+            }
         }
 
         bool control = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
