@@ -32,7 +32,9 @@ public sealed class AudioSource : Component
     AudioClip? musicClip;
     float volume = 1f;
 
+    /// <summary>The main clip; a change takes effect at the next <see cref="Play"/>.</summary>
     public AudioClip? Clip { get; set; }
+    /// <summary>Whether the main clip repeats. Set it before <see cref="Play"/>: that is when the device playback for loops is chosen.</summary>
     public bool Loop { get; set; }
 
     /// <summary>0..1.</summary>

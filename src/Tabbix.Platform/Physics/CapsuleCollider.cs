@@ -13,6 +13,7 @@ public sealed class CapsuleCollider : Collider
     float height = 2f;
     CapsuleShape? shape;
 
+    /// <summary>Radius in local units (default 0.5).</summary>
     public float Radius
     {
         get => radius;

@@ -16,6 +16,7 @@ public sealed class Collision
     public Collider Collider { get; internal set; } = null!;
     /// <summary>The other side's rigid body, or null when it is static.</summary>
     public Rigidbody? Rigidbody { get; internal set; }
+    /// <summary>Contact points of this contact, 1 to 4.</summary>
     public int ContactCount { get; internal set; }
     /// <summary>World position of contact <paramref name="index"/> (0 ≤ index &lt; <see cref="ContactCount"/>), halfway between the two surfaces.</summary>
     public Vector3 GetContact(int index) => (uint)index < (uint)ContactCount ? points[index] : throw new ArgumentOutOfRangeException(nameof(index));

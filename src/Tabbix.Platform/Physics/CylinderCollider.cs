@@ -13,6 +13,7 @@ public sealed class CylinderCollider : Collider
     float height = 1f;
     CylinderShape? shape;
 
+    /// <summary>Radius in local units (default 0.5).</summary>
     public float Radius
     {
         get => radius;

@@ -20,8 +20,10 @@ public sealed class SceneManager
     /// <summary>Number of times unreferenced assets were released; lets tests see the request.</summary>
     public int AssetReleaseCount { get; private set; }
 
+    /// <summary>Registers the layout built into a fresh scene each time index <paramref name="buildIndex"/> loads; a later registration replaces it.</summary>
     public void Register(int buildIndex, string name, Action<Scene> build) => layouts[buildIndex] = (name, build);
 
+    /// <summary>Loads the scene at the start of the next frame; throws at once for an index that is not registered.</summary>
     public SceneOperation LoadAsync(int buildIndex, SceneLoadMode mode = SceneLoadMode.Additive)
     {
         if (!layouts.ContainsKey(buildIndex)) throw new ArgumentOutOfRangeException(nameof(buildIndex), $"no scene registered at {buildIndex}");

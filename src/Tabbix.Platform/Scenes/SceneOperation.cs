@@ -14,7 +14,9 @@ public sealed class SceneOperation
     public bool IsUnload { get; }
     public SceneLoadMode Mode { get; }
     public bool IsDone { get; internal set; }
+    /// <summary>The scene loaded, or the one unloaded (null when none was loaded); set once done.</summary>
     public Scene? Scene { get; internal set; }
+    /// <summary>Raised once, on the main thread, when the operation has been carried out.</summary>
     public event Action<SceneOperation>? Completed;
 
     internal void Complete()

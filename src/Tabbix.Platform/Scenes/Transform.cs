@@ -29,6 +29,7 @@ public sealed class Transform
     /// <summary>Bumped on every change of this transform or an ancestor; lets physics and rendering skip unchanged objects.</summary>
     public int Version { get; private set; }
 
+    /// <summary>Position in the parent's space (the world's for a root).</summary>
     public Vector3 LocalPosition
     {
         get => localPosition;
@@ -47,6 +48,7 @@ public sealed class Transform
         set { localScale = value; MarkDirty(); }
     }
 
+    /// <summary>Local rotation as Euler degrees, applied z, then x, then y.</summary>
     public Vector3 LocalEulerAngles
     {
         get => EulerMath.ToEuler(localRotation);
@@ -74,6 +76,7 @@ public sealed class Transform
         }
     }
 
+    /// <summary>World rotation as Euler degrees, applied z, then x, then y.</summary>
     public Vector3 EulerAngles
     {
         get => EulerMath.ToEuler(Rotation);

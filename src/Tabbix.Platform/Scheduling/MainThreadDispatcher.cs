@@ -7,8 +7,10 @@ public sealed class MainThreadDispatcher
 {
     readonly ConcurrentQueue<Action> queue = new();
 
+    /// <summary>Any thread: queues <paramref name="work"/> to run on the main thread at the start of the next frame, in posting order.</summary>
     public void Post(Action work) => queue.Enqueue(work);
 
+    /// <summary>Work posted and not yet run.</summary>
     public int PendingCount => queue.Count;
 
     internal void RunPending(Log log)
