@@ -188,9 +188,9 @@ internal static class UiPainter
         }
         if (text.OutlineWidth > 0)
         {
-            var oc = ToRaylib(text.OutlineColor.Scale(1f, alpha));
             float w = MathF.Max(1f, text.OutlineWidth * scale.Y);
             int steps = w > 2.5f ? 16 : 8;
+            var oc = ToRaylib(text.OutlineColor.Scale(1f, OutlineCopyAlpha(alpha, steps)));
             for (int i = 0; i < steps; i++)
             {
                 float a = i * MathF.Tau / steps;
@@ -201,6 +201,14 @@ internal static class UiPainter
         if (text.CaretIndex >= 0) DrawCaret(text, local, rect.Min, scale, px, ToRaylib(color));
         if (clip) PopClip();
     }
+
+    /// <summary>
+    /// Opacity of each of <paramref name="copies"/> overlapping outline copies so that together they
+    /// cover like one layer of <paramref name="alpha"/>: a fading word would otherwise keep a nearly
+    /// solid outline under a see-through fill.
+    /// </summary>
+    internal static float OutlineCopyAlpha(float alpha, int copies) =>
+        alpha >= 1f ? 1f : alpha <= 0f ? 0f : 1f - MathF.Pow(1f - alpha, 1f / Math.Max(1, copies));
 
     // Glyph by glyph on the same advances the layout measured with, so alignment matches exactly.
     static void DrawLines(Text text, UiRect local, Vector2 screenOrigin, Vector2 scale, float px, Color color)

@@ -7,11 +7,12 @@ namespace Tabbix.Scenes.Screens;
 
 /// <summary>
 /// The big word in the middle of the HUD: "Ready..." while the match counts down, then "Go!"
-/// popping and fading as it goes live. Reads the match flags; sets nothing but its own text.
+/// popping and shrinking away as it goes live. Reads the match flags; sets nothing but its own text.
 /// </summary>
 public sealed class CountdownBanner : Component
 {
     const float GoSeconds = 0.8f;
+    const float ShrinkFrom = 0.7f;
     public Text text = null!;
     SceneController controller = null!;
     bool wasLive;
@@ -39,9 +40,14 @@ public sealed class CountdownBanner : Component
         if (goLeft <= 0) return;
         goLeft -= Time.DeltaTime;
         float t = 1f - Math.Clamp(goLeft / GoSeconds, 0f, 1f);
-        // Pops up quickly, then fades out.
+        // Pops up quickly, holds, then shrinks away: an outlined word that fades turns muddy on the way out.
         float scale = 1f + 0.5f * MathF.Sin(MathF.Min(t * 3f, 1f) * MathF.PI * 0.5f);
-        Show(goLeft > 0 ? "Go!" : null, scale, 1f - t * t);
+        if (t > ShrinkFrom)
+        {
+            float k = (t - ShrinkFrom) / (1f - ShrinkFrom);
+            scale *= 1f - k * k;
+        }
+        Show(goLeft > 0 && scale > 0.02f ? "Go!" : null, scale, 1f);
     }
 
     void Show(string? word, float scale, float alpha)
