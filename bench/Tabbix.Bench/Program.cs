@@ -31,6 +31,23 @@ public static class Program
                 return 0;
             case "render":
                 return Rendering.RenderCommand.Run(args[1..]);
+            case "floor":
+                // The bare physics world's own stage clock, a step on average, for a few body counts.
+                foreach (int n in new[] { 1, 4, 13, 36 })
+                {
+                    var floor = new BareSpheres(n);
+                    var stages = new StageTimes();
+                    for (int i = 0; i < 3000; i++) floor.StepOnce(); // compiled code settles
+                    for (int i = 0; i < 2000; i++) { floor.StepOnce(); stages.Add(floor.World); }
+                    Console.WriteLine($"{n} spheres: {stages.Total / 2000 * 1000:F1} us a step; by stage (us a step): {stages.Compare(stages, 2000 / 1000.0)}");
+                }
+                // The library scans its whole potential-pair table every step, however few pairs it holds.
+                const System.Reflection.BindingFlags any = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public;
+                var tree = new BareSpheres(1).World.DynamicTree;
+                var pairs = tree.GetType().GetField("potentialPairs", any)?.GetValue(tree);
+                if (pairs?.GetType().GetField("Slots", any)?.GetValue(pairs) is Array slots)
+                    Console.WriteLine($"potential-pair table: {slots.Length} slots, scanned whole every step");
+                return 0;
             case "throughput":
                 return ThroughputCommand.Run(args[1..]);
             case "allocations":
