@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tabbix.Platform;
 using Tabbix.Platform.UI;
 
 namespace Tabbix.Tests.Platform.UI;
@@ -21,6 +22,17 @@ public class ToastAndGroupTests
         Assert.InRange(ui.Engine.Ui.ToastAlpha, 0.01f, 0.99f); // on its way out
         ui.Engine.RunFrames(20);
         Assert.Null(ui.Engine.Ui.ToastMessage);
+    }
+
+    [Fact]
+    public void A_toast_raised_before_the_first_frame_shows_on_it()
+    {
+        // Scene creation runs before any frame; a toast from there must not be lost.
+        var engine = new Engine(new EngineOptions { Seed = 7, Headless = true });
+        engine.Device.Toast("Press back again to quit");
+        engine.Frame(1f / 60f);
+        Assert.Equal("Press back again to quit", engine.Ui.ToastMessage);
+        Assert.True(engine.Ui.ToastAlpha > 0);
     }
 
     [Fact]
