@@ -142,7 +142,6 @@ public sealed class Transform
         Parent?.children.Remove(this);
         Parent = parent;
         parent?.children.Add(this);
-        GameObject.OnParentChanged();
 
         if (worldPositionStays)
         {
@@ -161,6 +160,8 @@ public sealed class Transform
             }
         }
         MarkDirty();
+        // Last: coming into view wakes components, and they must see the new pose.
+        GameObject.OnParentChanged();
     }
 
     /// <summary>Moves this transform to position <paramref name="index"/> among its siblings.</summary>

@@ -99,4 +99,31 @@ public class TransformTests
         Assert.Equal(new[] { c, a, b }, Enumerable.Range(0, 3).Select(i => root.Transform.GetChild(i).GameObject));
         Assert.Equal(2, b.Transform.GetSiblingIndex());
     }
+
+    [Theory]
+    [InlineData(true, 10f)]    // the world pose is kept
+    [InlineData(false, 1f)]    // the local pose is kept, now under the new parent
+    public void Reparenting_into_view_wakes_the_object_at_its_new_pose(bool worldPositionStays, float expectedX)
+    {
+        var scene = NewScene();
+        var hidden = scene.CreateObject("hidden");
+        hidden.SetActive(false);
+        var shown = scene.CreateObject("shown");
+        var child = GameObject.Create(hidden, "child");
+        child.Transform.LocalPosition = new Vector3(1, 0, 0);
+        hidden.Transform.Position = new Vector3(9, 0, 0);
+        var probe = child.AddComponent<PoseOnEnable>();
+        Assert.Equal(new Vector3(10, 0, 0), child.Transform.Position);
+
+        child.Transform.SetParent(shown.Transform, worldPositionStays);
+
+        Near(new Vector3(expectedX, 0, 0), probe.Seen!.Value);
+        Near(new Vector3(expectedX, 0, 0), child.Transform.Position);
+    }
+
+    sealed class PoseOnEnable : Component
+    {
+        public Vector3? Seen;
+        protected internal override void OnEnable() => Seen = Transform.Position;
+    }
 }
