@@ -21,6 +21,7 @@ public sealed class EnemyName : Component
     public ListName? listNameScr;
 
     EnemyMovement? enemyMovement;
+    GenarateEnemyName? pool;
 
     GameObject? namePart;
     Text? nameText;
@@ -67,9 +68,14 @@ public sealed class EnemyName : Component
             namePart!.SetActive(false);
             return;
         }
-        namePart!.SetActive(enemyTarget.GameObject.ActiveInHierarchy);
+        bool shown = enemyTarget.GameObject.ActiveInHierarchy;
         if (LabelPlacement.TryProject(Engine, enemyTarget.Position, out var screen))
+        {
             LabelPlacement.PlaceAt(rect!, screen);
+            if (pool?.Shade is { } shade && shade.Covers(screen)) shown = false;
+        }
+        namePart!.SetActive(shown);
+        gauge!.Enabled = shown;
         UpdateTimeActiveSkill();
     }
 
@@ -81,5 +87,6 @@ public sealed class EnemyName : Component
         flagImage = namePart.Transform.GetChild(0).GameObject.GetComponent<Image>();
         gauge = Transform.GetChild(1).GameObject.GetComponent<Image>();
         rect = GetComponent<RectTransform>();
+        pool = Transform.Parent?.GameObject.GetComponent<GenarateEnemyName>();
     }
 }

@@ -11,6 +11,9 @@ public sealed class GenarateEnemyName : Component
     /// <summary>Template of one bot label; it carries <see cref="EnemyName"/>.</summary>
     public Template? EnemyNamePrefab;
 
+    /// <summary>Where the labels hide in front of the preview cat; none when null.</summary>
+    public LabelShade? Shade;
+
     int limit = 30;
 
     /// <summary>Number of labels made at creation.</summary>

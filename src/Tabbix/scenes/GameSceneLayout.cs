@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tabbix.Arena;
 using Tabbix.Flow;
+using Tabbix.Names;
 using Tabbix.Platform.Audio;
 using Tabbix.Platform.Rendering;
 using Tabbix.Platform.Scenes;
@@ -56,6 +57,10 @@ public static partial class GameSceneLayout
         controller.CanvasMove = UiBuilder.DragSurface(canvas, "CanvasMove").GameObject;
         controller.UIStartGame = BuildStartScreen(canvas, controller, ui);
         controller.ChooseSkin = BuildSkinPicker(canvas, controller, camera.Transform.GetChild(0));
+        // Bot labels hide in front of the preview cat while the picker shows it.
+        var shade = controller.ChooseSkin.AddComponent<LabelShade>();
+        shade.Target = camera.Transform.GetChild(0);
+        nameLabels.EnemyNames.GetComponent<GenarateEnemyName>()!.Shade = shade;
         controller.UiGamePlay = BuildHud(canvas, ui);
         controller.UiButton = BuildButtonBar(canvas, controller, ui);
         controller.UiGameEnd = BuildEndScreen(canvas, ui);

@@ -29,8 +29,9 @@ public class GameSceneLabelTests
             var namePart = label.Transform.GetChild(0).GameObject;
             Assert.Contains(namePart.Transform.GetChild(0).GameObject.GetComponent<Image>()!.Sprite, FlagPictures.All);
             var anchor = label.enemyTarget!;
-            Assert.Equal(anchor.GameObject.ActiveInHierarchy, namePart.ActiveSelf);
             var p = camera.WorldToScreenPoint(anchor.Position);
+            bool shaded = game.Find("ChooseSkin").GetComponent<LabelShade>()!.Covers(new Vector2(p.X, p.Y));
+            Assert.Equal(anchor.GameObject.ActiveInHierarchy && !shaded, namePart.ActiveSelf);
             var pivot = LabelScene.PivotOnScreen(label.GameObject);
             Assert.True(Vector2.Distance(new Vector2(p.X, p.Y), pivot) < 0.5f, $"{label.CurrentName} at {pivot}, anchor at {p}");
             var movement = anchor.GameObject.GetComponentInParent<EnemyMovement>()!;
@@ -68,5 +69,45 @@ public class GameSceneLabelTests
             if (label.GameObject.ActiveSelf) Assert.True(names.Add(label.CurrentName));
         }
         Assert.Equal(manager.numOfEnemy, names.Count);
+    }
+
+    // Regression: on the menu the labels of bots behind the preview cat floated over it.
+    [Fact]
+    public void Labels_hide_in_front_of_the_menu_preview_cat_and_come_back_when_a_match_hides_it()
+    {
+        var prefs = new Tabbix.Platform.Prefs.PreferenceStore();
+        prefs.SetInt("guide", 1);
+        using var game = new GameSceneFixture(seed: 21, prefs: prefs);
+        var shade = game.Find("ChooseSkin").GetComponent<LabelShade>()!;
+        var camera = Camera.GetMain(game.Engine)!;
+        var stage = camera.WorldToScreenPoint(game.Find("PreviewStage").Transform.Position);
+        var holder = game.Find("EnemyNames").Transform;
+        int hidden = 0, shown = 0;
+        for (int frame = 0; frame < 600; frame++)
+        {
+            game.Frames(1);
+            for (int i = 0; i < holder.ChildCount; i++)
+            {
+                var label = holder.GetChild(i).GameObject.GetComponent<EnemyName>()!;
+                if (!label.GameObject.ActiveSelf || !label.enemyTarget!.GameObject.ActiveInHierarchy) continue;
+                var p = camera.WorldToScreenPoint(label.enemyTarget.Position);
+                var name = label.Transform.GetChild(0).GameObject;
+                bool overCat = MathF.Abs(p.X - stage.X) < 100 && p.Y > stage.Y - 80 && p.Y < stage.Y + 150;
+                if (overCat) { Assert.False(name.ActiveSelf, $"{label.CurrentName} drawn over the preview cat"); hidden++; }
+                bool clear = MathF.Abs(p.X - stage.X) > 200 || p.Y < stage.Y - 160;
+                if (clear) { Assert.True(name.ActiveSelf, $"{label.CurrentName} hidden away from the cat"); shown++; }
+            }
+        }
+        Assert.True(hidden > 0 && shown > 0, $"hidden {hidden}, shown {shown}");
+
+        game.Controller.Play();
+        game.Advance(1.5f);
+        Assert.False(shade.Covers(new Vector2(stage.X, stage.Y)));
+        for (int i = 0; i < holder.ChildCount; i++)
+        {
+            var label = holder.GetChild(i).GameObject.GetComponent<EnemyName>()!;
+            if (label.GameObject.ActiveSelf && label.enemyTarget!.GameObject.ActiveInHierarchy)
+                Assert.True(label.Transform.GetChild(0).GameObject.ActiveSelf);
+        }
     }
 }
