@@ -1,6 +1,9 @@
 namespace Tabbix.Platform.Scheduling;
 
-/// <summary>The developer log: standard error, and a file in the data folder once one is attached. Thread-safe.</summary>
+/// <summary>
+/// The developer log: standard error, and a file in the data folder once one is attached (dropped,
+/// with one warning, if it stops taking writes). Thread-safe.
+/// </summary>
 public sealed class Log
 {
     readonly object gate = new();
@@ -47,12 +50,32 @@ public sealed class Log
             recent.Add(line);
             if (recent.Count > 200) recent.RemoveAt(0);
             if (ToConsole) Console.Error.WriteLine(line);
-            file?.WriteLine(line);
+            WriteToFile(line);
         }
+    }
+
+    // A full or vanished disk must not stop the game: the file is dropped and logging goes on without it.
+    void WriteToFile(string line)
+    {
+        if (file is null) return;
+        try { file.WriteLine(line); }
+        catch (IOException e)
+        {
+            CloseFile();
+            WriteLine("warning", $"log file cannot be written any more: {e.Message}");
+        }
+    }
+
+    void CloseFile()
+    {
+        var open = file;
+        file = null;
+        try { open?.Dispose(); }
+        catch (IOException) { }
     }
 
     public void Close()
     {
-        lock (gate) { file?.Dispose(); file = null; }
+        lock (gate) CloseFile();
     }
 }
