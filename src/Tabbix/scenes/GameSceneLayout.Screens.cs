@@ -13,7 +13,7 @@ namespace Tabbix.Scenes;
 /// <code>
 /// UIStartGame        Title, InputName, BtnPlay                  (left column)
 /// ChooseSkin         [0] BtnPreviousSkin [1] BtnNextSkin [2] SkinCount ("1/8")   (around the preview cat)
-/// UiGamePlay         Kills (top left), Alive (top right), Countdown ("Ready...", "Go!")
+/// UiGamePlay         Kills (top left), Alive (top right), Countdown ("Ready...", "Go!"), PlusOne (over the player on a kill)
 /// UiButton           [0] MenuEndControls: [0] MenuOnly (BtnSetting, SettingObj: [0] Panel with its animator)
 ///                                         [1] EndOnly (BtnPlayAgain)
 ///                    [1] InMatchControls: SkillGlow, BtnActiveSkill ([0] Meter, [1] Icon, [2] Hint)
@@ -96,7 +96,7 @@ public static partial class GameSceneLayout
         return field;
     }
 
-    static GameObject BuildHud(GameObject canvas, UIManager ui)
+    static GameObject BuildHud(GameObject canvas, UIManager ui, GameObject player)
     {
         var hud = Stretched(canvas, "UiGamePlay").GameObject;
         var kills = Counter(hud, "Kills", TopLeft, new Vector2(28, 24), Icons.Paw, Gold);
@@ -106,6 +106,14 @@ public static partial class GameSceneLayout
         Outlined(word, 6);
         word.Color = Gold;
         word.GameObject.AddComponent<CountdownBanner>().text = word;
+
+        var plusOne = Centred(Text(hud, "PlusOne", "+1", TopLeft, new Vector2(120, 70), 60));
+        Outlined(plusOne, 5);
+        plusOne.Color = Gold;
+        var popup = hud.AddComponent<KillPopup>();
+        popup.Word = plusOne;
+        popup.Fighter = player.GetComponent<Tabbix.Arena.Infomation>();
+        plusOne.GameObject.SetActive(false);
         return hud;
     }
 

@@ -61,7 +61,7 @@ public static partial class GameSceneLayout
         var shade = controller.ChooseSkin.AddComponent<LabelShade>();
         shade.Target = camera.Transform.GetChild(0);
         nameLabels.EnemyNames.GetComponent<GenarateEnemyName>()!.Shade = shade;
-        controller.UiGamePlay = BuildHud(canvas, ui);
+        controller.UiGamePlay = BuildHud(canvas, ui, player);
         controller.UiButton = BuildButtonBar(canvas, controller, ui);
         controller.UiGameEnd = BuildEndScreen(canvas, ui);
         controller.guideCanvas = BuildGuide(canvas, controller);
