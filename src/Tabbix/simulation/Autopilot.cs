@@ -17,6 +17,7 @@ internal sealed class Autopilot
     const float DragRadius = 120f;
     const float SkillRange = 3.5f;
     readonly Engine engine;
+    CameraController? camera;
     bool holding;
 
     public Autopilot(Engine engine) => this.engine = engine;
@@ -84,7 +85,8 @@ internal sealed class Autopilot
 
     float CameraHeading()
     {
-        var camera = engine.Scenes.FindComponent<CameraController>();
+        // A replay brings a new camera: look it up again only when the old one went with its scene.
+        if (camera is null || camera.GameObject.IsDestroyed) camera = engine.Scenes.FindComponent<CameraController>();
         return camera is null ? 0f : camera.Transform.EulerAngles.Y;
     }
 
