@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 using Tabbix.Platform.Hosting;
 using RlColor = Raylib_cs.Color;
@@ -24,8 +25,8 @@ public sealed partial class SceneRenderer : IDrawPass
     readonly Dictionary<Texture, GpuTexture> textures = new();
     readonly List<Mesh> evictScratch = new();
     readonly List<MeshRenderer> transparent = new();
-    static readonly Comparison<MeshRenderer> ByMaterial = new MaterialOrder().Compare;
     MeshRenderer[] opaque = new MeshRenderer[256];
+    long[] opaqueKeys = new long[256];
     int opaqueCount;
     Material? lastMaterial;
     bool initialised;
@@ -47,8 +48,11 @@ public sealed partial class SceneRenderer : IDrawPass
         frame++;
         var world = RenderWorld.Of(engine);
         var camera = world.MainCamera;
-        DrawSky(engine, camera);
-        if (camera is null) return;
+        if (camera is null)
+        {
+            DrawSkyBehind(engine, null);
+            return;
+        }
         EnsureInitialised();
 
         var pose = CameraPose(camera);
@@ -79,15 +83,20 @@ public sealed partial class SceneRenderer : IDrawPass
             var mesh = r.EffectiveMesh;
             if (mat is null || mesh is null || !view.Sees(r, mesh)) continue;
             if (mat.Shading == ShadingKind.Transparent || mat.Color.A < 0.999f) { transparent.Add(r); continue; }
-            if (opaqueCount == opaque.Length) Array.Resize(ref opaque, opaque.Length * 2);
+            if (opaqueCount == opaque.Length)
+            {
+                Array.Resize(ref opaque, opaque.Length * 2);
+                Array.Resize(ref opaqueKeys, opaque.Length);
+            }
+            opaqueKeys[opaqueCount] = OpaqueKey(r, mat, mesh);
             opaque[opaqueCount++] = r;
         }
-        // Grouped by material, so each material's uniforms are set once a frame.
-        // A cached delegate: sorting through an IComparer wraps it in a new delegate every call.
-        opaque.AsSpan(0, opaqueCount).Sort(ByMaterial);
+        opaqueKeys.AsSpan(0, opaqueCount).Sort(opaque.AsSpan(0, opaqueCount));
         lastMaterial = null;
         for (int i = 0; i < opaqueCount; i++) DrawRenderer(opaque[i], opaque[i].EffectiveMaterial!);
         Array.Clear(opaque, 0, opaqueCount);
+        // After the opaque surfaces, so the depth test leaves only the pixels that show sky.
+        DrawSky(camera, pose);
 
         // Blended layers: no culling, depth tested but not written. State applies when the batch
         // is flushed, so flush before every change.
@@ -129,6 +138,22 @@ public sealed partial class SceneRenderer : IDrawPass
         Rlgl.MultMatrixf(m);
     }
 
+    /// <summary>
+    /// Small things first, the ground and the sea last: what stands on them then hides their pixels
+    /// from the depth test before they are shaded (software GL pays per shaded pixel). Within a
+    /// size class grouped by material, so its uniforms are set once, then by mesh.
+    /// </summary>
+    static long OpaqueKey(MeshRenderer r, Material mat, Mesh mesh)
+    {
+        var s = r.Transform.LossyScale;
+        float scale = MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
+        float radius = (mesh.BoundsMax - mesh.BoundsMin).Length() * 0.5f * scale;
+        long sizeClass = Math.Clamp(MathF.ILogB(MathF.Max(radius, 1e-6f)) + 8, 0, 63);
+        long material = (uint)RuntimeHelpers.GetHashCode(mat);
+        long meshBits = RuntimeHelpers.GetHashCode(mesh) & 0xFF;
+        return (sizeClass << 40) | (material << 8) | meshBits;
+    }
+
     void DrawRenderer(MeshRenderer r, Material mat)
     {
         var mesh = r.EffectiveMesh!;
@@ -149,13 +174,49 @@ public sealed partial class SceneRenderer : IDrawPass
         DrawnLastFrame++;
     }
 
-    static void DrawSky(Engine engine, Camera? camera)
+    /// <summary>Without a camera there is nothing in front: the gradient fills the window.</summary>
+    static void DrawSkyBehind(Engine engine, Camera? camera)
     {
         var top = camera?.SkyTop ?? new Color(0.36f, 0.62f, 0.93f);
         var bottom = camera?.SkyBottom ?? new Color(0.8f, 0.91f, 0.98f);
         var size = engine.ScreenSize;
         Raylib.DrawRectangleGradientV(0, 0, (int)size.X, (int)size.Y, ToRaylib(top), ToRaylib(bottom));
     }
+
+    /// <summary>
+    /// The sky gradient as one quad across the view just inside the far clip, depth tested but not
+    /// written: pixels already covered by the scene are not shaded again. Opaque, so unblended.
+    /// </summary>
+    static void DrawSky(Camera camera, in CameraFrame pose)
+    {
+        float distance = camera.FarClip * 0.98f;
+        float halfH = distance * MathF.Tan(camera.FieldOfView * 0.5f * Scenes.EulerMath.DegToRad) * 1.02f;
+        float halfW = halfH * camera.Aspect * 1.02f;
+        var centre = pose.Position + pose.Forward * distance;
+        var u = pose.Up * halfH;
+        var r = pose.Right * halfW;
+        var top = ToRaylib(camera.SkyTop);
+        var bottom = ToRaylib(camera.SkyBottom);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableColorBlend();
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(top.R, top.G, top.B, 255);
+        Vertex(centre - r + u);
+        Rlgl.Color4ub(bottom.R, bottom.G, bottom.B, 255);
+        Vertex(centre - r - u);
+        Vertex(centre + r - u);
+        Rlgl.Color4ub(top.R, top.G, top.B, 255);
+        Vertex(centre + r + u);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    static void Vertex(Vector3 p) => Rlgl.Vertex3f(p.X, p.Y, p.Z);
 
     internal static RlColor ToRaylib(Color c) => new(c.RByte, c.GByte, c.BByte, c.AByte);
 }
