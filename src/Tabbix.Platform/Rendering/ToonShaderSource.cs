@@ -33,13 +33,12 @@ internal static class ToonShaderSource
         uniform float hazeEnd;
         out vec2 fragTexCoord;
         out vec4 fragColor;
-        out vec3 fragLight;
         out vec3 fragAdd;
         void main()
         {
             vec3 position = vec3(matModel * vec4(vertexPosition, 1.0));
             fragTexCoord = vertexTexCoord * tiling;
-            fragColor = vertexColor * colDiffuse * tint;
+            vec4 color = vertexColor * colDiffuse * tint;
             vec3 light = vec3(1.0);
             vec3 add = vec3(0.0);
             vec3 toView = viewPos - position;
@@ -58,7 +57,8 @@ internal static class ToonShaderSource
             }
             // Haze folded into the same terms: mix(c, h, k) = c * (1 - k) + h * k.
             float haze = clamp((d - hazeStart) / max(hazeEnd - hazeStart, 0.001), 0.0, 1.0) * 0.85;
-            fragLight = light * (1.0 - haze);
+            // The light goes into the colour: texture * (colour * light) is the same product.
+            fragColor = vec4(color.rgb * light * (1.0 - haze), color.a);
             fragAdd = add * (1.0 - haze) + hazeColor * haze;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
@@ -68,14 +68,12 @@ internal static class ToonShaderSource
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
-        in vec3 fragLight;
         in vec3 fragAdd;
         uniform sampler2D texture0;
         out vec4 finalColor;
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord) * fragColor;
-            finalColor = vec4(base.rgb * fragLight + fragAdd, base.a);
+            finalColor = texture(texture0, fragTexCoord) * fragColor + vec4(fragAdd, 0.0);
         }
         """;
 }
