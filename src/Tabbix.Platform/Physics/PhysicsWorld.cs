@@ -394,8 +394,8 @@ public sealed class PhysicsWorld
     void DispatchEvents()
     {
         // Same order on every run; a few events a step, so an insertion sort (List.Sort allocates a delegate).
-        SortContacts(contactEnters);
-        SortTriggers(triggerEnters);
+        SortByKey(contactEnters);
+        SortByKey(triggerEnters);
         var lifecycle = engine.Lifecycle;
         for (int i = 0; i < contactEnters.Count; i++)
         {
@@ -422,18 +422,7 @@ public sealed class PhysicsWorld
         triggerEnters.Clear();
     }
 
-    static void SortContacts(List<PendingContact> list)
-    {
-        for (int i = 1; i < list.Count; i++)
-        {
-            var item = list[i];
-            int j = i - 1;
-            for (; j >= 0 && list[j].Key > item.Key; j--) list[j + 1] = list[j];
-            list[j + 1] = item;
-        }
-    }
-
-    static void SortTriggers(List<PendingTrigger> list)
+    static void SortByKey<T>(List<T> list) where T : struct, IOrderedEvent
     {
         for (int i = 1; i < list.Count; i++)
         {
@@ -491,9 +480,14 @@ public sealed class PhysicsWorld
     static Vector3 Midpoint(JVector p1, JVector p2, in ContactData.Contact c) =>
         ((p1 + c.RelativePosition1).ToNumerics() + (p2 + c.RelativePosition2).ToNumerics()) * 0.5f;
 
-    struct PendingContact
+    interface IOrderedEvent
     {
-        public long Key;
+        long Key { get; }
+    }
+
+    struct PendingContact : IOrderedEvent
+    {
+        public long Key { get; set; }
         public PhysicsBody First, Second;
         public int FirstSerial, SecondSerial;
         public Collider FirstCollider, SecondCollider;
@@ -512,5 +506,5 @@ public sealed class PhysicsWorld
         }
     }
 
-    readonly record struct PendingTrigger(long Key, Collider Trigger, Collider Other, int TriggerSerial, int OtherSerial);
+    readonly record struct PendingTrigger(long Key, Collider Trigger, Collider Other, int TriggerSerial, int OtherSerial) : IOrderedEvent;
 }
