@@ -108,7 +108,7 @@ public static class ArenaLayout
         var gotargetObj = GameObject.Create(points, "GotargetObj");
         var mapObjects = GameObject.Create(allPoint, "MapObjects");
 
-        var shapes = ArenaGrounds.AllShapes;
+        var shapes = ArenaGrounds.MatchShapes;
         var maps = new Transform[shapes.Length];
         // The player's start in ground units at the middle of the random size range.
         var keepClear = new Vector2(PlayerStart.X, PlayerStart.Z) / (10f * 8.5f);
@@ -175,22 +175,6 @@ public static class ArenaLayout
                 for (int k = 0; k < 3; k++)
                     Box(piece, Vector2.Zero, 60f * k + HexagonTilt(outer), new Vector2(2 * reach * 0.8660254f, reach), thickness);
                 break;
-            case ArenaShape.Ring:
-            {
-                const int segments = 24;
-                float hole = 0;
-                foreach (var p in outline.Holes[0]) hole = MathF.Max(hole, p.Length());
-                float rim = reach * 0.995f;
-                float width = 2 * rim * MathF.Sin(MathF.PI / segments) * 1.02f;
-                for (int k = 0; k < segments; k++)
-                {
-                    float a = 360f / segments * k;
-                    float mid = (hole + rim) * 0.5f;
-                    var at = new Vector2(MathF.Sin(a * EulerMath.DegToRad), MathF.Cos(a * EulerMath.DegToRad)) * mid;
-                    Box(piece, at, a, new Vector2(width, rim - hole), thickness);
-                }
-                break;
-            }
             default:
             {
                 // The first outline point is the end of the +x arm: (reach, −half width).
