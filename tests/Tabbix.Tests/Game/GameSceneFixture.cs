@@ -1,7 +1,9 @@
+using System.Numerics;
 using Tabbix.Flow;
 using Tabbix.Platform;
 using Tabbix.Platform.Prefs;
 using Tabbix.Platform.Scenes;
+using Tabbix.Platform.UI;
 using Tabbix.Scenes;
 
 namespace Tabbix.Tests.Game;
@@ -47,6 +49,19 @@ public sealed class GameSceneFixture : IDisposable
     }
 
     public void Frames(int count) => Engine.RunFrames(count, Frame);
+
+    /// <summary>Clicks the middle of the named button with the pointer, as a player would: hover, press, release.</summary>
+    public void Click(string buttonName)
+    {
+        var rect = Find(buttonName).GetComponent<RectTransform>()!.ScreenRect;
+        var at = new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2);
+        Engine.Input.PointerPosition = at;
+        Frames(1);
+        Engine.Input.PressPointer(at);
+        Frames(2);
+        Engine.Input.ReleasePointer();
+        Frames(1);
+    }
 
     public void PressBack()
     {

@@ -6,18 +6,6 @@ namespace Tabbix.Tests.Game.Flow;
 
 public class SkinPickerTests
 {
-    static void Click(GameSceneFixture game, string buttonName)
-    {
-        var rect = game.Find(buttonName).GetComponent<RectTransform>()!.ScreenRect;
-        var at = new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2);
-        game.Engine.Input.PointerPosition = at;
-        game.Frames(1);
-        game.Engine.Input.PressPointer(at);
-        game.Frames(2);
-        game.Engine.Input.ReleasePointer();
-        game.Frames(1);
-    }
-
     static string Counter(GameSceneFixture game) => game.Controller.ChooseSkin.Transform.GetChild(2).GameObject.GetComponentInChildren<Text>()!.Value;
 
     // Stored index, clicks (+ next, - previous), the colour then shown.
@@ -40,7 +28,7 @@ public class SkinPickerTests
         // The stored colour is applied at creation; set it as a fresh scene would read it.
         c.indexSkinPlayer = stored;
         c.UpdateNumOfSkin();
-        foreach (char step in clicks) Click(game, step == '+' ? "BtnNextSkin" : "BtnPreviousSkin");
+        foreach (char step in clicks) game.Click(step == '+' ? "BtnNextSkin" : "BtnPreviousSkin");
 
         Assert.Equal(expected, c.indexSkinPlayer);
         Assert.Same(c.gameManager.CatMat[expected], c.CatPreview.SharedMaterial);
@@ -56,11 +44,11 @@ public class SkinPickerTests
         var c = game.Controller;
         Assert.Equal($"1/{c.gameManager.CatMat.Length}", Counter(game));
 
-        Click(game, "BtnNextSkin");
-        Click(game, "BtnNextSkin");
+        game.Click("BtnNextSkin");
+        game.Click("BtnNextSkin");
         Assert.False(prefs.HasKey("player_skin"));
 
-        Click(game, "BtnPlay");
+        game.Click("BtnPlay");
         Assert.Equal(2, prefs.GetInt("player_skin"));
         game.Frames(2);
         Assert.Same(c.gameManager.CatMat[2], c.gameManager.GetPlayerSkin());

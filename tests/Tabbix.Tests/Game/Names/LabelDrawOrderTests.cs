@@ -1,4 +1,3 @@
-using System.Numerics;
 using Tabbix.Platform.Scenes;
 using Tabbix.Platform.UI;
 
@@ -45,33 +44,21 @@ public class LabelDrawOrderTests
         Assert.True(shown > 0, $"{stage}: no screen drawn");
     }
 
-    static void Click(GameSceneFixture game, string buttonName)
-    {
-        var rect = game.Find(buttonName).GetComponent<RectTransform>()!.ScreenRect;
-        var at = new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2);
-        game.Engine.Input.PointerPosition = at;
-        game.Frames(1);
-        game.Engine.Input.PressPointer(at);
-        game.Frames(2);
-        game.Engine.Input.ReleasePointer();
-        game.Frames(1);
-    }
-
     [Fact]
     public void Labels_draw_under_the_menu_guide_hud_and_end_card_also_after_play_again()
     {
         using var game = new GameSceneFixture();
         game.Advance(1f);
         AssertLabelsUnderEveryScreen(game, "menu");
-        Click(game, "BtnPlay");
+        game.Click("BtnPlay");
         AssertLabelsUnderEveryScreen(game, "guide");
-        Click(game, "BtnGotIt");
+        game.Click("BtnGotIt");
         game.Advance(2f);
         AssertLabelsUnderEveryScreen(game, "match");
         for (int i = 0; i < 60 * 60 && !game.Controller.isGameOver; i++) game.Frames(1);
         game.Advance(3f);
         AssertLabelsUnderEveryScreen(game, "end card");
-        Click(game, "BtnPlayAgain");
+        game.Click("BtnPlayAgain");
         game.Advance(2f);
         AssertLabelsUnderEveryScreen(game, "replay");
     }
