@@ -34,13 +34,7 @@ public sealed class TweenRunner
     {
         KillKind(target, TweenKind.Scale, false);
         CompletePunch(target);
-        ref var r = ref Allocate(out int slot);
-        r.Kind = TweenKind.Scale;
-        r.Target = target;
-        r.From = target.LocalScale;
-        r.To = endScale;
-        r.Duration = duration;
-        r.Ease = ease;
+        ref var r = ref Allocate(TweenKind.Scale, target, target.LocalScale, endScale, duration, ease, out int slot);
         return Start(ref r, slot);
     }
 
@@ -53,12 +47,7 @@ public sealed class TweenRunner
     public Tween PunchScale(Transform target, Vector3 amount, float duration, int vibrato = 10, float elasticity = 1f)
     {
         CompletePunch(target);
-        ref var r = ref Allocate(out int slot);
-        r.Kind = TweenKind.PunchScale;
-        r.Target = target;
-        r.From = target.LocalScale;
-        r.To = amount;
-        r.Duration = duration;
+        ref var r = ref Allocate(TweenKind.PunchScale, target, target.LocalScale, amount, duration, default, out int slot);
         r.Vibrato = Math.Max(1, vibrato);
         r.Elasticity = Math.Clamp(elasticity, 0f, 1f);
         return Start(ref r, slot);
@@ -68,14 +57,9 @@ public sealed class TweenRunner
     public Tween MoveAnchored(RectTransform target, Vector2 end, float duration, TweenEase ease = TweenEase.OutQuad)
     {
         KillKind(target.Transform, TweenKind.AnchoredPosition, false);
-        ref var r = ref Allocate(out int slot);
-        r.Kind = TweenKind.AnchoredPosition;
-        r.Target = target.Transform;
+        ref var r = ref Allocate(TweenKind.AnchoredPosition, target.Transform, new Vector3(target.AnchoredPosition, 0),
+            new Vector3(end, 0), duration, ease, out int slot);
         r.Rect = target;
-        r.From = new Vector3(target.AnchoredPosition, 0);
-        r.To = new Vector3(end, 0);
-        r.Duration = duration;
-        r.Ease = ease;
         return Start(ref r, slot);
     }
 
@@ -83,14 +67,9 @@ public sealed class TweenRunner
     public Tween FadeTo(CanvasGroup target, float alpha, float duration, TweenEase ease = TweenEase.OutQuad)
     {
         KillKind(target.Transform, TweenKind.GroupAlpha, false);
-        ref var r = ref Allocate(out int slot);
-        r.Kind = TweenKind.GroupAlpha;
-        r.Target = target.Transform;
+        ref var r = ref Allocate(TweenKind.GroupAlpha, target.Transform, new Vector3(target.Alpha, 0, 0),
+            new Vector3(alpha, 0, 0), duration, ease, out int slot);
         r.Group = target;
-        r.From = new Vector3(target.Alpha, 0, 0);
-        r.To = new Vector3(alpha, 0, 0);
-        r.Duration = duration;
-        r.Ease = ease;
         return Start(ref r, slot);
     }
 
@@ -245,7 +224,20 @@ public sealed class TweenRunner
 
     void CompletePunch(Transform target) => KillKind(target, TweenKind.PunchScale, true);
 
-    ref TweenRecord Allocate(out int slot)
+    /// <summary>A cleared record in a free slot, filled with what every kind of tween has.</summary>
+    ref TweenRecord Allocate(TweenKind kind, Transform target, Vector3 from, Vector3 to, float duration, TweenEase ease, out int slot)
+    {
+        ref var r = ref FreeRecord(out slot);
+        r.Kind = kind;
+        r.Target = target;
+        r.From = from;
+        r.To = to;
+        r.Duration = duration;
+        r.Ease = ease;
+        return ref r;
+    }
+
+    ref TweenRecord FreeRecord(out int slot)
     {
         for (int i = 0; i < records.Length; i++)
         {
