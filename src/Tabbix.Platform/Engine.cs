@@ -37,6 +37,7 @@ public sealed class Engine
         Audio = new AudioSystem(this);
         // With a data folder the store lives in its file; without one (tests) in memory only.
         Prefs = Options.Prefs ?? (Options.DataDirectory is { } folder ? PreferenceStore.Open(folder, Log) : new PreferenceStore());
+        Settings = Options.Settings ?? (Options.DataDirectory is { } settingsFolder ? SettingsFile.Open(settingsFolder, Log) : new SettingsFile());
     }
 
     public EngineOptions Options { get; }
@@ -54,6 +55,8 @@ public sealed class Engine
     public UiSystem Ui { get; }
     public AudioSystem Audio { get; }
     public PreferenceStore Prefs { get; }
+    /// <summary>The data folder's hand-editable settings (one section per subsystem), read once at start.</summary>
+    public SettingsFile Settings { get; }
     public DeviceServices Device { get; }
 
     internal Lifecycle Lifecycle { get; }

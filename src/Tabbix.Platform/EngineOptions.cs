@@ -13,6 +13,8 @@ public sealed class EngineOptions
     public bool Headless { get; init; }
     public Log? Log { get; init; }
     public PreferenceStore? Prefs { get; init; }
+    /// <summary>Settings to use instead of the data folder's file (tests).</summary>
+    public SettingsFile? Settings { get; init; }
     public DeviceServices? Device { get; init; }
     /// <summary>Folder for saved data; null means the engine's default for the host.</summary>
     public string? DataDirectory { get; init; }
