@@ -2,7 +2,11 @@ using System.Numerics;
 
 namespace Tabbix.Platform.Rendering;
 
-/// <summary>A linear RGBA colour, each channel 0..1 (values above 1 are allowed for glow).</summary>
+/// <summary>
+/// The engine's one colour: RGBA, each channel 0..1 (values above 1 are allowed for glow), straight
+/// alpha. Meshes, particles, the interface and painted pictures all use it; bytes come from
+/// <see cref="FromBytes"/> and go out through <see cref="RByte"/> and its siblings.
+/// </summary>
 public readonly record struct Color(float R, float G, float B, float A = 1f)
 {
     public static readonly Color White = new(1, 1, 1);

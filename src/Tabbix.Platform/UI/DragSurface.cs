@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tabbix.Platform.Rendering;
 
 namespace Tabbix.Platform.UI;
 
@@ -11,7 +12,7 @@ namespace Tabbix.Platform.UI;
 /// </summary>
 public sealed class DragSurface : UiElement, IDragHandler
 {
-    public DragSurface() => Color = UiColor.Clear;
+    public DragSurface() => Color = Color.Clear;
 
     /// <summary>Pixels of movement before a press becomes a drag.</summary>
     public float Threshold { get; set; } = 4f;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tabbix.Platform.Rendering;
 
 namespace Tabbix.Platform.UI;
 
@@ -73,11 +74,11 @@ public sealed class Text : UiElement
 
     /// <summary>Outline thickness in canvas units; 0 draws none.</summary>
     public float OutlineWidth { get; set; }
-    public UiColor OutlineColor { get; set; } = new(20, 20, 30, 255);
+    public Color OutlineColor { get; set; } = Color.FromBytes(20, 20, 30);
 
     /// <summary>Drop shadow offset in canvas units (y down); zero draws none.</summary>
     public Vector2 ShadowOffset { get; set; }
-    public UiColor ShadowColor { get; set; } = new(0, 0, 0, 110);
+    public Color ShadowColor { get; set; } = Color.FromBytes(0, 0, 0, 110);
 
     /// <summary>The font size used after shrink-to-fit, in canvas units (valid after a layout).</summary>
     public float AppliedFontSize { get; private set; }

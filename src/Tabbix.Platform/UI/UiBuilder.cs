@@ -40,17 +40,17 @@ public static class UiBuilder
         return go.AddComponent<RectTransform>().Stretch(inset);
     }
 
-    public static Image Image(GameObject parent, string name, Vector2 anchor, Vector2 size, Vector2 offset = default, Texture? sprite = null, UiColor? color = null)
+    public static Image Image(GameObject parent, string name, Vector2 anchor, Vector2 size, Vector2 offset = default, Texture? sprite = null, Color? color = null)
     {
         var rt = Element(parent, name, anchor, size, offset);
         var image = rt.GameObject.AddComponent<Image>();
         image.Sprite = sprite;
-        image.Color = color ?? UiColor.White;
+        image.Color = color ?? Color.White;
         return image;
     }
 
     /// <summary>A plain rounded rectangle panel.</summary>
-    public static Image Panel(GameObject parent, string name, Vector2 anchor, Vector2 size, UiColor color, float cornerRadius = 18, Vector2 offset = default)
+    public static Image Panel(GameObject parent, string name, Vector2 anchor, Vector2 size, Color color, float cornerRadius = 18, Vector2 offset = default)
     {
         var image = Image(parent, name, anchor, size, offset, null, color);
         image.CornerRadius = cornerRadius;
@@ -79,7 +79,7 @@ public static class UiBuilder
 
     /// <summary>A button: a picture (or rounded colour) with an optional centred label as its child.</summary>
     public static Button Button(GameObject parent, string name, Vector2 anchor, Vector2 size, Vector2 offset = default, string? label = null,
-        Texture? sprite = null, UiColor? color = null, float fontSize = 32, Action? onClick = null)
+        Texture? sprite = null, Color? color = null, float fontSize = 32, Action? onClick = null)
     {
         var image = Image(parent, name, anchor, size, offset, sprite, color);
         if (sprite is null) image.CornerRadius = MathF.Min(size.X, size.Y) * 0.3f;
@@ -94,7 +94,7 @@ public static class UiBuilder
     public static InputField InputField(GameObject parent, string name, Vector2 anchor, Vector2 size, Vector2 offset = default,
         string placeholder = "", float fontSize = 28, int characterLimit = 0)
     {
-        var bg = Image(parent, name, anchor, size, offset, null, new UiColor(255, 255, 255, 235));
+        var bg = Image(parent, name, anchor, size, offset, null, Color.FromBytes(255, 255, 255, 235));
         bg.CornerRadius = MathF.Min(size.X, size.Y) * 0.3f;
         var field = bg.GameObject.AddComponent<InputField>();
         var textRt = Stretched(bg.GameObject, "Text", 0);
@@ -102,13 +102,13 @@ public static class UiBuilder
         var text = textRt.GameObject.AddComponent<Text>();
         text.FontSize = fontSize;
         text.Alignment = TextAlignment.Left;
-        text.Color = new UiColor(40, 40, 50);
+        text.Color = Color.FromBytes(40, 40, 50);
         var phRt = Stretched(bg.GameObject, "Placeholder", 0);
         phRt.SizeDelta = new Vector2(-32, -12);
         var ph = phRt.GameObject.AddComponent<Text>();
         ph.FontSize = fontSize;
         ph.Alignment = TextAlignment.Left;
-        ph.Color = new UiColor(40, 40, 50, 110);
+        ph.Color = Color.FromBytes(40, 40, 50, 110);
         ph.Value = placeholder;
         field.TextComponent = text;
         field.Placeholder = ph;
@@ -122,7 +122,7 @@ public static class UiBuilder
     /// </summary>
     public static ScrollRect ScrollView(GameObject parent, string name, Vector2 anchor, Vector2 size, Vector2 offset = default, bool vertical = true, float spacing = 12)
     {
-        var hit = Image(parent, name, anchor, size, offset, null, UiColor.Clear);
+        var hit = Image(parent, name, anchor, size, offset, null, Color.Clear);
         var scroll = hit.GameObject.AddComponent<ScrollRect>();
         scroll.Vertical = vertical;
         scroll.Horizontal = !vertical;

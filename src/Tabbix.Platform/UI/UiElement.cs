@@ -1,3 +1,4 @@
+using Tabbix.Platform.Rendering;
 using Tabbix.Platform.Scenes;
 
 namespace Tabbix.Platform.UI;
@@ -10,7 +11,7 @@ public abstract class UiElement : Component
 {
     RectTransform? rect;
 
-    public UiColor Color { get; set; } = UiColor.White;
+    public Color Color { get; set; } = Color.White;
 
     /// <summary>When true the element takes the pointer where it is drawn, hiding what lies behind it.</summary>
     public bool RaycastTarget { get; set; } = true;
@@ -27,7 +28,7 @@ public abstract class UiElement : Component
     /// <summary>Draws with raylib; the interface renderer calls it between BeginDrawing and EndDrawing.</summary>
     internal virtual void Draw(in UiDrawArgs args) { }
 
-    internal UiColor FinalColor(UiColor c, float groupAlpha) => c.Scale(TintBrightness, TintAlpha * groupAlpha);
+    internal Color FinalColor(Color c, float groupAlpha) => c.Scaled(TintBrightness).WithAlpha(c.A * TintAlpha * groupAlpha);
 
     protected internal override void Awake() => _ = RectTransform;
 }

@@ -12,7 +12,7 @@ internal static class UiPainter
     static readonly UiRect[] clipStack = new UiRect[32];
     static int clipDepth;
 
-    public static Color ToRaylib(UiColor c) => new(c.R, c.G, c.B, c.A);
+    public static Color ToRaylib(Rendering.Color c) => new(c.RByte, c.GByte, c.BByte, c.AByte);
 
     static Rectangle R(UiRect r) => new(r.X, r.Y, r.Width, r.Height);
 
@@ -50,7 +50,7 @@ internal static class UiPainter
     public static void DrawImage(Image image, in UiDrawArgs args)
     {
         var color = image.FinalColor(image.Color, args.Alpha);
-        if (color.A == 0) return;
+        if (color.AByte == 0) return;
         var rect = args.ScreenRect;
         var sprite = image.Sprite;
         if (sprite is not null && image.PreserveAspect) rect = FitAspect(rect, sprite.Width / (float)sprite.Height);
@@ -151,7 +151,7 @@ internal static class UiPainter
     public static void DrawRawImage(RawImage image, in UiDrawArgs args)
     {
         var color = image.FinalColor(image.Color, args.Alpha);
-        if (color.A == 0) return;
+        if (color.AByte == 0) return;
         if (image.Texture is null)
         {
             Raylib.DrawRectangleRec(R(args.ScreenRect), ToRaylib(color));
@@ -173,24 +173,24 @@ internal static class UiPainter
         text.EnsureLayout(box);
         if (text.LineCount == 0 && text.CaretIndex < 0) return;
         var color = text.FinalColor(text.Color, args.Alpha);
-        if (color.A == 0) return;
+        if (color.AByte == 0) return;
         float px = text.AppliedFontSize * scale.Y;
         bool clip = text.Overflow == TextOverflow.Clip
                     || (text.Overflow == TextOverflow.ShrinkToFit && (text.MeasuredSize.X > box.X + 0.5f || text.MeasuredSize.Y > box.Y + 0.5f));
         if (clip) PushClip(rect);
 
         var local = new UiRect(0, 0, box.X, box.Y);
-        float alpha = color.A / 255f;
+        float alpha = color.AByte / 255f;
         if (text.ShadowOffset != Vector2.Zero)
         {
-            var sc = text.ShadowColor.Scale(1f, alpha);
+            var sc = text.ShadowColor.WithAlpha(text.ShadowColor.A * alpha);
             DrawLines(text, local, rect.Min + text.ShadowOffset * scale, scale, px, ToRaylib(sc));
         }
         if (text.OutlineWidth > 0)
         {
             float w = MathF.Max(1f, text.OutlineWidth * scale.Y);
             int steps = w > 2.5f ? 16 : 8;
-            var oc = ToRaylib(text.OutlineColor.Scale(1f, OutlineCopyAlpha(alpha, steps)));
+            var oc = ToRaylib(text.OutlineColor.WithAlpha(text.OutlineColor.A * OutlineCopyAlpha(alpha, steps)));
             for (int i = 0; i < steps; i++)
             {
                 float a = i * MathF.Tau / steps;

@@ -23,14 +23,14 @@ namespace Tabbix.Scenes;
 /// </summary>
 public static partial class GameSceneLayout
 {
-    static readonly UiColor Ink = new(28, 22, 52);
+    static readonly Color Ink = Color.FromBytes(28, 22, 52);
     // Nearly opaque: labels and the arena behind must not ghost through the numbers.
-    static readonly UiColor PanelColor = new(24, 30, 62, 242);
-    static readonly UiColor Orange = new(255, 138, 61);
-    static readonly UiColor Mint = new(64, 204, 150);
-    static readonly UiColor Sky = new(79, 209, 255);
-    static readonly UiColor Gold = new(255, 205, 70);
-    static readonly UiColor Muted = new(190, 200, 230);
+    static readonly Color PanelColor = Color.FromBytes(24, 30, 62, 242);
+    static readonly Color Orange = Color.FromBytes(255, 138, 61);
+    static readonly Color Mint = Color.FromBytes(64, 204, 150);
+    static readonly Color Sky = Color.FromBytes(79, 209, 255);
+    static readonly Color Gold = Color.FromBytes(255, 205, 70);
+    static readonly Color Muted = Color.FromBytes(190, 200, 230);
 
     /// <summary>Horizontal centre of the menu and end-screen column, as a fraction of the screen.</summary>
     const float ColumnX = 0.28f;
@@ -41,8 +41,8 @@ public static partial class GameSceneLayout
         var title = Centred(Text(start, "Title", "Tabbix", new Vector2(ColumnX, 0.22f), new Vector2(640, 170), 150));
         Outlined(title, 7);
         title.ShadowOffset = new Vector2(0, 8);
-        title.ShadowColor = new UiColor(20, 10, 60, 120);
-        title.Color = new UiColor(255, 226, 120);
+        title.ShadowColor = Color.FromBytes(20, 10, 60, 120);
+        title.Color = Color.FromBytes(255, 226, 120);
         // A slow breathing pulse keeps the title alive over the demo.
         var breathe = new AnimationClip("Breathe", loop: true).Add(new AnimationTrack(title.Transform, AnimatedProperty.LocalScale, Ease.InOut,
             new Keyframe(0, Vector3.One), new Keyframe(1.4f, new Vector3(1.05f, 1.05f, 1)), new Keyframe(2.8f, Vector3.One)));
@@ -82,14 +82,14 @@ public static partial class GameSceneLayout
         var button = Centred(Button(parent, name, Center, new Vector2(76, 76), default, sprite: Icons.Disc, color: PanelColor, onClick: onClick));
         button.GetComponent<Image>()!.RoundHitArea = true;
         button.SquashOnPress = true;
-        Image(button.GameObject, "Icon", Center, new Vector2(44, 44), default, arrow, UiColor.White).RaycastTarget = false;
+        Image(button.GameObject, "Icon", Center, new Vector2(44, 44), default, arrow, Color.White).RaycastTarget = false;
         return button.GetComponent<RectTransform>()!;
     }
 
     static InputField NameField(GameObject parent, string name, Vector2 at)
     {
         var field = Centred(InputField(parent, name, at, new Vector2(400, 66), placeholder: "Your name", fontSize: 32));
-        field.GetComponent<Image>()!.Color = UiColor.White;
+        field.GetComponent<Image>()!.Color = Color.White;
         // Long names shrink and then clip inside the field; the field keeps every character typed.
         field.TextComponent!.Overflow = TextOverflow.ShrinkToFit;
         field.TextComponent.MinFontSize = 18;
@@ -118,7 +118,7 @@ public static partial class GameSceneLayout
     }
 
     /// <summary>A dark pill with an icon and a number: the HUD counters.</summary>
-    static Text Counter(GameObject parent, string name, Vector2 corner, Vector2 offset, Texture icon, UiColor iconColor)
+    static Text Counter(GameObject parent, string name, Vector2 corner, Vector2 offset, Texture icon, Color iconColor)
     {
         var pill = Panel(parent, name, corner, new Vector2(176, 76), PanelColor, 38, offset).GameObject;
         Image(pill, "Icon", Left, new Vector2(54, 54), new Vector2(14, 0), icon, iconColor).RaycastTarget = false;
@@ -137,7 +137,7 @@ public static partial class GameSceneLayout
         var gear = Button(menuOnly, "BtnSetting", TopRight, new Vector2(88, 88), new Vector2(-28, 24), sprite: Icons.Disc, color: PanelColor,
             onClick: controller.btnSetting);
         gear.GetComponent<Image>()!.RoundHitArea = true;
-        Image(gear.GameObject, "Icon", Center, new Vector2(58, 58), default, Icons.Gear, UiColor.White).RaycastTarget = false;
+        Image(gear.GameObject, "Icon", Center, new Vector2(58, 58), default, Icons.Gear, Color.White).RaycastTarget = false;
         controller.SettingObj = BuildSettings(menuOnly, controller);
 
         var endOnly = Stretched(menuAndEnd, "EndOnly").GameObject;
@@ -217,7 +217,7 @@ public static partial class GameSceneLayout
     /// <summary>A settings row: an icon button whose picture shows the state, and its name.</summary>
     static GameObject Toggle(GameObject panel, string name, string label, float y, Action<bool> controllerToggle)
     {
-        var button = Button(panel, name, TopLeft, new Vector2(60, 60), new Vector2(28, y), sprite: Icons.MusicOn, color: UiColor.White,
+        var button = Button(panel, name, TopLeft, new Vector2(60, 60), new Vector2(28, y), sprite: Icons.MusicOn, color: Color.White,
             onClick: () => controllerToggle(false));
         Text(panel, name + "Label", label, TopLeft, new Vector2(170, 60), 32, new Vector2(104, y), TextAlignment.Left);
         return button.GameObject;
@@ -235,7 +235,7 @@ public static partial class GameSceneLayout
         reward.Color = Gold;
         Image(reward.GameObject, "Coin", Left, new Vector2(34, 34), new Vector2(-42, 0), Icons.Coin).RaycastTarget = false;
 
-        var total = Panel(card, "CoinTotal", Top, new Vector2(240, 64), new UiColor(10, 14, 34, 160), 32, new Vector2(0, 300)).GameObject;
+        var total = Panel(card, "CoinTotal", Top, new Vector2(240, 64), Color.FromBytes(10, 14, 34, 160), 32, new Vector2(0, 300)).GameObject;
         Image(total, "Coin", Left, new Vector2(44, 44), new Vector2(18, 0), Icons.Coin).RaycastTarget = false;
         ui.textCoinEnd = Text(total, "Number", "0", Left, new Vector2(160, 52), 40, new Vector2(74, 0), TextAlignment.Left);
         Outlined(ui.textCoinEnd, 3);
@@ -258,14 +258,14 @@ public static partial class GameSceneLayout
     static GameObject BuildGuide(GameObject canvas, SceneController controller)
     {
         var guide = Stretched(canvas, "GuideCanvas").GameObject;
-        guide.AddComponent<Image>().Color = new UiColor(8, 10, 30, 170);
+        guide.AddComponent<Image>().Color = Color.FromBytes(8, 10, 30, 170);
 
         Outlined(Centred(Text(guide, "Goal", "Push the others off the edge!", new Vector2(0.5f, 0.16f), new Vector2(1000, 80), 60)), 5);
 
         var drag = Centred(Element(guide, "DragTip", new Vector2(0.38f, 0.5f), new Vector2(420, 260))).GameObject;
-        var track = Panel(drag, "Track", Center, new Vector2(300, 10), UiColor.White.WithAlpha(90), 5, new Vector2(0, -50));
+        var track = Panel(drag, "Track", Center, new Vector2(300, 10), Color.FromBytes(255, 255, 255, 90), 5, new Vector2(0, -50));
         track.RaycastTarget = false;
-        var hand = Image(drag, "Hand", Center, new Vector2(110, 110), new Vector2(0, 4), Icons.Hand, UiColor.White);
+        var hand = Image(drag, "Hand", Center, new Vector2(110, 110), new Vector2(0, 4), Icons.Hand, Color.White);
         hand.RaycastTarget = false;
         Outlined(Text(drag, "Text", "Drag to steer", Bottom, new Vector2(420, 56), 44), 4);
         var handRect = hand.RectTransform;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tabbix.Arena;
 using Tabbix.Names;
+using Tabbix.Platform.Rendering;
 using Tabbix.Platform.Scenes;
 using Tabbix.Platform.UI;
 using Tabbix.Scenes.Flags;
@@ -23,8 +24,8 @@ public static class NameLabelsLayout
     static readonly Vector2 GaugeSize = new(58, 5);
     const float GaugeGap = 3f;
 
-    static readonly UiColor GaugeTrack = new(15, 20, 35, 170);
-    static readonly UiColor GaugeFill = new(120, 230, 255, 255);
+    static readonly Color GaugeTrack = Color.FromBytes(15, 20, 35, 170);
+    static readonly Color GaugeFill = Color.FromBytes(120, 230, 255, 255);
 
     /// <summary>What <see cref="Build"/> made: the bot label pool's object and the player's label.</summary>
     public readonly record struct Labels(GameObject EnemyNames, PlayerName PlayerName);
@@ -133,9 +134,9 @@ public static class NameLabelsLayout
         var text = namePart.AddComponent<Text>();
         text.FontSize = NameFontSize;
         text.MinFontSize = 12f;
-        text.Color = UiColor.White;
+        text.Color = Color.White;
         text.OutlineWidth = 2f;
-        text.OutlineColor = new UiColor(15, 18, 30, 255);
+        text.OutlineColor = Color.FromBytes(15, 18, 30, 255);
         text.Alignment = TextAlignment.Center;
 
         var flag = GameObject.Create(namePart, "Flag");

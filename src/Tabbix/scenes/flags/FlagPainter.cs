@@ -18,10 +18,10 @@ public sealed class FlagPainter
 
     public FlagPainter(Texture texture) => this.texture = texture;
 
-    public void Fill(FlagColor c) => Rect(0, 0, Width, Height, c);
+    public void Fill(Color c) => Rect(0, 0, Width, Height, c);
 
     /// <summary>An axis-aligned rectangle; its coverage is computed exactly, without sampling.</summary>
-    public void Rect(float x0, float y0, float x1, float y1, FlagColor c)
+    public void Rect(float x0, float y0, float x1, float y1, Color c)
     {
         int w = texture.Width, h = texture.Height;
         float sx = w / Width, sy = h / Height;
@@ -41,7 +41,7 @@ public sealed class FlagPainter
     }
 
     /// <summary>Horizontal stripes from the top, sized by their weights.</summary>
-    public void HStripes(float[] weights, params FlagColor[] colors)
+    public void HStripes(float[] weights, params Color[] colors)
     {
         float total = 0;
         for (int i = 0; i < weights.Length; i++) total += weights[i];
@@ -54,10 +54,10 @@ public sealed class FlagPainter
         }
     }
 
-    public void HStripes(params FlagColor[] colors) => HStripes(Ones(colors.Length), colors);
+    public void HStripes(params Color[] colors) => HStripes(Ones(colors.Length), colors);
 
     /// <summary>Vertical stripes from the hoist, sized by their weights.</summary>
-    public void VStripes(float[] weights, params FlagColor[] colors)
+    public void VStripes(float[] weights, params Color[] colors)
     {
         float total = 0;
         for (int i = 0; i < weights.Length; i++) total += weights[i];
@@ -70,10 +70,10 @@ public sealed class FlagPainter
         }
     }
 
-    public void VStripes(params FlagColor[] colors) => VStripes(Ones(colors.Length), colors);
+    public void VStripes(params Color[] colors) => VStripes(Ones(colors.Length), colors);
 
     /// <summary>A cross of two bars through (cx, cy) across the whole flag.</summary>
-    public void Cross(float cx, float cy, float thickness, FlagColor c)
+    public void Cross(float cx, float cy, float thickness, Color c)
     {
         float h = thickness / 2;
         Rect(cx - h, 0, cx + h, Height, c);
@@ -81,10 +81,10 @@ public sealed class FlagPainter
         Rect(cx + h, cy - h, Width, cy + h, c);
     }
 
-    public void Disc(float cx, float cy, float r, FlagColor c) =>
+    public void Disc(float cx, float cy, float r, Color c) =>
         Paint((x, y) => InDisc(x, y, cx, cy, r), c, cx - r, cy - r, cx + r, cy + r);
 
-    public void Ring(float cx, float cy, float r, float thickness, FlagColor c) =>
+    public void Ring(float cx, float cy, float r, float thickness, Color c) =>
         Paint((x, y) =>
         {
             float d = MathF.Sqrt((x - cx) * (x - cx) + (y - cy) * (y - cy));
@@ -92,11 +92,11 @@ public sealed class FlagPainter
         }, c, cx - r, cy - r, cx + r, cy + r);
 
     /// <summary>A disc with a second disc cut out of it.</summary>
-    public void Crescent(float cx, float cy, float r, float cutX, float cutY, float cutR, FlagColor c) =>
+    public void Crescent(float cx, float cy, float r, float cutX, float cutY, float cutR, Color c) =>
         Paint((x, y) => InDisc(x, y, cx, cy, r) && !InDisc(x, y, cutX, cutY, cutR), c, cx - r, cy - r, cx + r, cy + r);
 
     /// <summary>A thick straight segment from (x0, y0) to (x1, y1).</summary>
-    public void Band(float x0, float y0, float x1, float y1, float thickness, FlagColor c)
+    public void Band(float x0, float y0, float x1, float y1, float thickness, Color c)
     {
         var a = new Vector2(x0, y0);
         var ab = new Vector2(x1, y1) - a;
@@ -110,7 +110,7 @@ public sealed class FlagPainter
         }, c, MathF.Min(x0, x1) - thickness, MathF.Min(y0, y1) - thickness, MathF.Max(x0, x1) + thickness, MathF.Max(y0, y1) + thickness);
     }
 
-    public void Polygon(FlagColor c, params Vector2[] points)
+    public void Polygon(Color c, params Vector2[] points)
     {
         var min = points[0];
         var max = points[0];
@@ -123,7 +123,7 @@ public sealed class FlagPainter
     }
 
     /// <summary>A star of <paramref name="points"/> points, the first pointing at <paramref name="angleDeg"/> (−90 is up).</summary>
-    public void Star(float cx, float cy, float r, FlagColor c, int points = 5, float angleDeg = -90f, float innerRatio = 0.382f)
+    public void Star(float cx, float cy, float r, Color c, int points = 5, float angleDeg = -90f, float innerRatio = 0.382f)
     {
         var pts = new Vector2[points * 2];
         for (int i = 0; i < pts.Length; i++)
@@ -139,7 +139,7 @@ public sealed class FlagPainter
     /// Paints any shape given as an inside test in flag units. Only pixels that meet the bounds
     /// (x0, y0)–(x1, y1) are sampled, which keeps small shapes cheap.
     /// </summary>
-    public void Paint(Func<float, float, bool> inside, FlagColor c, float x0 = 0, float y0 = 0, float x1 = Width, float y1 = Height)
+    public void Paint(Func<float, float, bool> inside, Color c, float x0 = 0, float y0 = 0, float x1 = Width, float y1 = Height)
     {
         int w = texture.Width, h = texture.Height;
         float sx = Width / w, sy = Height / h;
@@ -179,10 +179,10 @@ public sealed class FlagPainter
         return inside;
     }
 
-    void Blend(int x, int y, FlagColor c, float a)
+    void Blend(int x, int y, Color c, float a)
     {
         var (r, g, b, _) = texture.GetPixel(x, y);
-        texture.SetPixel(x, y, Mix(r, c.R, a), Mix(g, c.G, a), Mix(b, c.B, a), 255);
+        texture.SetPixel(x, y, Mix(r, c.RByte, a), Mix(g, c.GByte, a), Mix(b, c.BByte, a), 255);
     }
 
     void Darken(int x, int y, float s)

@@ -1,8 +1,10 @@
+using Tabbix.Platform.Rendering;
+
 namespace Tabbix.Scenes.Flags;
 
 public static partial class FlagPictures
 {
-    static readonly FlagColor UkBlue = C(1, 33, 105), UkRed = C(200, 16, 46);
+    static readonly Color UkBlue = C(1, 33, 105), UkRed = C(200, 16, 46);
 
     static void Gb(FlagPainter p) => UnionJack(p, 0, 0, FlagPainter.Width, FlagPainter.Height);
 
@@ -97,7 +99,7 @@ public static partial class FlagPictures
         p.Star(0.8f, 0.45f, 0.06f, C(255, 221, 0));
     }
 
-    static void Shield(FlagPainter p, float x0, float y0, float x1, float y1, FlagColor c) =>
+    static void Shield(FlagPainter p, float x0, float y0, float x1, float y1, Color c) =>
         p.Paint((x, y) => InShield(x, y, x0, y0, x1, y1), c, x0, y0, x1, y1);
 
     // A square top with a round bottom.
@@ -142,7 +144,7 @@ public static partial class FlagPictures
     static void Gr(FlagPainter p)
     {
         var blue = C(13, 94, 175);
-        var stripes = new FlagColor[9];
+        var stripes = new Color[9];
         for (int i = 0; i < 9; i++) stripes[i] = i % 2 == 0 ? blue : W;
         p.HStripes(stripes);
         const float s = 2f / 9f;
@@ -163,7 +165,7 @@ public static partial class FlagPictures
         }
     }
 
-    static void Nordic(FlagPainter p, FlagColor field, FlagColor cross, float thickness, FlagColor? inner = null, float innerThickness = 0)
+    static void Nordic(FlagPainter p, Color field, Color cross, float thickness, Color? inner = null, float innerThickness = 0)
     {
         p.Fill(field);
         p.Cross(1.05f, 1f, thickness, cross);
@@ -187,7 +189,7 @@ public static partial class FlagPictures
         SmallCross(p, 2.28f, 1.55f, red);
     }
 
-    static void SmallCross(FlagPainter p, float cx, float cy, FlagColor c)
+    static void SmallCross(FlagPainter p, float cx, float cy, Color c)
     {
         p.Rect(cx - 0.05f, cy - 0.2f, cx + 0.05f, cy + 0.2f, c);
         p.Rect(cx - 0.2f, cy - 0.05f, cx + 0.2f, cy + 0.05f, c);

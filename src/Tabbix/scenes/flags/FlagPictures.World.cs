@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tabbix.Platform.Rendering;
 
 namespace Tabbix.Scenes.Flags;
 
@@ -7,7 +8,7 @@ public static partial class FlagPictures
     static void Us(FlagPainter p)
     {
         var red = C(178, 34, 52);
-        var stripes = new FlagColor[13];
+        var stripes = new Color[13];
         for (int i = 0; i < 13; i++) stripes[i] = i % 2 == 0 ? red : W;
         p.HStripes(stripes);
         const float cantonH = 2f * 7 / 13;
@@ -185,7 +186,7 @@ public static partial class FlagPictures
     static void My(FlagPainter p)
     {
         var red = C(204, 0, 1);
-        var stripes = new FlagColor[14];
+        var stripes = new Color[14];
         for (int i = 0; i < 14; i++) stripes[i] = i % 2 == 0 ? red : W;
         p.HStripes(stripes);
         p.Rect(0, 0, 1.5f, 2f * 8 / 14, C(1, 0, 102));
@@ -248,7 +249,7 @@ public static partial class FlagPictures
         p.Polygon(K, new(0, 0.45f), new(0.78f, 1f), new(0, 1.55f));
     }
 
-    static void Y(FlagPainter p, float thickness, FlagColor c)
+    static void Y(FlagPainter p, float thickness, Color c)
     {
         p.Band(-0.1f, -0.07f, 1.2f, 1f, thickness, c);
         p.Band(-0.1f, 2.07f, 1.2f, 1f, thickness, c);

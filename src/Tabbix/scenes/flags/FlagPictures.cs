@@ -56,7 +56,7 @@ public static partial class FlagPictures
         return texture;
     }
 
-    static FlagColor C(byte r, byte g, byte b) => new(r, g, b);
+    static Color C(byte r, byte g, byte b) => Color.FromBytes(r, g, b);
 
-    static readonly FlagColor W = FlagColor.White, K = FlagColor.Black;
+    static readonly Color W = Color.White, K = Color.Black;
 }

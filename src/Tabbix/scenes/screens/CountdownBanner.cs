@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tabbix.Flow;
+using Tabbix.Platform.Rendering;
 using Tabbix.Platform.Scenes;
 using Tabbix.Platform.UI;
 
@@ -58,7 +59,7 @@ public sealed class CountdownBanner : Component
             return;
         }
         text.Value = word;
-        text.Color = text.Color.WithAlpha((byte)(Math.Clamp(alpha, 0f, 1f) * 255));
+        text.Color = text.Color.WithAlpha((byte)(Math.Clamp(alpha, 0f, 1f) * 255) / 255f);
         var s = new Vector3(scale, scale, 1f);
         if (Transform.LocalScale != s) Transform.LocalScale = s;
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tabbix.Platform.Rendering;
 using Tabbix.Platform.Scenes;
 using Tabbix.Platform.UI;
 
@@ -11,14 +12,14 @@ namespace Tabbix.Scenes.Sprites;
 /// </summary>
 public static class WidgetShowcase
 {
-    static readonly UiColor Ink = UiColor.FromHex(0x2B2D42);
+    static readonly Color Ink = Color.FromHex(0x2B2D42);
 
     public static Canvas Build(Scene scene)
     {
         var canvas = UiBuilder.Canvas(scene, "WidgetCanvas", sortOrder: 10);
         var root = canvas.GameObject;
 
-        var strip = UiBuilder.Image(root, "Strip", UiBuilder.Top, new Vector2(1250, 150), new Vector2(0, 8), GameSprites.Panel, new UiColor(255, 255, 255, 215));
+        var strip = UiBuilder.Image(root, "Strip", UiBuilder.Top, new Vector2(1250, 150), new Vector2(0, 8), GameSprites.Panel, Color.FromBytes(255, 255, 255, 215));
         strip.SliceBorder = GameSprites.PanelBorder;
         var s = strip.GameObject;
 
@@ -37,20 +38,20 @@ public static class WidgetShowcase
 
         var field = UiBuilder.InputField(s, "InputName", UiBuilder.Left, new Vector2(220, 56), new Vector2(x, -32), "Your name", 28, 16);
         field.Text = "Whiskers";
-        var play = UiBuilder.Button(s, "BtnPlay", UiBuilder.Left, new Vector2(220, 60), new Vector2(x, 34), "Play", color: UiColor.FromHex(0x3DDC84), fontSize: 40);
+        var play = UiBuilder.Button(s, "BtnPlay", UiBuilder.Left, new Vector2(220, 60), new Vector2(x, 34), "Play", color: Color.FromHex(0x3DDC84), fontSize: 40);
         var label = play.GetComponentInChildren<Text>()!;
         label.OutlineWidth = 2.5f;
-        label.OutlineColor = UiColor.FromHex(0x1E7B48);
+        label.OutlineColor = Color.FromHex(0x1E7B48);
         x += 234;
 
         var list = UiBuilder.ScrollView(s, "Shop", UiBuilder.Left, new Vector2(200, 132), new Vector2(x, 0), spacing: 6);
         var listBack = list.GetComponent<Image>()!;
-        listBack.Color = new UiColor(43, 45, 66, 40);
+        listBack.Color = Color.FromBytes(43, 45, 66, 40);
         listBack.CornerRadius = 14;
         string[] items = { "Top hat", "Party cone", "Beanie", "Striped scarf", "Clown nose" };
         for (int i = 0; i < items.Length; i++)
         {
-            var row = UiBuilder.Button(list.Content!.GameObject, items[i], UiBuilder.Top, new Vector2(184, 40), color: UiColor.FromHex(i % 2 == 0 ? 0xFFD23Fu : 0x4CC9F0u));
+            var row = UiBuilder.Button(list.Content!.GameObject, items[i], UiBuilder.Top, new Vector2(184, 40), color: Color.FromHex(i % 2 == 0 ? 0xFFD23Fu : 0x4CC9F0u));
             var name = UiBuilder.Text(row.GameObject, "Name", items[i], UiBuilder.Left, new Vector2(100, 32), 22, new Vector2(10, 0), TextAlignment.Left);
             name.Color = Ink;
             UiBuilder.Image(row.GameObject, "Coin", UiBuilder.Right, new Vector2(26, 26), new Vector2(-46, 0), GameSprites.Coin);
@@ -71,7 +72,7 @@ public static class WidgetShowcase
         var meter = UiBuilder.Image(skill.GameObject, "Meter", UiBuilder.Center, new Vector2(124, 124), default, GameSprites.SkillMeter);
         meter.FillMethod = FillMethod.Radial360;
         meter.FillAmount = 0.7f;
-        meter.Color = new UiColor(255, 255, 255, 235);
+        meter.Color = Color.FromBytes(255, 255, 255, 235);
         meter.RaycastTarget = false;
         var glow = UiBuilder.Image(skill.GameObject, "Glow", UiBuilder.Center, new Vector2(186, 186), default, GameSprites.SkillGlow);
         glow.RaycastTarget = false;

@@ -62,12 +62,12 @@ public class MatchFlowTests
         Assert.Equal(start.Z, now.Z, 3);
         Assert.Equal(botStart.X, bot.Position.X, 3);
         Assert.Equal(botStart.Z, bot.Position.Z, 3);
-        Assert.Equal(("Ready...", (byte)255), (banner.Value, banner.Color.A));
+        Assert.Equal(("Ready...", (byte)255), (banner.Value, banner.Color.AByte));
         game.Advance(0.1f);
         Assert.True(c.isPLay);
         Assert.Equal("Go!", banner.Value);
         game.Advance(1f);
-        Assert.Equal(0, banner.Color.A);
+        Assert.Equal(0, banner.Color.AByte);
     }
 
     [Theory]
