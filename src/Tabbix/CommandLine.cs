@@ -23,6 +23,8 @@ internal sealed class CommandLine
         new("--simulate", OptionKind.Integer, "N", "headless: play N whole matches with an autopilot, print a JSON line each and a summary", Positive),
         new("--jobs", OptionKind.Integer, "J", "with --simulate: share the matches out to J worker processes (default 1)", Positive),
         new("--simulate-worker", OptionKind.Flag, "", "headless: play the match numbers read from standard input (the workers of --jobs)"),
+        new("--export-icon", OptionKind.IntegerAndPath, "SIZE PATH", "write the game's icon as a SIZE×SIZE PNG (16 to 1024) to PATH and exit", IconSize),
+        new("--version", OptionKind.Flag, "", "print the version and exit"),
         new("--help", OptionKind.Flag, "", "show this list and exit"),
     };
 
@@ -37,6 +39,9 @@ internal sealed class CommandLine
     public bool Headless => Has("--headless");
     public bool Help => Has("--help");
     public bool Gallery => Has("--gallery");
+    public bool Version => Has("--version");
+    public int? ExportIconSize => GetInt("--export-icon");
+    public string? ExportIconPath => GetText(SecondValue("--export-icon"));
     public int? Seed => GetInt("--seed");
     public int? Frames => GetInt("--frames");
     public string? ScreenshotPath => GetText("--screenshot");
@@ -82,7 +87,16 @@ internal sealed class CommandLine
                     return false;
                 }
                 value = inline ?? args[++i];
-                if (option.Kind == OptionKind.Integer && !int.TryParse(value, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out _))
+                if (option.Kind == OptionKind.IntegerAndPath)
+                {
+                    if (inline is not null || i + 1 >= args.Length || args[i + 1].Length == 0)
+                    {
+                        error = $"{option.Name} needs two values ({option.Value})";
+                        return false;
+                    }
+                    result.values[SecondValue(option.Name)] = args[++i];
+                }
+                if (option.Kind is OptionKind.Integer or OptionKind.IntegerAndPath && !int.TryParse(value, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out _))
                 {
                     error = $"{option.Name} needs a whole number, not '{value}'";
                     return false;
@@ -134,6 +148,11 @@ internal sealed class CommandLine
             if (o.Name == name) return o;
         return null;
     }
+
+    // The second value of a two-value option lives under a name no option can have.
+    static string SecondValue(string name) => name + " second";
+
+    static string? IconSize(string value) => int.Parse(value, System.Globalization.CultureInfo.InvariantCulture) is < 16 or > 1024 ? "the size must be 16 to 1024 pixels" : null;
 
     static string? Positive(string value) => int.Parse(value, System.Globalization.CultureInfo.InvariantCulture) < 1 ? "must be at least 1" : null;
 

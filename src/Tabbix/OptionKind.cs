@@ -1,4 +1,11 @@
 namespace Tabbix;
 
 /// <summary>How an option takes its value.</summary>
-internal enum OptionKind { Flag, Integer, Text }
+internal enum OptionKind
+{
+    Flag,
+    Integer,
+    Text,
+    /// <summary>Two values: a whole number, then a path (<c>--export-icon 256 icon.png</c>).</summary>
+    IntegerAndPath,
+}

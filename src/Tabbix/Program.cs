@@ -24,6 +24,12 @@ public static class Program
             Console.Out.Write(CommandLine.HelpText());
             return 0;
         }
+        if (options.Version)
+        {
+            Console.Out.WriteLine($"Tabbix {ProductVersion.Text}");
+            return 0;
+        }
+        if (options.ExportIconSize is int iconSize) return Scenes.Art.AppIcon.Export(iconSize, options.ExportIconPath!, Console.Error);
 
         int seed = options.Seed ?? HeadlessHost.DefaultSeed;
         if (options.SimulateWorker) return SimulationRunner.RunWorker(seed, Console.In, Console.Out);
@@ -38,6 +44,7 @@ public static class Program
             ScreenshotPath = options.ScreenshotPath,
             DataDirectory = options.DataDirectory,
             Language = options.Language,
+            Icon = Scenes.Art.AppIcon.Paint,
         };
         if (options.Gallery) return new WindowedHost(hostOptions, CreateDrawPasses()).Run(Scenes.Art.Gallery.Boot);
         if (options.Headless)

@@ -18,6 +18,8 @@ public sealed class HostOptions
     /// <summary>Windowed frame cap (0: none); vsync is asked for too unless <see cref="VSync"/> is false.</summary>
     public int TargetFps { get; init; } = 60;
     public bool VSync { get; init; } = true;
+    /// <summary>Paints the window's icon: RGBA bytes of a square of the given side, top row first.</summary>
+    public Func<int, byte[]>? Icon { get; init; }
     /// <summary>When false nothing is logged to standard error (tests).</summary>
     public bool LogToConsole { get; init; } = true;
 }

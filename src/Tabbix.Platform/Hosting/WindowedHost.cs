@@ -84,7 +84,29 @@ public sealed class WindowedHost
         // Escape is the game's back key, not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(options.TargetFps);
+        SetIcon();
         return true;
+    }
+
+    const int IconSide = 64;
+
+    unsafe void SetIcon()
+    {
+        if (options.Icon is null) return;
+        byte[] pixels = options.Icon(IconSide);
+        if (pixels.Length != IconSide * IconSide * 4) return;
+        // The window system copies the picture, so pinning it for the call is enough.
+        fixed (byte* data = pixels)
+        {
+            Raylib.SetWindowIcon(new Image
+            {
+                Data = data,
+                Width = IconSide,
+                Height = IconSide,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            });
+        }
     }
 
     void Loop(Engine engine)
