@@ -13,7 +13,8 @@ public static class DataFolders
     {
         string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
         if (!string.IsNullOrEmpty(xdg) && Path.IsPathFullyQualified(xdg)) return Path.Combine(xdg, AppFolderName);
-        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        // A fresh account's home may not exist yet: it is still the place, the folder is made on first save.
+        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify);
         if (string.IsNullOrEmpty(home)) home = Path.GetTempPath();
         return Path.Combine(home, ".local", "share", AppFolderName);
     }

@@ -30,6 +30,9 @@ public class CommandLineTests
     [InlineData("--jobs goes with --simulate", "--jobs", "4")]
     [InlineData("--simulate: must be at least 1", "--simulate", "0")]
     [InlineData("--jobs: must be at least 1", "--simulate", "3", "--jobs", "0")]
+    [InlineData("--export-icon needs two values (SIZE PATH)", "--export-icon", "64")]
+    [InlineData("--export-icon: the size must be 16 to 1024 pixels", "--export-icon", "8", "a.png")]
+    [InlineData("--export-icon needs a whole number, not 'big'", "--export-icon", "big", "a.png")]
     public void Bad_options_say_what_is_wrong(string message, params string[] args)
     {
         Assert.False(CommandLine.TryParse(args, out _, out var error));
