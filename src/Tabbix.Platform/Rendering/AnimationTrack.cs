@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tabbix.Platform.Scenes;
+using Tabbix.Platform.Tweening;
 
 namespace Tabbix.Platform.Rendering;
 
@@ -48,7 +49,7 @@ public sealed class AnimationTrack
             var b = keys[i];
             float span = b.Time - a.Time;
             float t = span > 0 ? (time - a.Time) / span : 1f;
-            return Vector3.Lerp(a.Value, b.Value, Apply(Ease, t));
+            return Vector3.Lerp(a.Value, b.Value, Easing.Evaluate(Ease, t));
         }
         return keys[^1].Value;
     }
@@ -63,21 +64,6 @@ public sealed class AnimationTrack
             case AnimatedProperty.LocalScale: Target!.LocalScale = v; break;
             case AnimatedProperty.LocalEulerAngles: Target!.LocalEulerAngles = v; break;
             default: Setter?.Invoke(v); break;
-        }
-    }
-
-    public static float Apply(Ease ease, float t)
-    {
-        t = Math.Clamp(t, 0f, 1f);
-        switch (ease)
-        {
-            case Ease.InOut: return t * t * (3f - 2f * t);
-            case Ease.Out: return 1f - (1f - t) * (1f - t);
-            case Ease.OutBack:
-                const float c1 = 1.70158f, c3 = c1 + 1f;
-                float u = t - 1f;
-                return 1f + c3 * u * u * u + c1 * u * u;
-            default: return t;
         }
     }
 }

@@ -14,7 +14,7 @@ internal struct TweenRecord
     public CanvasGroup? Group;
     public Vector3 From, To;
     public float Duration, Elapsed, Delay;
-    public TweenEase Ease;
+    public Ease Ease;
     public int Vibrato;
     public float Elasticity;
     public bool Unscaled;

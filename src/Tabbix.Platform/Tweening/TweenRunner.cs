@@ -30,7 +30,7 @@ public sealed class TweenRunner
     }
 
     /// <summary>Scales <paramref name="target"/> from its current local scale to <paramref name="endScale"/> over <paramref name="duration"/> seconds.</summary>
-    public Tween ScaleTo(Transform target, Vector3 endScale, float duration, TweenEase ease = TweenEase.OutBack)
+    public Tween ScaleTo(Transform target, Vector3 endScale, float duration, Ease ease = Ease.OutBack)
     {
         KillKind(target, TweenKind.Scale, false);
         CompletePunch(target);
@@ -54,7 +54,7 @@ public sealed class TweenRunner
     }
 
     /// <summary>Moves an interface element's anchored position to <paramref name="end"/> (canvas units).</summary>
-    public Tween MoveAnchored(RectTransform target, Vector2 end, float duration, TweenEase ease = TweenEase.OutQuad)
+    public Tween MoveAnchored(RectTransform target, Vector2 end, float duration, Ease ease = Ease.OutQuad)
     {
         KillKind(target.Transform, TweenKind.AnchoredPosition, false);
         ref var r = ref Allocate(TweenKind.AnchoredPosition, target.Transform, new Vector3(target.AnchoredPosition, 0),
@@ -64,7 +64,7 @@ public sealed class TweenRunner
     }
 
     /// <summary>Fades a canvas group's alpha to <paramref name="alpha"/>.</summary>
-    public Tween FadeTo(CanvasGroup target, float alpha, float duration, TweenEase ease = TweenEase.OutQuad)
+    public Tween FadeTo(CanvasGroup target, float alpha, float duration, Ease ease = Ease.OutQuad)
     {
         KillKind(target.Transform, TweenKind.GroupAlpha, false);
         ref var r = ref Allocate(TweenKind.GroupAlpha, target.Transform, new Vector3(target.Alpha, 0, 0),
@@ -225,7 +225,7 @@ public sealed class TweenRunner
     void CompletePunch(Transform target) => KillKind(target, TweenKind.PunchScale, true);
 
     /// <summary>A cleared record in a free slot, filled with what every kind of tween has.</summary>
-    ref TweenRecord Allocate(TweenKind kind, Transform target, Vector3 from, Vector3 to, float duration, TweenEase ease, out int slot)
+    ref TweenRecord Allocate(TweenKind kind, Transform target, Vector3 from, Vector3 to, float duration, Ease ease, out int slot)
     {
         ref var r = ref FreeRecord(out slot);
         r.Kind = kind;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tabbix.Flow;
 using Tabbix.Platform.Rendering;
 using Tabbix.Platform.Scenes;
+using Tabbix.Platform.Tweening;
 using Tabbix.Platform.UI;
 using Tabbix.Scenes.Screens;
 using static Tabbix.Platform.UI.UiBuilder;

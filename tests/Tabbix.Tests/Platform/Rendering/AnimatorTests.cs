@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tabbix.Platform.Rendering;
 using Tabbix.Platform.Scenes;
+using Tabbix.Platform.Tweening;
 
 namespace Tabbix.Tests.Platform.Rendering;
 
@@ -76,13 +77,13 @@ public class AnimatorTests
     [Theory]
     [InlineData(Ease.Linear)]
     [InlineData(Ease.InOut)]
-    [InlineData(Ease.Out)]
+    [InlineData(Ease.OutQuad)]
     [InlineData(Ease.OutBack)]
     public void Every_ease_starts_at_zero_and_ends_at_one(Ease ease)
     {
-        Assert.Equal(0f, AnimationTrack.Apply(ease, 0f), 5);
-        Assert.Equal(1f, AnimationTrack.Apply(ease, 1f), 5);
-        Assert.Equal(1f, AnimationTrack.Apply(ease, 2f), 5);
+        Assert.Equal(0f, Easing.Evaluate(ease, 0f), 5);
+        Assert.Equal(1f, Easing.Evaluate(ease, 1f), 5);
+        Assert.Equal(1f, Easing.Evaluate(ease, 2f), 5);
     }
 
     [Fact]

@@ -19,11 +19,11 @@ public class TweenRunnerTests
     }
 
     [Theory]
-    [InlineData(TweenEase.OutBack)]
-    [InlineData(TweenEase.OutQuad)]
-    [InlineData(TweenEase.Linear)]
-    [InlineData(TweenEase.OutElastic)]
-    public void Scale_tween_reaches_its_target_exactly_at_its_duration(TweenEase ease)
+    [InlineData(Ease.OutBack)]
+    [InlineData(Ease.OutQuad)]
+    [InlineData(Ease.Linear)]
+    [InlineData(Ease.OutElastic)]
+    public void Scale_tween_reaches_its_target_exactly_at_its_duration(Ease ease)
     {
         var (engine, target) = Build();
         int done = 0;
@@ -77,7 +77,7 @@ public class TweenRunnerTests
     public void Kill_stops_in_place_or_completes_and_a_new_scale_tween_replaces_the_old()
     {
         var (engine, target) = Build();
-        var tween = engine.Tweens.ScaleTo(target, new Vector3(3), 1f, TweenEase.Linear);
+        var tween = engine.Tweens.ScaleTo(target, new Vector3(3), 1f, Ease.Linear);
         engine.RunFrames(30, Dt);
         tween.Kill();
         var held = target.LocalScale;
