@@ -29,7 +29,7 @@ public static class Program
             Console.Out.WriteLine($"Tabbix {ProductVersion.Text}");
             return 0;
         }
-        if (options.ExportIconSize is int iconSize) return Scenes.Art.AppIcon.Export(iconSize, options.ExportIconPath!, Console.Error);
+        if (options.ExportIconSize is int iconSize) return Assets.Art.AppIcon.Export(iconSize, options.ExportIconPath!, Console.Error);
 
         int seed = options.Seed ?? HeadlessHost.DefaultSeed;
         if (options.SimulateWorker) return SimulationRunner.RunWorker(seed, Console.In, Console.Out);
@@ -44,9 +44,9 @@ public static class Program
             ScreenshotPath = options.ScreenshotPath,
             DataDirectory = options.DataDirectory,
             Language = options.Language,
-            Icon = Scenes.Art.AppIcon.Paint,
+            Icon = Assets.Art.AppIcon.Paint,
         };
-        if (options.Gallery) return new WindowedHost(hostOptions, CreateDrawPasses()).Run(Scenes.Art.Gallery.Boot);
+        if (options.Gallery) return new WindowedHost(hostOptions, CreateDrawPasses()).Run(Gallery.GalleryLayout.Boot);
         if (options.Headless)
         {
             using var headless = new HeadlessHost(hostOptions);

@@ -2,7 +2,7 @@ using System.Numerics;
 using Tabbix.Arena;
 using Tabbix.Platform.Scenes;
 using Tabbix.Scenes;
-using Tabbix.Scenes.Art;
+using Tabbix.Assets.Art;
 
 namespace Tabbix.Bench.Game;
 

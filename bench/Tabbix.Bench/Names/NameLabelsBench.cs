@@ -8,7 +8,7 @@ using Tabbix.Platform.Scenes;
 using Tabbix.Platform.Scheduling;
 using Tabbix.Platform.UI;
 using Tabbix.Scenes;
-using Tabbix.Scenes.Flags;
+using Tabbix.Assets.Flags;
 
 namespace Tabbix.Bench.Names;
 

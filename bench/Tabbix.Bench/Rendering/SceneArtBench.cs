@@ -4,7 +4,7 @@ using Tabbix.Platform;
 using Tabbix.Platform.Rendering;
 using Tabbix.Platform.Scenes;
 using Tabbix.Platform.Scheduling;
-using Tabbix.Scenes.Art;
+using Tabbix.Assets.Art;
 
 namespace Tabbix.Bench.Rendering;
 

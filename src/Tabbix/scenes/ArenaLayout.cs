@@ -5,7 +5,7 @@ using Tabbix.Platform.Navigation;
 using Tabbix.Platform.Physics;
 using Tabbix.Platform.Rendering;
 using Tabbix.Platform.Scenes;
-using Tabbix.Scenes.Art;
+using Tabbix.Assets.Art;
 using Tabbix.Skins;
 
 namespace Tabbix.Scenes;

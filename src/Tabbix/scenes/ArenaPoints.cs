@@ -1,5 +1,5 @@
 using System.Numerics;
-using Tabbix.Scenes.Art;
+using Tabbix.Assets.Art;
 
 namespace Tabbix.Scenes;
 

@@ -4,6 +4,7 @@ using Tabbix.Platform.Rendering;
 using Tabbix.Platform.Scenes;
 using Tabbix.Platform.Tweening;
 using Tabbix.Platform.UI;
+using Tabbix.Assets.Icons;
 using Tabbix.Scenes.Screens;
 using static Tabbix.Platform.UI.UiBuilder;
 
@@ -24,14 +25,14 @@ namespace Tabbix.Scenes;
 /// </summary>
 public static partial class GameSceneLayout
 {
-    static readonly Color Ink = Color.FromBytes(28, 22, 52);
+    internal static readonly Color Ink = Color.FromBytes(28, 22, 52);
     // Nearly opaque: labels and the arena behind must not ghost through the numbers.
-    static readonly Color PanelColor = Color.FromBytes(24, 30, 62, 242);
-    static readonly Color Orange = Color.FromBytes(255, 138, 61);
-    static readonly Color Mint = Color.FromBytes(64, 204, 150);
-    static readonly Color Sky = Color.FromBytes(79, 209, 255);
-    static readonly Color Gold = Color.FromBytes(255, 205, 70);
-    static readonly Color Muted = Color.FromBytes(190, 200, 230);
+    internal static readonly Color PanelColor = Color.FromBytes(24, 30, 62, 242);
+    internal static readonly Color Orange = Color.FromBytes(255, 138, 61);
+    internal static readonly Color Mint = Color.FromBytes(64, 204, 150);
+    internal static readonly Color Sky = Color.FromBytes(79, 209, 255);
+    internal static readonly Color Gold = Color.FromBytes(255, 205, 70);
+    internal static readonly Color Muted = Color.FromBytes(190, 200, 230);
 
     /// <summary>Horizontal centre of the menu and end-screen column, as a fraction of the screen.</summary>
     const float ColumnX = 0.28f;
@@ -78,7 +79,7 @@ public static partial class GameSceneLayout
         return picker;
     }
 
-    static RectTransform ArrowButton(GameObject parent, string name, Texture arrow, Action onClick)
+    internal static RectTransform ArrowButton(GameObject parent, string name, Texture arrow, Action onClick)
     {
         var button = Centred(Button(parent, name, Center, new Vector2(76, 76), default, sprite: Icons.Disc, color: PanelColor, onClick: onClick));
         button.GetComponent<Image>()!.RoundHitArea = true;
@@ -87,7 +88,7 @@ public static partial class GameSceneLayout
         return button.GetComponent<RectTransform>()!;
     }
 
-    static InputField NameField(GameObject parent, string name, Vector2 at)
+    internal static InputField NameField(GameObject parent, string name, Vector2 at)
     {
         var field = Centred(InputField(parent, name, at, new Vector2(400, 66), placeholder: "Your name", fontSize: 32));
         field.GetComponent<Image>()!.Color = Color.White;
@@ -119,7 +120,7 @@ public static partial class GameSceneLayout
     }
 
     /// <summary>A dark pill with an icon and a number: the HUD counters.</summary>
-    static Text Counter(GameObject parent, string name, Vector2 corner, Vector2 offset, Texture icon, Color iconColor)
+    internal static Text Counter(GameObject parent, string name, Vector2 corner, Vector2 offset, Texture icon, Color iconColor)
     {
         var pill = Panel(parent, name, corner, new Vector2(176, 76), PanelColor, 38, offset).GameObject;
         Image(pill, "Icon", Left, new Vector2(54, 54), new Vector2(14, 0), icon, iconColor).RaycastTarget = false;
@@ -216,7 +217,7 @@ public static partial class GameSceneLayout
     const float PanelOpen = -28, PanelShut = 340;
 
     /// <summary>A settings row: an icon button whose picture shows the state, and its name.</summary>
-    static GameObject Toggle(GameObject panel, string name, string label, float y, Action<bool> controllerToggle)
+    internal static GameObject Toggle(GameObject panel, string name, string label, float y, Action<bool> controllerToggle)
     {
         var button = Button(panel, name, TopLeft, new Vector2(60, 60), new Vector2(28, y), sprite: Icons.MusicOn, color: Color.White,
             onClick: () => controllerToggle(false));
@@ -287,13 +288,13 @@ public static partial class GameSceneLayout
     }
 
     /// <summary>Positions an element by its centre (the builders pin by the anchor's own point).</summary>
-    static T Centred<T>(T element) where T : Component
+    internal static T Centred<T>(T element) where T : Component
     {
         element.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0.5f);
         return element;
     }
 
-    static void Outlined(Text text, float width)
+    internal static void Outlined(Text text, float width)
     {
         text.OutlineWidth = width;
         text.OutlineColor = Ink;

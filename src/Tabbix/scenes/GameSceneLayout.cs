@@ -6,9 +6,10 @@ using Tabbix.Platform.Audio;
 using Tabbix.Platform.Rendering;
 using Tabbix.Platform.Scenes;
 using Tabbix.Platform.UI;
-using Tabbix.Scenes.Art;
+using Tabbix.Assets.Art;
+using Tabbix.Assets.Icons;
 using Tabbix.Scenes.Screens;
-using Tabbix.Scenes.Sounds;
+using Tabbix.Assets.Sounds;
 
 namespace Tabbix.Scenes;
 

@@ -4,7 +4,7 @@ using Tabbix.Names;
 using Tabbix.Platform.Rendering;
 using Tabbix.Platform.Scenes;
 using Tabbix.Platform.UI;
-using Tabbix.Scenes.Flags;
+using Tabbix.Assets.Flags;
 
 namespace Tabbix.Scenes;
 

@@ -1,6 +1,6 @@
-using Tabbix.Scenes.Flags;
-using Tabbix.Scenes.Screens;
-using Tabbix.Scenes.Sounds;
+using Tabbix.Assets.Flags;
+using Tabbix.Assets.Icons;
+using Tabbix.Assets.Sounds;
 
 namespace Tabbix.Scenes;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tabbix.Arena;
 using Tabbix.Scenes;
-using Tabbix.Scenes.Art;
+using Tabbix.Assets.Art;
 
 namespace Tabbix.Tests.Game.Arena;
 

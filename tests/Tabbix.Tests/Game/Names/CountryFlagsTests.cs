@@ -2,7 +2,7 @@ using Tabbix.Names;
 using Tabbix.Platform;
 using Tabbix.Platform.Device;
 using Tabbix.Platform.Rendering;
-using Tabbix.Scenes.Flags;
+using Tabbix.Assets.Flags;
 
 namespace Tabbix.Tests.Game.Names;
 

@@ -1,5 +1,5 @@
 using Tabbix.Names;
-using Tabbix.Scenes.Flags;
+using Tabbix.Assets.Flags;
 
 namespace Tabbix.Tests.Game.Names;
 

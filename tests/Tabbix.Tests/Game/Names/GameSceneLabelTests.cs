@@ -3,7 +3,7 @@ using Tabbix.Arena;
 using Tabbix.Names;
 using Tabbix.Platform.Rendering;
 using Tabbix.Platform.UI;
-using Tabbix.Scenes.Flags;
+using Tabbix.Assets.Flags;
 
 namespace Tabbix.Tests.Game.Names;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Tabbix.Names;
 using Tabbix.Platform.Rendering;
 using Tabbix.Platform.UI;
-using Tabbix.Scenes.Flags;
+using Tabbix.Assets.Flags;
 
 namespace Tabbix.Tests.Game.Names;
 

@@ -1,8 +1,8 @@
 using Tabbix.Flow;
 using Tabbix.Names;
 using Tabbix.Scenes;
-using Tabbix.Scenes.Flags;
-using Tabbix.Scenes.Sounds;
+using Tabbix.Assets.Flags;
+using Tabbix.Assets.Sounds;
 
 namespace Tabbix.Tests.Game.Scenes;
 
