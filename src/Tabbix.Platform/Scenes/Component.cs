@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using Tabbix.Platform.Physics;
 using Tabbix.Platform.Scheduling;
 
@@ -9,9 +10,15 @@ namespace Tabbix.Platform.Scenes;
 /// the hooks a type overrides, so an empty component costs nothing per frame.
 /// Order within a frame: physics steps (each: <see cref="FixedUpdate"/>, the world step, then
 /// contact and trigger events), <see cref="Update"/>, timed routines, <see cref="LateUpdate"/>, drawing.
+/// The annotation keeps every component type's own methods through trimming, so the override
+/// check in the lifecycle still sees them in the native build.
 /// </summary>
+[DynamicallyAccessedMembers(ComponentMethods)]
 public abstract class Component
 {
+    internal const DynamicallyAccessedMemberTypes ComponentMethods =
+        DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
+
     GameObject? gameObject;
     bool enabled = true;
 

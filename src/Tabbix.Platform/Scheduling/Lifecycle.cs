@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Tabbix.Platform.Physics;
 using Tabbix.Platform.Scenes;
@@ -146,17 +147,18 @@ internal sealed class Lifecycle
         if ((hooks & Hooks.Pause) != 0) Pausers.Remove(c);
     }
 
-    static Hooks HooksOf(Type type) => hooksByType.GetOrAdd(type, static t =>
+    static Hooks HooksOf([DynamicallyAccessedMembers(Component.ComponentMethods)] Type type)
     {
+        if (hooksByType.TryGetValue(type, out var known)) return known;
         var hooks = Hooks.None;
-        if (Overrides(t, "Update")) hooks |= Hooks.Update;
-        if (Overrides(t, "FixedUpdate")) hooks |= Hooks.FixedUpdate;
-        if (Overrides(t, "LateUpdate")) hooks |= Hooks.LateUpdate;
-        if (Overrides(t, "OnApplicationPause")) hooks |= Hooks.Pause;
-        return hooks;
-    });
+        if (Overrides(type, "Update")) hooks |= Hooks.Update;
+        if (Overrides(type, "FixedUpdate")) hooks |= Hooks.FixedUpdate;
+        if (Overrides(type, "LateUpdate")) hooks |= Hooks.LateUpdate;
+        if (Overrides(type, "OnApplicationPause")) hooks |= Hooks.Pause;
+        return hooksByType.GetOrAdd(type, hooks);
+    }
 
-    static bool Overrides(Type t, string name)
+    static bool Overrides([DynamicallyAccessedMembers(Component.ComponentMethods)] Type t, string name)
     {
         var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
         return m is not null && m.GetBaseDefinition().DeclaringType == typeof(Component) && m.DeclaringType != typeof(Component);

@@ -104,11 +104,11 @@ internal static class SimulationRunner
             RedirectStandardOutput = true,
             UseShellExecute = false,
         };
-        // A worker lives a few seconds: compiling fully at once beats starting on slow quick-compiled code.
-        start.Environment["DOTNET_TieredCompilation"] = "0";
-        // Started through the shared host (dotnet Tabbix.dll): pass the game's assembly first.
+        // The worker is the very executable this process runs (native, or the JIT build's host), so
+        // one run never mixes the two builds' floating-point results. Through the shared host
+        // (dotnet Tabbix.dll) the game's assembly goes first.
         if (Path.GetFileNameWithoutExtension(start.FileName) == "dotnet")
-            start.ArgumentList.Add(typeof(SimulationRunner).Assembly.Location);
+            start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Tabbix.dll"));
         foreach (var arg in new[] { "--headless", "--seed", Text(seed), "--simulate-worker" })
             start.ArgumentList.Add(arg);
         return Process.Start(start) ?? throw new InvalidOperationException("could not start a simulation worker");
