@@ -1,3 +1,4 @@
+using Tabbix.Platform.Ads;
 using Tabbix.Platform.Audio;
 using Tabbix.Platform.Device;
 using Tabbix.Platform.Physics;
@@ -35,6 +36,7 @@ public sealed class Engine
         Device = Options.Device ?? new DeviceServices(this) { LaunchesPrograms = !Options.Headless };
         Ui = new UiSystem(this);
         Audio = new AudioSystem(this);
+        Ads = new AdSystem(this);
         // With a data folder the store lives in its file; without one (tests) in memory only.
         Prefs = Options.Prefs ?? (Options.DataDirectory is { } folder ? PreferenceStore.Open(folder, Log) : new PreferenceStore());
         Settings = Options.Settings ?? (Options.DataDirectory is { } settingsFolder ? SettingsFile.Open(settingsFolder, Log) : new SettingsFile());
@@ -58,6 +60,10 @@ public sealed class Engine
     /// <summary>The data folder's hand-editable settings (one section per subsystem), read once at start.</summary>
     public SettingsFile Settings { get; }
     public DeviceServices Device { get; }
+    /// <summary>The two ad networks and the adverts they show over the game.</summary>
+    public AdSystem Ads { get; }
+    /// <summary>Reasons that hold the game still; see <see cref="PauseReasons"/>.</summary>
+    public PauseReasons Pause { get; } = new();
 
     internal Lifecycle Lifecycle { get; }
     internal ScriptErrors Errors { get; }
@@ -78,6 +84,17 @@ public sealed class Engine
         float delta = unscaledDelta * Time.TimeScale;
         Time.DeltaTime = delta;
         Time.InFrame = true;
+
+        Ads.Tick(unscaledDelta);
+        if (Pause.IsPaused)
+        {
+            // Held still: scaled time does not move and nothing of the game runs.
+            Time.DeltaTime = 0;
+            Input.EndFrame();
+            Time.InFrame = false;
+            Time.FrameCount++;
+            return;
+        }
 
         Scenes.ProcessPending();
         Dispatcher.RunPending(Log);

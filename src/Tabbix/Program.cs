@@ -63,10 +63,11 @@ public static class Program
         engine.Scenes.LoadNow(SceneRegistry.LoadingScene);
     }
 
-    /// <summary>What the window draws each frame, in order: the 3D scene first, the interface on top.</summary>
+    /// <summary>What the window draws each frame, in order: the 3D scene first, the interface on top, adverts over everything.</summary>
     static List<IDrawPass> CreateDrawPasses() => new()
     {
         new SceneRenderer(),
         new UiRenderer(),
+        new Platform.Ads.AdOverlayRenderer(),
     };
 }

@@ -1,0 +1,190 @@
+using System.Numerics;
+using Raylib_cs;
+using Tabbix.Platform.Hosting;
+using Tabbix.Platform.UI;
+using RaylibColor = Raylib_cs.Color;
+
+namespace Tabbix.Platform.Ads;
+
+/// <summary>
+/// Draws the adverts over everything else: the banner strip, then the full-screen advert with its
+/// countdown and close control. The last draw pass of the window. Steady frames allocate nothing.
+/// </summary>
+public sealed class AdOverlayRenderer : IDrawPass
+{
+    static readonly string[] Numbers = Enumerable.Range(0, 100).Select(i => i.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+    static readonly RaylibColor White = new(255, 255, 255, 255);
+    static readonly RaylibColor Shade = new(0, 0, 0, 90);
+    static readonly RaylibColor Tag = new(255, 214, 80, 255);
+
+    public void Draw(Engine engine)
+    {
+        var screen = engine.Ads.Screen;
+        var size = engine.ScreenSize;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
+        UiFont.EnsureLoaded();
+        if (screen.Current is null && screen.Banner is { IsVisible: true } banner && banner.Advert is { } advert)
+            DrawBanner(AdScreen.BannerRect(size, banner.Size, banner.Position), advert, banner.IsTest, AdScreen.Scale(size));
+        if (screen.Current is { } full) DrawFullScreen(full, size);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
+    }
+
+    static void DrawBanner(UiRect r, HouseAdvert advert, bool isTest, float s)
+    {
+        Raylib.DrawRectangleRec(Rect(r), Tint(advert.Accent, 0.55f));
+        Raylib.DrawRectangleRec(new Rectangle(r.X, r.Y, r.Width, 3 * s), Tint(advert.Accent, 1.1f));
+        float pad = 5 * s;
+        float x = r.X + pad;
+        if (advert.Picture is { } picture)
+        {
+            float side = r.Height - 2 * pad;
+            DrawPicture(picture, new UiRect(x, r.Y + pad, side, side));
+            x += side + pad * 2;
+        }
+        float px = MathF.Round(17 * s);
+        DrawLine(advert.Headline, x, r.Y + (r.Height - px) * 0.5f - 3 * s, r.XMax - x - pad, px, White);
+        float tagPx = MathF.Round(10 * s);
+        string tag = isTest ? "Test ad" : "Ad";
+        float tagW = Measure(tag, tagPx);
+        DrawLine(tag, r.XMax - tagW - 4 * s, r.YMax - tagPx - 3 * s, tagW + 1, tagPx, Tag);
+    }
+
+    static void DrawFullScreen(FullScreenAdvert ad, Vector2 size)
+    {
+        float s = AdScreen.Scale(size);
+        var accent = ad.Advert.Accent;
+        Raylib.DrawRectangle(0, 0, (int)size.X + 1, (int)size.Y + 1, Tint(accent, 0.18f, 0.97f));
+
+        float cardW = 820 * s, cardH = 440 * s;
+        var card = new UiRect((size.X - cardW) * 0.5f, (size.Y - cardH) * 0.5f, cardW, cardH);
+        Raylib.DrawRectangleRounded(Rect(new UiRect(card.X, card.Y + 8 * s, card.Width, card.Height)), 0.08f, 12, Shade);
+        Raylib.DrawRectangleRounded(Rect(card), 0.08f, 12, Tint(accent, 0.62f));
+
+        float pad = 36 * s;
+        float textX = card.X + pad;
+        if (ad.Advert.Picture is { } picture)
+        {
+            float side = cardH - 2 * pad - 40 * s;
+            DrawPicture(picture, new UiRect(card.X + pad, card.Y + pad, side, side));
+            textX += side + pad;
+        }
+        float textW = card.XMax - pad - textX;
+        float headPx = MathF.Round(50 * s);
+        float y = DrawWrapped(ad.Advert.Headline, textX, card.Y + pad, textW, headPx, White, 2);
+        DrawWrapped(ad.Advert.Body, textX, y + 16 * s, textW, MathF.Round(28 * s), White, 5);
+
+        float tagPx = MathF.Round(22 * s);
+        DrawLine(ad.IsTest ? "Test advert" : "Advert", 28 * s, 28 * s, 300 * s, tagPx, Tag);
+        DrawCountdown(ad, card, s);
+        DrawClose(ad, AdScreen.CloseRect(size), s);
+    }
+
+    static void DrawCountdown(FullScreenAdvert ad, UiRect card, float s)
+    {
+        if (!ad.HasCountdown) return;
+        float barH = 12 * s;
+        var bar = new UiRect(card.X + 36 * s, card.YMax - 36 * s - barH, card.Width - 72 * s, barH);
+        Raylib.DrawRectangleRounded(Rect(bar), 1f, 8, Shade);
+        float done = Math.Clamp(ad.ElapsedSeconds / ad.LengthSeconds, 0, 1);
+        if (done > 0) Raylib.DrawRectangleRounded(Rect(new UiRect(bar.X, bar.Y, bar.Width * done, bar.Height)), 1f, 8, Tag);
+        float px = MathF.Round(24 * s);
+        float y = bar.Y - px - 8 * s;
+        if (ad.RanToEnd)
+        {
+            DrawLine(ad.Kind == FullScreenKind.Rewarded ? "Reward earned!" : "Thanks for watching", bar.X, y, bar.Width, px, Tag);
+            return;
+        }
+        string lead = ad.Kind == FullScreenKind.Rewarded ? "Reward in " : "Video ends in ";
+        float x = bar.X;
+        x += DrawLine(lead, x, y, bar.Width, px, White);
+        x += DrawLine(Numbers[Math.Min(ad.SecondsLeft, 99)], x, y, bar.Width, px, White);
+        DrawLine(" s", x, y, bar.Width, px, White);
+    }
+
+    static void DrawClose(FullScreenAdvert ad, UiRect r, float s)
+    {
+        var centre = new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
+        float radius = r.Width * 0.5f;
+        if (!ad.CloseAvailable)
+        {
+            Raylib.DrawCircleV(centre, radius * 0.7f, Shade);
+            float px = MathF.Round(28 * s);
+            string n = Numbers[Math.Min(ad.SecondsUntilClose, 99)];
+            DrawLine(n, centre.X - Measure(n, px) * 0.5f, centre.Y - px * 0.5f, r.Width, px, White);
+            return;
+        }
+        Raylib.DrawCircleV(centre, radius, new RaylibColor(20, 20, 30, 220));
+        Raylib.DrawCircleLinesV(centre, radius, White);
+        float arm = radius * 0.42f, thick = MathF.Max(3, 6 * s);
+        Raylib.DrawLineEx(centre - new Vector2(arm, arm), centre + new Vector2(arm, arm), thick, White);
+        Raylib.DrawLineEx(centre + new Vector2(-arm, arm), centre + new Vector2(arm, -arm), thick, White);
+    }
+
+    static void DrawPicture(Rendering.Texture picture, UiRect r)
+    {
+        var tex = UiTextures.Get(picture);
+        Raylib.DrawRectangleRounded(Rect(r), 0.18f, 10, Shade);
+        Raylib.DrawTexturePro(tex, new Rectangle(0, 0, picture.Width, picture.Height), Rect(r), Vector2.Zero, 0, White);
+    }
+
+    /// <summary>One line, clipped at <paramref name="width"/>; returns the width drawn.</summary>
+    static float DrawLine(string text, float x, float y, float width, float px, RaylibColor color)
+    {
+        float start = x;
+        for (int i = 0; i < text.Length; i++)
+        {
+            int cp = text[i];
+            float advance = UiFont.AdvanceEm(cp) * px;
+            if (x + advance - start > width) break;
+            if (cp != ' ') Raylib.DrawTextCodepoint(UiFont.Font, cp, new Vector2(MathF.Round(x), MathF.Round(y)), px, color);
+            x += advance;
+        }
+        return x - start;
+    }
+
+    /// <summary>Words wrapped into <paramref name="width"/>, at most <paramref name="maxLines"/> lines; returns the y under the last.</summary>
+    static float DrawWrapped(string text, float x, float y, float width, float px, RaylibColor color, int maxLines)
+    {
+        int i = 0, lines = 0;
+        float lineHeight = px * 1.2f;
+        while (i < text.Length && lines < maxLines)
+        {
+            while (i < text.Length && text[i] == ' ') i++;
+            int end = i, lastBreak = -1;
+            float w = 0;
+            while (end < text.Length)
+            {
+                float a = UiFont.AdvanceEm(text[end]) * px;
+                if (w + a > width && lastBreak > i) { end = lastBreak; break; }
+                if (text[end] == ' ') lastBreak = end;
+                w += a;
+                end++;
+            }
+            float cx = x;
+            for (int k = i; k < end; k++)
+            {
+                int cp = text[k];
+                if (cp != ' ') Raylib.DrawTextCodepoint(UiFont.Font, cp, new Vector2(MathF.Round(cx), MathF.Round(y)), px, color);
+                cx += UiFont.AdvanceEm(cp) * px;
+            }
+            y += lineHeight;
+            lines++;
+            i = end;
+        }
+        return y;
+    }
+
+    static float Measure(string text, float px)
+    {
+        float w = 0;
+        for (int i = 0; i < text.Length; i++) w += UiFont.AdvanceEm(text[i]) * px;
+        return w;
+    }
+
+    static Rectangle Rect(UiRect r) => new(r.X, r.Y, r.Width, r.Height);
+
+    static RaylibColor Tint(Rendering.Color c, float light, float alpha = 1f) =>
+        new((byte)Math.Clamp(c.R * light * 255, 0, 255), (byte)Math.Clamp(c.G * light * 255, 0, 255), (byte)Math.Clamp(c.B * light * 255, 0, 255), (byte)Math.Clamp(alpha * 255, 0, 255));
+}

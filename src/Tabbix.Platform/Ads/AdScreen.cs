@@ -1,0 +1,111 @@
+using System.Numerics;
+using Tabbix.Platform.UI;
+
+namespace Tabbix.Platform.Ads;
+
+/// <summary>
+/// What the networks show over the game: at most one banner and at most one full-screen advert.
+/// Sizes are canvas units at <see cref="ReferenceResolution"/>, scaled to the window by the smaller
+/// ratio like the game's canvas. While a full-screen advert shows it holds the engine's pause and
+/// takes all input: a click on its close control, or the back key (Escape), closes it once the
+/// control is available. A banner takes the presses that land on it. Main thread only.
+/// </summary>
+public sealed class AdScreen
+{
+    /// <summary>The canvas size the adverts are laid out at.</summary>
+    public static readonly Vector2 ReferenceResolution = new(1280, 720);
+    const float CloseSize = 72, CloseMargin = 28;
+
+    readonly Engine engine;
+
+    internal AdScreen(Engine engine) => this.engine = engine;
+
+    /// <summary>The banner on screen, if one is loaded and shown.</summary>
+    public BannerView? Banner { get; private set; }
+
+    /// <summary>The full-screen advert on screen, if any.</summary>
+    public FullScreenAdvert? Current { get; private set; }
+
+    /// <summary>Canvas units to pixels for a window of <paramref name="screen"/> pixels.</summary>
+    public static float Scale(Vector2 screen) => MathF.Min(screen.X / ReferenceResolution.X, screen.Y / ReferenceResolution.Y);
+
+    /// <summary>The pixels a banner of <paramref name="size"/> covers at <paramref name="position"/> in a window of <paramref name="screen"/> pixels.</summary>
+    public static UiRect BannerRect(Vector2 screen, AdSize size, AdPosition position)
+    {
+        float s = Scale(screen);
+        float w = size.Width * s, h = size.Height * s;
+        return new UiRect((screen.X - w) * 0.5f, position == AdPosition.Top ? 0 : screen.Y - h, w, h);
+    }
+
+    /// <summary>The standard banner's strip at the bottom centre: what the game's screens keep free.</summary>
+    public static UiRect BottomBannerStrip(Vector2 screen) => BannerRect(screen, AdSize.Banner, AdPosition.Bottom);
+
+    /// <summary>The full-screen advert's close control, top right.</summary>
+    public static UiRect CloseRect(Vector2 screen)
+    {
+        float s = Scale(screen);
+        return new UiRect(screen.X - (CloseMargin + CloseSize) * s, CloseMargin * s, CloseSize * s, CloseSize * s);
+    }
+
+    /// <summary>The banner's rectangle in the current window, or null with no banner.</summary>
+    public UiRect? BannerRectNow => Banner is { IsVisible: true } b ? BannerRect(engine.ScreenSize, b.Size, b.Position) : null;
+
+    internal void ShowBanner(BannerView banner) => Banner = banner;
+
+    internal void RemoveBanner(BannerView banner)
+    {
+        if (Banner == banner) Banner = null;
+    }
+
+    /// <summary>Puts a full-screen advert up and holds the game; false when one is already shown.</summary>
+    internal bool Present(FullScreenAdvert advert)
+    {
+        if (Current is not null) return false;
+        Current = advert;
+        engine.Pause.Hold(AdSystem.PauseReason);
+        return true;
+    }
+
+    internal void Tick(float dt)
+    {
+        var input = engine.Input;
+        var advert = Current;
+        if (advert is not null)
+        {
+            advert.ElapsedSeconds += dt;
+            if (advert.HasCountdown && !advert.RanToEnd && advert.ElapsedSeconds >= advert.LengthSeconds)
+            {
+                advert.RanToEnd = true;
+                advert.RanToEndAction?.Invoke();
+            }
+            var screen = engine.ScreenSize;
+            bool closeClicked = input.PointerPressed && CloseRect(screen).Contains(input.PointerPosition);
+            if (advert.CloseAvailable && (closeClicked || input.BackPressed)) Close();
+            else if (input.PointerPressed && advert.Advert.Link is { } link)
+            {
+                advert.LeftApplicationAction?.Invoke();
+                engine.Device.OpenUrl(link);
+            }
+            // The game sees none of it, not even in the frame the advert closes.
+            input.PointerPressed = false;
+            input.BackPressed = false;
+            input.SkillPressed = false;
+            return;
+        }
+        if (input.PointerPressed && BannerRectNow is { } strip && strip.Contains(input.PointerPosition))
+        {
+            input.PointerPressed = false;
+            if (Banner!.Advert?.Link is { } bannerLink) engine.Device.OpenUrl(bannerLink);
+        }
+    }
+
+    /// <summary>Closes the full-screen advert now, as its close control does (tests, and a network taking it down).</summary>
+    public void Close()
+    {
+        var advert = Current;
+        if (advert is null) return;
+        Current = null;
+        engine.Pause.Release(AdSystem.PauseReason);
+        advert.ClosedAction(advert.RanToEnd);
+    }
+}

@@ -1,0 +1,68 @@
+using Tabbix.Platform.Scheduling;
+
+namespace Tabbix.Platform.Ads;
+
+/// <summary>
+/// The networks' own clock: work scheduled for a moment of real time runs on a worker thread once
+/// the engine's unscaled clock reaches it, in the order it was scheduled, the way an SDK raises its
+/// events from its own threads. Any thread may schedule; only the main thread ticks.
+/// </summary>
+internal sealed class AdWorkQueue
+{
+    readonly object gate = new();
+    readonly List<(double Due, long Order, Action Work)> pending = new();
+    readonly List<Action> due = new();
+    readonly Log log;
+    Task last = Task.CompletedTask;
+    double now;
+    long sequence;
+
+    public AdWorkQueue(Log log) => this.log = log;
+
+    /// <summary>Work not yet handed to a worker.</summary>
+    public int PendingCount { get { lock (gate) return pending.Count; } }
+
+    /// <summary>Any thread: runs <paramref name="work"/> on a worker <paramref name="delaySeconds"/> real seconds from the last tick.</summary>
+    public void Schedule(double delaySeconds, Action work)
+    {
+        lock (gate) pending.Add((now + Math.Max(0, delaySeconds), sequence++, work));
+    }
+
+    /// <summary>Main thread: moves the clock to <paramref name="time"/>.</summary>
+    public void SetTime(double time)
+    {
+        lock (gate) now = time;
+    }
+
+    /// <summary>
+    /// Main thread: hands the work that is due to a worker. With <paramref name="wait"/> (headless
+    /// runs) the main thread waits until it has run, so a seeded run sees every event at the same frame.
+    /// </summary>
+    public void RunDue(bool wait)
+    {
+        Action[] batch;
+        lock (gate)
+        {
+            if (pending.Count == 0) return;
+            pending.Sort(static (a, b) => a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Order.CompareTo(b.Order));
+            due.Clear();
+            int n = 0;
+            while (n < pending.Count && pending[n].Due <= now) due.Add(pending[n++].Work);
+            if (n == 0) return;
+            pending.RemoveRange(0, n);
+            batch = due.ToArray();
+        }
+        // Chained, so batches never overtake each other even when the main thread does not wait.
+        last = last.ContinueWith(_ => Run(batch), TaskScheduler.Default);
+        if (wait) last.Wait();
+    }
+
+    void Run(Action[] batch)
+    {
+        foreach (var work in batch)
+        {
+            try { work(); }
+            catch (Exception e) { log.Error($"ad network event handler failed: {e}"); }
+        }
+    }
+}

@@ -1,0 +1,79 @@
+namespace Tabbix.Platform.Ads;
+
+/// <summary>
+/// A full-screen advert of the primary network for one ad unit. It can be loaded again after it
+/// was shown. Events come on a worker thread: loaded, failed to load, opening, closed, leaving the
+/// application. Thread-safe; <see cref="Show"/> on the main thread.
+/// </summary>
+public sealed class InterstitialAd
+{
+    readonly PrimaryAdNetwork network;
+    readonly object gate = new();
+    HouseAdvert? loaded;
+    bool loading, showing;
+
+    public InterstitialAd(PrimaryAdNetwork network, string unitId)
+    {
+        this.network = network;
+        UnitId = unitId;
+    }
+
+    public string UnitId { get; }
+
+    public event EventHandler<EventArgs>? OnAdLoaded;
+    public event EventHandler<AdFailedToLoadEventArgs>? OnAdFailedToLoad;
+    public event EventHandler<EventArgs>? OnAdOpening;
+    public event EventHandler<EventArgs>? OnAdClosed;
+    public event EventHandler<EventArgs>? OnAdLeavingApplication;
+
+    public bool IsLoaded()
+    {
+        lock (gate) return loaded is not null && !showing;
+    }
+
+    /// <summary>Asks for an advert; ignored while one is loading, loaded or on screen.</summary>
+    public void LoadAd(AdRequest request)
+    {
+        lock (gate)
+        {
+            if (loading || loaded is not null || showing) return;
+            loading = true;
+        }
+        network.System.Fill(network.IsInitialized, Loaded, Failed);
+    }
+
+    void Loaded(HouseAdvert advert)
+    {
+        lock (gate) { loading = false; loaded = advert; }
+        OnAdLoaded?.Invoke(this, EventArgs.Empty);
+    }
+
+    void Failed(string reason)
+    {
+        lock (gate) loading = false;
+        OnAdFailedToLoad?.Invoke(this, new AdFailedToLoadEventArgs(reason));
+    }
+
+    /// <summary>Main thread: shows the loaded advert full screen; does nothing when none is loaded.</summary>
+    public void Show()
+    {
+        HouseAdvert advert;
+        lock (gate)
+        {
+            if (loaded is null || showing) return;
+            advert = loaded;
+        }
+        var system = network.System;
+        var screen = new FullScreenAdvert(FullScreenKind.Interstitial, advert, PrimaryAdNetwork.IsTestUnit(UnitId),
+            system.Simulation.CloseDelaySeconds, 0, null, Closed, () => system.Raise(() => OnAdLeavingApplication?.Invoke(this, EventArgs.Empty)));
+        if (!system.Screen.Present(screen)) return;
+        lock (gate) showing = true;
+        system.Raise(() => OnAdOpening?.Invoke(this, EventArgs.Empty));
+    }
+
+    void Closed(bool ranToEnd)
+    {
+        lock (gate) { showing = false; loaded = null; }
+        network.System.Raise(() => OnAdClosed?.Invoke(this, EventArgs.Empty));
+    }
+}
