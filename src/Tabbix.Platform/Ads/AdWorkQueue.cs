@@ -52,6 +52,12 @@ internal sealed class AdWorkQueue
             pending.RemoveRange(0, n);
             batch = due.ToArray();
         }
+        Hand(batch, wait);
+    }
+
+    // Apart from RunDue, whose closure would otherwise be allocated on every frame's call.
+    void Hand(Action[] batch, bool wait)
+    {
         // Chained, so batches never overtake each other even when the main thread does not wait.
         last = last.ContinueWith(_ => Run(batch), TaskScheduler.Default);
         if (wait) last.Wait();
