@@ -41,6 +41,7 @@ public sealed class HeadlessHost : IDisposable
 
     public void Dispose()
     {
+        Engine.Prefs.Flush();
         Engine.Log.Close();
         if (temporaryFolder is null) return;
         try { Directory.Delete(temporaryFolder, recursive: true); }

@@ -56,6 +56,8 @@ public sealed class WindowedHost
         }
         finally
         {
+            // Changes written in the background must reach the file before the process ends.
+            engine.Prefs.Flush();
             engine.Device.Vibrated -= Rumble;
             engine.Audio.CloseDevice();
             engine.Log.Close();

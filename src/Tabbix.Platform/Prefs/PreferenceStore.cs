@@ -7,7 +7,10 @@ namespace Tabbix.Platform.Prefs;
 /// The key-value preference store: ints and strings that survive restarts. A store opened on a
 /// file writes every change to it at once and durably (see <see cref="Open"/>); the parameterless
 /// store keeps values in memory only (tests). A key holds either an int or a string; setting the
-/// other kind replaces it. Thread-safe, though the game calls it from the main thread.
+/// other kind replaces it. Several changes can land in one write (<see cref="BeginBatch"/>), and
+/// frequent small changes can be written off the calling thread (<see cref="SetIntInBackground"/>);
+/// the file always holds a whole state, written in the order the changes were made.
+/// Thread-safe, though the game calls it from the main thread.
 /// </summary>
 public class PreferenceStore
 {
@@ -15,10 +18,21 @@ public class PreferenceStore
     public const string FileName = "prefs.json";
 
     readonly object gate = new();
+    readonly object fileGate = new();
     readonly PreferenceFile values = new();
     readonly string? path;
     readonly Log? log;
     bool saveFailing;
+
+    // Under gate: the latest state's number, the batch nesting, and the state waiting for the background writer.
+    long changeNumber;
+    int batchDepth;
+    bool batchChanged;
+    byte[]? pending;
+    long pendingNumber;
+    bool writerRunning;
+    // Under fileGate: the newest state on disk, so an older one never overwrites it.
+    long writtenNumber;
 
     /// <summary>A store that lives in memory only.</summary>
     public PreferenceStore() { }
@@ -37,7 +51,7 @@ public class PreferenceStore
     public string? FilePath => path;
 
     /// <summary>True while changes cannot be written and live in memory only.</summary>
-    public bool IsSaveFailing { get { lock (gate) return saveFailing; } }
+    public bool IsSaveFailing { get { lock (fileGate) return saveFailing; } }
 
     /// <summary>
     /// Opens (or starts) the store in <paramref name="dataFolder"/>, creating the folder if needed.
@@ -92,6 +106,57 @@ public class PreferenceStore
         }
     }
 
+    /// <summary>
+    /// Like <see cref="SetInt"/>: later reads see the value at once, but the file is written on a
+    /// pool thread, so a caller on the frame never waits for the disk. Writes stay in order with
+    /// every other change (the newest state wins); <see cref="Flush"/> waits for them.
+    /// </summary>
+    public void SetIntInBackground(string key, int value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (gate)
+        {
+            values.Strings.Remove(key);
+            values.Ints[key] = value;
+            if (path is null) return;
+            if (batchDepth > 0) { batchChanged = true; return; }
+            pending = Serialize();
+            pendingNumber = ++changeNumber;
+            if (writerRunning) return;
+            writerRunning = true;
+            ThreadPool.UnsafeQueueUserWorkItem(static store => store.WritePending(), this, preferLocal: false);
+        }
+    }
+
+    /// <summary>
+    /// Starts a batch: changes made until the returned handle is disposed are written to the file
+    /// together, in one atomic replacement, so a crash leaves all of them or none. Reads see each
+    /// change at once. Batches nest (the outermost one writes); the batch covers every caller of
+    /// the store, so keep it short and on one thread.
+    /// </summary>
+    public PreferenceBatch BeginBatch()
+    {
+        lock (gate) batchDepth++;
+        return new PreferenceBatch(this);
+    }
+
+    internal void EndBatch()
+    {
+        lock (gate)
+        {
+            if (--batchDepth > 0 || !batchChanged) return;
+            batchChanged = false;
+            Save();
+        }
+    }
+
+    /// <summary>Waits until every change made so far is in the file (at exit, after background writes).</summary>
+    public void Flush()
+    {
+        lock (gate)
+            while (writerRunning) Monitor.Wait(gate);
+    }
+
     public void DeleteKey(string key)
     {
         lock (gate)
@@ -142,12 +207,60 @@ public class PreferenceStore
         }
     }
 
+    // Called under gate.
     void Save()
     {
         if (path is null) return;
+        if (batchDepth > 0)
+        {
+            batchChanged = true;
+            return;
+        }
+        // Any state still waiting for the background writer is older than this one.
+        pending = null;
+        Write(Serialize(), ++changeNumber);
+    }
+
+    byte[] Serialize() => JsonSerializer.SerializeToUtf8Bytes(values, PreferenceJsonContext.Default.PreferenceFile);
+
+    void WritePending()
+    {
+        while (true)
+        {
+            byte[] bytes;
+            long number;
+            lock (gate)
+            {
+                if (pending is null)
+                {
+                    writerRunning = false;
+                    Monitor.PulseAll(gate);
+                    return;
+                }
+                bytes = pending;
+                number = pendingNumber;
+                pending = null;
+            }
+            Write(bytes, number);
+        }
+    }
+
+    void Write(byte[] bytes, long number)
+    {
+        lock (fileGate)
+        {
+            if (number <= writtenNumber) return;
+            writtenNumber = number;
+            WriteFile(bytes);
+        }
+    }
+
+    // Called under fileGate.
+    void WriteFile(byte[] bytes)
+    {
         try
         {
-            DurableFile.Replace(path, JsonSerializer.SerializeToUtf8Bytes(values, PreferenceJsonContext.Default.PreferenceFile), FlushesToDisk);
+            DurableFile.Replace(path!, bytes, FlushesToDisk);
             if (saveFailing)
             {
                 saveFailing = false;

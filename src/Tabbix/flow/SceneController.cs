@@ -15,7 +15,7 @@ namespace Tabbix.Flow;
 /// The match controller on the game scene's root: owns the match flags, switches the screens, runs
 /// the demo behind the menu, the one-time guide, the countdown, the skill charge, win and loss, and replays.
 /// </summary>
-public class SceneController : Component
+public partial class SceneController : Component
 {
     public bool isSetting;
     public Button? rewardVideoButton;
@@ -62,6 +62,7 @@ public class SceneController : Component
     public string key_skin_player = PreferenceKeys.PlayerSkin;
     internal int indexSkinPlayer;
     internal int num;
+    internal ShopController.SkinObject skin = new();
     internal InitSkinComponent initSkinComponent = null!;
     internal bool[] skinUsed = new bool[3];
     internal int[] indexSkin = { -1, -1, -1 };
@@ -374,7 +375,11 @@ public class SceneController : Component
         CatPreview.SharedMaterial = skins[(uint)indexSkinPlayer < (uint)skins.Length ? indexSkinPlayer : 0];
     }
 
-    void PrepareSkinPicker() => initSkinComponent.InitListMaterial();
+    void PrepareSkinPicker()
+    {
+        initSkinComponent.InitListMaterial();
+        LoadSkin();
+    }
 
     /// <summary>The picker's next body colour, wrapping after the last. Stored only when a match starts.</summary>
     public void NextSkin()

@@ -19,14 +19,14 @@ namespace Tabbix.Scenes;
 /// <code>
 /// SceneController        SceneController, UIManager, AudioController (+ the arena's and the labels' components)
 ///   Main Camera          Camera (tag "MainCamera"), CameraController
-///     [0] PreviewStage   [0] the menu's turning preview cat, [1] its pedestal
+///     [0] PreviewStage   [0] the menu's turning preview cat ([0] its accessories: hat, scarf, nose), [1] its pedestal
 ///   Player               tag "ballPlayer", Infomation (+ body and control from the arena)
-///     [0] Cat [1] Crown [2] Accessories [3] FunnyEffect [4] Victory
+///     [0] Cat [1] Crown [2] Accessories ([0] the holder: hat, scarf, nose) [3] FunnyEffect [4] Victory
 ///   BgMusic, OneHit      the two audio sources
 ///   Arena                see ArenaLayout
 ///   Canvas               labels, CanvasMove, UIStartGame, ChooseSkin, UiGamePlay, UiButton, UiGameEnd,
 ///                        GuideCanvas, DialogMoreCoin, DebugText (see the screens)
-///   ShopController       hidden
+///   ShopController       hidden: the shop, with its own camera, stage and canvas (see GameSceneLayout.Shop)
 /// </code>
 /// </summary>
 public static partial class GameSceneLayout
@@ -58,6 +58,7 @@ public static partial class GameSceneLayout
         controller.CanvasMove = UiBuilder.DragSurface(canvas, "CanvasMove").GameObject;
         controller.UIStartGame = BuildStartScreen(canvas, controller, ui);
         controller.ChooseSkin = BuildSkinPicker(canvas, controller, camera.Transform.GetChild(0));
+        BuildShopButton(controller.ChooseSkin, controller);
         // Bot labels hide in front of the preview cat while the picker shows it.
         var shade = controller.ChooseSkin.AddComponent<LabelShade>();
         shade.Target = camera.Transform.GetChild(0);
@@ -69,7 +70,7 @@ public static partial class GameSceneLayout
         controller.dialogMoreCoin = Hidden(UiBuilder.Stretched(canvas, "DialogMoreCoin").GameObject);
         ui.debugText = Hidden(UiBuilder.Text(canvas, "DebugText", "", UiBuilder.BottomLeft, new Vector2(400, 30), 18).GameObject);
 
-        controller.shopController = GameObject.Create(root, "ShopController");
+        controller.shopController = BuildShop(root, controller, root.GetComponentInChildren<GameManager>()!.CatMat);
     }
 
     /// <summary>The main camera, high behind the player; its [0] is the preview stage in front of the lens.</summary>
@@ -92,6 +93,11 @@ public static partial class GameSceneLayout
         upright.Transform.LocalEulerAngles = new Vector3(90, 0, 0);
         var cat = CatModel.Build(upright.Transform, CatSkins.All[0]);
         controller.CatPreview = cat.Body;
+        // The menu figure's accessories come first under the turner, standing up like the cat beside them.
+        var worn = Accessories.BuildHolder(turner.Transform, siblingIndex: 0, name: "Holder");
+        worn.Holder.Transform.LocalRotation = upright.Transform.LocalRotation;
+        worn.Holder.Transform.LocalPosition = Vector3.Transform(new Vector3(0, CatModel.DefaultBaseY, 0), upright.Transform.LocalRotation);
+        HideSlots(worn);
         PreviewPedestal.Build(stage.Transform, CatModel.DefaultBaseY * PreviewScale);
         controller.cameraObj = camera;
         return camera;
@@ -107,11 +113,12 @@ public static partial class GameSceneLayout
         player.Tag = "ballPlayer";
         var info = player.AddComponent<Infomation>();
 
-        CatModel.Build(player.Transform, CatSkins.All[0]);
+        var cat = CatModel.Build(player.Transform, CatSkins.All[0]);
         Hidden(Decorations.BuildCrown(player.Transform));
-        var accessories = Accessories.BuildHolder(player.Transform);
-        // Nothing is worn until the player dresses the cat.
-        Hidden(accessories.Hat.GameObject); Hidden(accessories.Scarf.GameObject); Hidden(accessories.Nose.GameObject);
+        // [2] holds the accessory holder as its first child.
+        var accessories = Accessories.BuildHolder(GameObject.Create(player, "Accessories").Transform, name: "Holder");
+        cat.Motion.AddFollower(accessories.Holder.Transform);
+        HideSlots(accessories);
         info.funnyEffect = BuildFunnyEffect(player);
         Hidden(Decorations.BuildVictory(player.Transform));
 
@@ -139,6 +146,12 @@ public static partial class GameSceneLayout
         audio.oneHitSource = GameObject.Create(root, "OneHit").AddComponent<AudioSource>();
         audio.bgClip = new List<AudioClip>(GameSounds.Music);
         audio.oneHit = new List<AudioClip>(GameSounds.Effects);
+    }
+
+    // Nothing is worn until the catalogue dresses the cat.
+    static void HideSlots(AccessoryParts parts)
+    {
+        for (int c = 0; c < Accessories.Categories; c++) Hidden(parts.Slot(c).GameObject);
     }
 
     static GameObject Hidden(GameObject go)

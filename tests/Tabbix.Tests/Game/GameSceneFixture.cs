@@ -51,9 +51,12 @@ public sealed class GameSceneFixture : IDisposable
     public void Frames(int count) => Engine.RunFrames(count, Frame);
 
     /// <summary>Clicks the middle of the named button with the pointer, as a player would: hover, press, release.</summary>
-    public void Click(string buttonName)
+    public void Click(string buttonName) => ClickObject(Find(buttonName));
+
+    /// <summary>Clicks the middle of <paramref name="button"/> with the pointer (hover, press, release).</summary>
+    public void ClickObject(GameObject button)
     {
-        var rect = Find(buttonName).GetComponent<RectTransform>()!.ScreenRect;
+        var rect = button.GetComponent<RectTransform>()!.ScreenRect;
         var at = new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2);
         Engine.Input.PointerPosition = at;
         Frames(1);

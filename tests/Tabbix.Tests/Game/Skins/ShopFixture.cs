@@ -1,0 +1,36 @@
+using Tabbix.Platform.Prefs;
+using Tabbix.Skins;
+
+namespace Tabbix.Tests.Game.Skins;
+
+/// <summary>The real game scene on the menu (guide already seen), with helpers to open the shop and tap its items.</summary>
+public sealed class ShopFixture : IDisposable
+{
+    public ShopFixture(int coins = 0, string? catalogue = null, PreferenceStore? prefs = null, int seed = 7)
+    {
+        prefs ??= new PreferenceStore();
+        prefs.SetString("guide", "guided");
+        if (coins != 0) prefs.SetInt("key_coin", coins);
+        if (catalogue is not null) prefs.SetString("skin_stage", catalogue);
+        Game = new GameSceneFixture(seed, prefs);
+    }
+
+    public GameSceneFixture Game { get; }
+    public PreferenceStore Prefs => Game.Prefs;
+    public ShopController Shop => Game.Controller.shopController.GetComponent<ShopController>()!;
+    public bool IsOpen => Game.Controller.shopController.ActiveSelf;
+
+    public void Open() => Game.Click("BtnShop");
+    public void Close() => Game.Click("BtnCloseShop");
+    public void Unlock() => Game.Click("BtnUnlock");
+
+    /// <summary>Taps item <paramref name="item"/> of category <paramref name="category"/> with the pointer.</summary>
+    public void Tap(int category, int item) => Game.ClickObject(Item(category, item));
+
+    public Tabbix.Platform.Scenes.GameObject Item(int category, int item) => Shop.listItemObj[category][item];
+
+    public bool Shown(int category, int item, int child) => Item(category, item).Transform.GetChild(child).GameObject.ActiveSelf;
+    public bool WornMark(int category, int item) => Item(category, item).Transform.GetChild(1).GetChild(0).GameObject.ActiveSelf;
+
+    public void Dispose() => Game.Dispose();
+}
