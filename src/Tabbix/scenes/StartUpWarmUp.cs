@@ -21,6 +21,7 @@ public static class StartUpWarmUp
         if (running is not null) return;
         running = Task.WhenAll(
             Task.Run(Icons.PaintAll),
+            Task.Run(ShopPictures.PaintAll),
             Task.Run(() => { _ = FlagPictures.All; }),
             GameSounds.WarmUpAsync());
     }

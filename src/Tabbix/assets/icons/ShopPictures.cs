@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tabbix.Platform.Rendering;
 
-namespace Tabbix.Scenes.Screens;
+namespace Tabbix.Assets.Icons;
 
 /// <summary>
 /// The shop's pictures, painted in code from signed distances: one per accessory (the same looks
