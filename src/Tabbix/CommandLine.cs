@@ -25,6 +25,8 @@ internal sealed class CommandLine
         new("--simulate-worker", OptionKind.Flag, "", "headless: play the match numbers read from standard input (the workers of --jobs)"),
         new("--export-icon", OptionKind.IntegerAndPath, "SIZE PATH", "write the game's icon as a SIZE×SIZE PNG (16 to 1024) to PATH and exit", IconSize),
         new("--version", OptionKind.Flag, "", "print the version and exit"),
+        new("--size", OptionKind.Text, "WxH", "windowed: open the window at W×H pixels (default 1280x720; at least 360x360)", WindowSize),
+        new("--window-check", OptionKind.Text, "PATH", "windowed: play a match while resizing and toggling full screen; write what each frame drew to PATH"),
         new("--help", OptionKind.Flag, "", "show this list and exit"),
     };
 
@@ -50,6 +52,9 @@ internal sealed class CommandLine
     public int? Simulate => GetInt("--simulate");
     public int Jobs => GetInt("--jobs") ?? 1;
     public bool SimulateWorker => Has("--simulate-worker");
+    public string? WindowCheckPath => GetText("--window-check");
+    /// <summary>The window size asked for with --size, or null.</summary>
+    public (int Width, int Height)? Size => GetText("--size") is { } text && TryParseSize(text, out var size) ? size : null;
     /// <summary>The language as spelled in the fixed list.</summary>
     public string? Language => GetText("--language") is { } text && DeviceLanguage.TryParse(text, out var name) ? name : null;
 
@@ -153,6 +158,19 @@ internal sealed class CommandLine
     static string SecondValue(string name) => name + " second";
 
     static string? IconSize(string value) => int.Parse(value, System.Globalization.CultureInfo.InvariantCulture) is < 16 or > 1024 ? "the size must be 16 to 1024 pixels" : null;
+
+    static string? WindowSize(string value) => TryParseSize(value, out _) ? null : "give the size as WxH, e.g. 800x600";
+
+    static bool TryParseSize(string value, out (int Width, int Height) size)
+    {
+        size = default;
+        var parts = value.Split('x');
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        if (parts.Length != 2 || !int.TryParse(parts[0], inv, out int w) || !int.TryParse(parts[1], inv, out int h)) return false;
+        if (w < 1 || h < 1 || w > 16384 || h > 16384) return false;
+        size = (w, h);
+        return true;
+    }
 
     static string? Positive(string value) => int.Parse(value, System.Globalization.CultureInfo.InvariantCulture) < 1 ? "must be at least 1" : null;
 

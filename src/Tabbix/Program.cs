@@ -35,16 +35,21 @@ public static class Program
         if (options.SimulateWorker) return SimulationRunner.RunWorker(seed, Console.In, Console.Out);
         if (options.Simulate is int matches) return SimulationRunner.Run(matches, seed, options.Jobs, Console.Out);
 
+        using var checkOutput = options.WindowCheckPath is { } checkPath ? new StreamWriter(checkPath) : null;
+        var check = checkOutput is null ? null : new WindowCheck(checkOutput);
         var hostOptions = new HostOptions
         {
             Seed = options.Seed,
-            Frames = options.Frames,
+            WindowSize = options.Size,
+            Frames = options.Frames ?? (check is null ? null : WindowCheck.Frames),
             TargetFps = options.FramesPerSecond ?? 60,
             VSync = options.FramesPerSecond is not 0,
             ScreenshotPath = options.ScreenshotPath,
             DataDirectory = options.DataDirectory,
             Language = options.Language,
             Icon = Assets.Art.AppIcon.Paint,
+            BeforeFrame = check is null ? null : check.BeforeFrame,
+            AfterDraw = check is null ? null : check.AfterDraw,
         };
         if (options.Gallery) return new WindowedHost(hostOptions, CreateDrawPasses()).Run(Gallery.GalleryLayout.Boot);
         if (options.Headless)

@@ -22,4 +22,10 @@ public sealed class HostOptions
     public Func<int, byte[]>? Icon { get; init; }
     /// <summary>When false nothing is logged to standard error (tests).</summary>
     public bool LogToConsole { get; init; } = true;
+    /// <summary>Windowed only: the window's size at start in pixels (null: 1280×720); kept above the minimum size.</summary>
+    public (int Width, int Height)? WindowSize { get; init; }
+    /// <summary>Windowed only: called with the frame number before each frame's input, to drive the window from a script.</summary>
+    public Action<Engine, WindowControl, long>? BeforeFrame { get; init; }
+    /// <summary>Windowed only: called with the frame number after each frame has been drawn, before it is shown.</summary>
+    public Action<Engine, WindowControl, long>? AfterDraw { get; init; }
 }

@@ -14,6 +14,8 @@ public sealed class WindowedHost
     public const string Title = "Tabbix";
     public const int Width = 1280;
     public const int Height = 720;
+    /// <summary>Smallest window the interface is laid out for: below it the text would be unreadable.</summary>
+    public const int MinWidth = 360, MinHeight = 360;
     /// <summary>Frames run before a screenshot when no frame count is given.</summary>
     public const int DefaultScreenshotFrames = 60;
 
@@ -23,6 +25,7 @@ public sealed class WindowedHost
     readonly HostOptions options;
     readonly IReadOnlyList<IDrawPass> passes;
     readonly RaylibInput input = new();
+    readonly WindowControl window = new();
 
     public WindowedHost(HostOptions options, IReadOnlyList<IDrawPass> passes)
     {
@@ -80,8 +83,10 @@ public sealed class WindowedHost
         var flags = ConfigFlags.ResizableWindow;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(Width, Height, Title);
+        var (width, height) = options.WindowSize ?? (Width, Height);
+        Raylib.InitWindow(Math.Max(width, MinWidth), Math.Max(height, MinHeight), Title);
         if (!Raylib.IsWindowReady()) return false;
+        Raylib.SetWindowMinSize(MinWidth, MinHeight);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Escape is the game's back key, not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -117,7 +122,8 @@ public sealed class WindowedHost
         long frames = 0;
         while (!Raylib.WindowShouldClose() && !engine.Device.QuitRequested)
         {
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleFullscreen();
+            options.BeforeFrame?.Invoke(engine, window, frames);
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) window.ToggleFullscreen();
 
             bool minimised = Raylib.IsWindowMinimized();
             bool focused = Raylib.IsWindowFocused();
@@ -125,7 +131,8 @@ public sealed class WindowedHost
             bool runs = !minimised && (focused || engine.Device.RunInBackground);
 
             input.Poll(engine.Input);
-            engine.ScreenSize = new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            // The interface, the camera's aspect and the labels all follow the size actually drawn.
+            engine.ScreenSize = window.DrawnSize;
             float dt = Raylib.GetFrameTime();
             if (runs) engine.Frame(dt);
             else engine.Input.EndFrame(); // presses made while paused must not all land on the first frame back
@@ -134,6 +141,7 @@ public sealed class WindowedHost
             Raylib.ClearBackground(Background);
             if (passes.Count == 0) DrawSplash();
             for (int i = 0; i < passes.Count; i++) passes[i].Draw(engine);
+            options.AfterDraw?.Invoke(engine, window, frames);
             frames++;
             bool last = frameLimit is int limit && frames >= limit;
             if (last && options.ScreenshotPath is { } path) SaveScreenshot(engine, path);

@@ -280,13 +280,9 @@ internal static class UiPainter
                 toastWidthEm += UiFont.AdvanceEm(c);
             }
         }
-        float s = MathF.Min(screen.X / 1280f, screen.Y / 720f);
-        float px = MathF.Round(24 * s);
-        float textW = toastWidthEm * px;
-        float maxW = screen.X * 0.9f;
-        if (textW + 56 * s > maxW) { px *= (maxW - 56 * s) / textW; textW = toastWidthEm * px; }
-        float w = textW + 56 * s, h = px + 30 * s;
-        var rect = new Rectangle((screen.X - w) * 0.5f, screen.Y - 96 * s - h, w, h);
+        float s = ToastPlacement.Scale(screen);
+        var box = ToastPlacement.Rect(toastWidthEm, screen, out float px);
+        var rect = new Rectangle(box.X, box.Y, box.Width, box.Height);
         byte a = (byte)Math.Clamp(alpha * 255, 0, 255);
         Raylib.DrawRectangleRounded(new Rectangle(rect.X, rect.Y + 3 * s, rect.Width, rect.Height), 1f, 16, new Color((byte)0, (byte)0, (byte)0, (byte)(a * 0.25f)));
         Raylib.DrawRectangleRounded(rect, 1f, 16, new Color((byte)28, (byte)30, (byte)38, (byte)(a * 0.88f)));

@@ -37,10 +37,19 @@ public static partial class GameSceneLayout
     /// <summary>Horizontal centre of the menu and end-screen column, as a fraction of the screen.</summary>
     const float ColumnX = 0.28f;
 
+    /// <summary>Pins a centred element per window shape: the landscape column, or the tall window's centre line.</summary>
+    static T At<T>(T element, Vector2 landscape, Vector2 tall) where T : Component
+    {
+        var rect = element.GetComponent<RectTransform>()!;
+        ShapeLayout.Of(element.GameObject).Place(rect, landscape, tall);
+        return element;
+    }
+
     static GameObject BuildStartScreen(GameObject canvas, SceneController controller, UIManager ui)
     {
         var start = Stretched(canvas, "UIStartGame").GameObject;
-        var title = Centred(Text(start, "Title", "Tabbix", new Vector2(ColumnX, 0.22f), new Vector2(640, 170), 150));
+        var title = At(Centred(Text(start, "Title", "Tabbix", new Vector2(ColumnX, 0.22f), new Vector2(640, 170), 150)),
+            new Vector2(ColumnX, 0.22f), new Vector2(0.5f, 0.1f));
         Outlined(title, 7);
         title.ShadowOffset = new Vector2(0, 8);
         title.ShadowColor = Color.FromBytes(20, 10, 60, 120);
@@ -49,14 +58,15 @@ public static partial class GameSceneLayout
         var breathe = new AnimationClip("Breathe", loop: true).Add(new AnimationTrack(title.Transform, AnimatedProperty.LocalScale, Ease.InOut,
             new Keyframe(0, Vector3.One), new Keyframe(1.4f, new Vector3(1.05f, 1.05f, 1)), new Keyframe(2.8f, Vector3.One)));
         title.GameObject.AddComponent<Animator>().AddState("Breathe", breathe);
-        var tagline = Centred(Text(start, "Tagline", "Cats. Bumps. One island.", new Vector2(ColumnX, 0.37f), new Vector2(560, 44), 30));
+        var tagline = At(Centred(Text(start, "Tagline", "Cats. Bumps. One island.", new Vector2(ColumnX, 0.37f), new Vector2(560, 44), 30)),
+            new Vector2(ColumnX, 0.37f), new Vector2(0.5f, 0.18f));
         Outlined(tagline, 3);
 
-        var name = NameField(start, "InputName", new Vector2(ColumnX, 0.56f));
+        var name = At(NameField(start, "InputName", new Vector2(ColumnX, 0.56f)), new Vector2(ColumnX, 0.56f), new Vector2(0.5f, 0.27f));
         ui.inputName = name.GameObject;
 
-        var play = Centred(Button(start, "BtnPlay", new Vector2(ColumnX, 0.74f), new Vector2(320, 108), label: "Play", color: Orange, fontSize: 60,
-            onClick: controller.Play));
+        var play = At(Centred(Button(start, "BtnPlay", new Vector2(ColumnX, 0.74f), new Vector2(320, 108), label: "Play", color: Orange, fontSize: 60,
+            onClick: controller.Play)), new Vector2(ColumnX, 0.74f), new Vector2(0.5f, 0.9f));
         Outlined(play.GetComponentInChildren<Text>()!, 4);
         play.SquashOnPress = true;
         play.GameObject.AddComponent<HoverBounce>();
@@ -69,13 +79,14 @@ public static partial class GameSceneLayout
         var picker = Stretched(canvas, "ChooseSkin").GameObject;
         var follower = picker.AddComponent<PreviewFollower>();
         follower.Target = previewStage;
-        // Offsets from the stage's point on screen, pixels at a 720-pixel-high window.
-        follower.Add(ArrowButton(picker, "BtnPreviousSkin", Icons.ArrowLeft, controller.PreviousSkin), new Vector2(-175, 24));
-        follower.Add(ArrowButton(picker, "BtnNextSkin", Icons.Arrow, controller.NextSkin), new Vector2(175, 24));
+        follower.LandscapePlace = previewStage.LocalPosition;
+        // Offsets from the stage, world units right and down in the picture.
+        follower.Add(ArrowButton(picker, "BtnPreviousSkin", Icons.ArrowLeft, controller.PreviousSkin), new Vector2(-1.15f, 0.16f));
+        follower.Add(ArrowButton(picker, "BtnNextSkin", Icons.Arrow, controller.NextSkin), new Vector2(1.15f, 0.16f));
         var count = Centred(Panel(picker, "SkinCount", Center, new Vector2(110, 48), PanelColor, 24));
         count.RaycastTarget = false;
         Outlined(Text(count.GameObject, "Number", "1/8", Center, new Vector2(100, 44), 32), 3);
-        follower.Add(count.RectTransform, new Vector2(0, 204));
+        follower.Add(count.RectTransform, new Vector2(0, 1.34f));
         return picker;
     }
 
@@ -143,8 +154,8 @@ public static partial class GameSceneLayout
         controller.SettingObj = BuildSettings(menuOnly, controller);
 
         var endOnly = Stretched(menuAndEnd, "EndOnly").GameObject;
-        var again = Centred(Button(endOnly, "BtnPlayAgain", new Vector2(ColumnX, 0.9f), new Vector2(360, 100), label: "Play again", color: Orange,
-            fontSize: 48, onClick: controller.PlayAgain));
+        var again = At(Centred(Button(endOnly, "BtnPlayAgain", new Vector2(ColumnX, 0.9f), new Vector2(360, 100), label: "Play again", color: Orange,
+            fontSize: 48, onClick: controller.PlayAgain)), new Vector2(ColumnX, 0.9f), new Vector2(0.5f, 0.93f));
         Outlined(again.GetComponentInChildren<Text>()!, 4);
         again.GameObject.AddComponent<HoverBounce>();
 
@@ -228,7 +239,8 @@ public static partial class GameSceneLayout
     static GameObject BuildEndScreen(GameObject canvas, UIManager ui)
     {
         var end = Stretched(canvas, "UiGameEnd").GameObject;
-        var card = Centred(Panel(end, "Card", new Vector2(ColumnX, 0.44f), new Vector2(500, 500), PanelColor, 32)).GameObject;
+        var card = At(Centred(Panel(end, "Card", new Vector2(ColumnX, 0.44f), new Vector2(500, 500), PanelColor, 32)),
+            new Vector2(ColumnX, 0.44f), new Vector2(0.5f, 0.225f)).GameObject;
         card.AddComponent<PopIn>();
         Outlined(Text(card, "Headline", "Winner!", Top, new Vector2(460, 96), 76, new Vector2(0, 26)), 5);
         Stat(card, "Rank", "Rank", -160);
@@ -262,9 +274,14 @@ public static partial class GameSceneLayout
         var guide = Stretched(canvas, "GuideCanvas").GameObject;
         guide.AddComponent<Image>().Color = Color.FromBytes(8, 10, 30, 170);
 
-        Outlined(Centred(Text(guide, "Goal", "Push the others off the edge!", new Vector2(0.5f, 0.16f), new Vector2(1000, 80), 60)), 5);
+        var goal = At(Centred(Text(guide, "Goal", "Push the others off the edge!", new Vector2(0.5f, 0.16f), new Vector2(1000, 80), 60)),
+            new Vector2(0.5f, 0.16f), new Vector2(0.5f, 0.14f));
+        goal.Wrap = true;
+        ShapeLayout.Of(guide).Size(goal.RectTransform, new Vector2(1000, 80), new Vector2(660, 160));
+        Outlined(goal, 5);
 
-        var drag = Centred(Element(guide, "DragTip", new Vector2(0.38f, 0.5f), new Vector2(420, 260))).GameObject;
+        var drag = At(Centred(Element(guide, "DragTip", new Vector2(0.38f, 0.5f), new Vector2(420, 260))),
+            new Vector2(0.38f, 0.5f), new Vector2(0.5f, 0.42f)).GameObject;
         var track = Panel(drag, "Track", Center, new Vector2(300, 10), Color.FromBytes(255, 255, 255, 90), 5, new Vector2(0, -50));
         track.RaycastTarget = false;
         var hand = Image(drag, "Hand", Center, new Vector2(110, 110), new Vector2(0, 4), Icons.Hand, Color.White);

@@ -50,6 +50,7 @@ public static partial class GameSceneLayout
         var canvas = GameObject.Create(root, "Canvas");
         canvas.AddComponent<RectTransform>().Stretch();
         canvas.AddComponent<Canvas>();
+        canvas.AddComponent<ShapeLayout>();
         controller.gameCanvas = canvas;
         // Name labels first on the canvas, so every screen draws over them.
         var nameLabels = NameLabelsLayout.Build(root, canvas, player);
@@ -66,6 +67,7 @@ public static partial class GameSceneLayout
         controller.UiGamePlay = BuildHud(canvas, ui, player);
         controller.UiButton = BuildButtonBar(canvas, controller, ui);
         controller.UiGameEnd = BuildEndScreen(canvas, ui);
+        controller.ChooseSkin.GetComponent<PreviewFollower>()!.EndCard = controller.UiGameEnd;
         controller.guideCanvas = BuildGuide(canvas, controller);
         controller.dialogMoreCoin = Hidden(UiBuilder.Stretched(canvas, "DialogMoreCoin").GameObject);
         ui.debugText = Hidden(UiBuilder.Text(canvas, "DebugText", "", UiBuilder.BottomLeft, new Vector2(400, 30), 18).GameObject);

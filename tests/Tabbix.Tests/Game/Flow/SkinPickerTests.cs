@@ -54,11 +54,12 @@ public class SkinPickerTests
         Assert.Same(c.gameManager.CatMat[2], c.gameManager.GetPlayerSkin());
     }
 
-    // The canvas scales with the smaller side, the 3D view with the height: fixed canvas places drift off the cat.
+    // The canvas scales with the smaller side, the 3D view with the height and the cat's distance: fixed canvas places drift off the cat.
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(800, 600)]
     [InlineData(2560, 1080)]
+    [InlineData(405, 720)]
     public void Arrows_and_counter_stay_beside_the_preview_cat_at_any_window_shape(int width, int height)
     {
         using var game = new GameSceneFixture();
@@ -67,7 +68,9 @@ public class SkinPickerTests
         var camera = Tabbix.Platform.Rendering.Camera.GetMain(game.Engine)!;
         var p = camera.WorldToScreenPoint(game.Find("PreviewStage").Transform.Position);
         var cat = new Vector2(p.X, p.Y);
-        float grow = height / 720f;
+        // Pixels per world unit at the cat, over their number at a 720-pixel-high window with the cat 6.5 units away.
+        var aside = camera.WorldToScreenPoint(game.Find("PreviewStage").Transform.Position + camera.Transform.Right);
+        float grow = Vector2.Distance(cat, new Vector2(aside.X, aside.Y)) / (720f / (2 * 6.5f * MathF.Tan(20f * MathF.PI / 180f)));
 
         Vector2 Centre(string name)
         {

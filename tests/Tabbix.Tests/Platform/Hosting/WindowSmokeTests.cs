@@ -58,7 +58,7 @@ public class WindowSmokeTests
     }
 
     /// <summary>Runs the built game; without a display inside xvfb-run with a server of its own.</summary>
-    static (int Code, string Output) RunGame(params string[] gameArgs)
+    internal static (int Code, string Output) RunGame(params string[] gameArgs)
     {
         var start = ChildProcess.Dotnet("Tabbix.dll", gameArgs);
         if (!WindowedHost.HasDisplay())
