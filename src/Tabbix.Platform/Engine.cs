@@ -20,6 +20,7 @@ public sealed class Engine
     readonly List<GameObject> destroyQueue = new();
     float accumulator;
     bool paused;
+    int lastObjectId;
 
     public Engine(EngineOptions? options = null)
     {
@@ -53,6 +54,8 @@ public sealed class Engine
     public System.Numerics.Vector2 ScreenSize { get; set; } = new(1280, 720);
     public PhysicsWorld Physics { get; }
     public Navigation.NavigationWorld Navigation { get; } = new();
+    /// <summary>What there is to draw: live renderers, cameras, particle effects and the lighting.</summary>
+    public Rendering.RenderWorld Rendering { get; } = new();
     public TweenRunner Tweens { get; }
     public UiSystem Ui { get; }
     public AudioSystem Audio { get; }
@@ -74,6 +77,9 @@ public sealed class Engine
 
     /// <summary>Number of live timed routines (diagnostics and tests).</summary>
     public int RoutineCount => Routines.Count;
+
+    /// <summary>Number for the next object made in this engine (objects count from 1).</summary>
+    internal int NextObjectId() => ++lastObjectId;
 
     /// <summary>Runs one frame (everything but drawing) after <paramref name="unscaledDelta"/> real seconds.</summary>
     public void Frame(float unscaledDelta)

@@ -18,6 +18,8 @@ public sealed class EngineOptions
     public DeviceServices? Device { get; init; }
     /// <summary>Folder for saved data; null means the engine's default for the host.</summary>
     public string? DataDirectory { get; init; }
+    /// <summary>The game's name, package identifier and folder names.</summary>
+    public ProductIdentity Product { get; init; } = ProductIdentity.Unnamed;
     /// <summary>Overrides the device language (one of the fixed English names).</summary>
     public string? Language { get; init; }
     /// <summary>

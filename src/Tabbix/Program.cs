@@ -11,6 +11,9 @@ public static class Program
 {
     public const int BadUsageExitCode = 2;
 
+    /// <summary>The game's name, package identifier and folder names, handed to the host.</summary>
+    public static readonly ProductIdentity Identity = new("Tabbix", "com.korvane.tabbix.io", "tabbix", "tabbix.log");
+
     public static int Main(string[] args)
     {
         if (!CommandLine.TryParse(args, out var options, out var error))
@@ -39,6 +42,7 @@ public static class Program
         var check = checkOutput is null ? null : new WindowCheck(checkOutput);
         var hostOptions = new HostOptions
         {
+            Product = Identity,
             Seed = options.Seed,
             WindowSize = options.Size,
             Frames = options.Frames ?? (check is null ? null : WindowCheck.Frames),

@@ -33,7 +33,7 @@ internal sealed unsafe class BareMeshLoop : IDisposable
             shader = Raylib.LoadShaderFromMemory(ToonShaderSource.Vertex, ToonShaderSource.Fragment);
             material.Shader = shader.Value;
         }
-        var world = RenderWorld.Of(engine);
+        var world = engine.Rendering;
         var renderers = world.Renderers;
         for (int i = 0; i < renderers.Count; i++)
         {

@@ -50,7 +50,7 @@ internal static class RenderCommand
         Raylib.SetTargetFPS(0);
         try
         {
-            var options = new HostOptions { Seed = 1, LogToConsole = false };
+            var options = new HostOptions { Product = Tabbix.Program.Identity, Seed = 1, LogToConsole = false };
             var engine = EngineFactory.Create(options, dataFolder, headless: false, seed: 1, throwaway: true);
             engine.ScreenSize = new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             SceneController.isReset = false;
@@ -165,7 +165,7 @@ internal static class RenderCommand
                 var output = process.StandardOutput.ReadToEndAsync();
                 var errors = process.StandardError.ReadToEndAsync();
                 if (!process.WaitForExit(60_000)) { process.Kill(); continue; }
-                string log = Path.Combine(folder.FullName, EngineFactory.LogFileName);
+                string log = Path.Combine(folder.FullName, Tabbix.Program.Identity.LogFileName);
                 string text = (File.Exists(log) ? File.ReadAllText(log) : "") + output.Result + errors.Result;
                 if (FirstFrame(text) is double ms) times.Add(ms);
             }

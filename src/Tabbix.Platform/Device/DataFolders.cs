@@ -3,26 +3,24 @@ namespace Tabbix.Platform.Device;
 /// <summary>Where the game keeps what must survive a restart.</summary>
 public static class DataFolders
 {
-    public const string AppFolderName = "tabbix";
-
     /// <summary>
-    /// The user's data folder for the game: <c>$XDG_DATA_HOME/tabbix</c>, or <c>~/.local/share/tabbix</c>
+    /// The user's data folder for the game: <c>$XDG_DATA_HOME/&lt;name&gt;</c>, or <c>~/.local/share/&lt;name&gt;</c>
     /// when the variable is unset or not an absolute path (as the XDG rules ask).
     /// </summary>
-    public static string Default()
+    public static string Default(string appFolderName)
     {
         string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        if (!string.IsNullOrEmpty(xdg) && Path.IsPathFullyQualified(xdg)) return Path.Combine(xdg, AppFolderName);
+        if (!string.IsNullOrEmpty(xdg) && Path.IsPathFullyQualified(xdg)) return Path.Combine(xdg, appFolderName);
         // A fresh account's home may not exist yet: it is still the place, the folder is made on first save.
         string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify);
         if (string.IsNullOrEmpty(home)) home = Path.GetTempPath();
-        return Path.Combine(home, ".local", "share", AppFolderName);
+        return Path.Combine(home, ".local", "share", appFolderName);
     }
 
     /// <summary>A fresh, empty folder under the system's temporary folder (headless runs and tests).</summary>
-    public static string CreateTemporary()
+    public static string CreateTemporary(string appFolderName)
     {
-        string path = Path.Combine(Path.GetTempPath(), $"tabbix-{Environment.ProcessId}-{Guid.NewGuid():N}");
+        string path = Path.Combine(Path.GetTempPath(), $"{appFolderName}-{Environment.ProcessId}-{Guid.NewGuid():N}");
         Directory.CreateDirectory(path);
         return path;
     }

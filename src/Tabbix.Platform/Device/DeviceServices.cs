@@ -10,9 +10,6 @@ namespace Tabbix.Platform.Device;
 /// </summary>
 public class DeviceServices
 {
-    /// <summary>The app's package identifier unless a host sets another.</summary>
-    public const string DefaultAppIdentifier = "com.korvane.tabbix.io";
-
     readonly Engine engine;
     string? dataFolder;
     string? language;
@@ -20,7 +17,7 @@ public class DeviceServices
     public DeviceServices(Engine engine)
     {
         this.engine = engine;
-        AppIdentifier = DefaultAppIdentifier;
+        AppIdentifier = engine.Options.Product.AppIdentifier;
     }
 
     /// <summary>The game asked to quit; the host closes the window and exits after this frame.</summary>
@@ -38,7 +35,7 @@ public class DeviceServices
         }
     }
 
-    /// <summary>The app's package identifier (store links and installed-app tests use it).</summary>
+    /// <summary>The app's package identifier (store links and installed-app tests use it); the product's unless set.</summary>
     public string AppIdentifier { get; set; }
 
     /// <summary>
@@ -51,7 +48,7 @@ public class DeviceServices
         {
             if (dataFolder is null)
             {
-                dataFolder = engine.Options.DataDirectory ?? DataFolders.CreateTemporary();
+                dataFolder = engine.Options.DataDirectory ?? DataFolders.CreateTemporary(engine.Options.Product.DataFolderName);
                 Directory.CreateDirectory(dataFolder);
             }
             return dataFolder;

@@ -6,20 +6,20 @@ namespace Tabbix.Platform.Hosting;
 /// <summary>Builds the engine both hosts run: log file and preference store in the data folder.</summary>
 internal static class EngineFactory
 {
-    public const string LogFileName = "tabbix.log";
     const long LogKeepBytes = 1 << 20;
 
     /// <param name="throwaway">The folder is deleted after the run, so preference changes need not reach the disk.</param>
     public static Engine Create(HostOptions options, string dataFolder, bool headless, int seed, bool throwaway = false)
     {
         var log = new Log { ToConsole = options.LogToConsole };
-        string logPath = Path.Combine(dataFolder, LogFileName);
+        string logPath = Path.Combine(dataFolder, options.Product.LogFileName);
         RotateIfLarge(logPath);
         log.AttachFile(logPath);
         return new Engine(new EngineOptions
         {
             Seed = seed,
             Headless = headless,
+            Product = options.Product,
             Log = log,
             Prefs = PreferenceStore.Open(dataFolder, log, flushToDisk: !throwaway),
             DataDirectory = dataFolder,

@@ -17,7 +17,7 @@ public sealed class HeadlessHost : IDisposable
     public HeadlessHost(HostOptions? options = null)
     {
         this.options = options ?? new HostOptions();
-        string folder = this.options.DataDirectory ?? (temporaryFolder = DataFolders.CreateTemporary());
+        string folder = this.options.DataDirectory ?? (temporaryFolder = DataFolders.CreateTemporary(this.options.Product.DataFolderName));
         Engine = EngineFactory.Create(this.options, folder, headless: true, this.options.Seed ?? DefaultSeed, throwaway: temporaryFolder is not null);
     }
 

@@ -3,6 +3,8 @@ namespace Tabbix.Platform.Hosting;
 /// <summary>What the command line tells a host.</summary>
 public sealed class HostOptions
 {
+    /// <summary>The game's window title, package identifier and folder names.</summary>
+    public ProductIdentity Product { get; init; } = ProductIdentity.Unnamed;
     /// <summary>Seed of the shared random source; headless runs default to <see cref="HeadlessHost.DefaultSeed"/>, windowed runs to the clock.</summary>
     public int? Seed { get; init; }
     /// <summary>Stop after this many frames; null runs until the game quits (or the window closes).</summary>

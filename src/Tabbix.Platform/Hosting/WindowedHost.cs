@@ -3,7 +3,7 @@ using Raylib_cs;
 namespace Tabbix.Platform.Hosting;
 
 /// <summary>
-/// Runs the game in a raylib window titled "Tabbix" (1280×720, resizable, F11 full screen, vsync).
+/// Runs the game in a raylib window titled with the product's name (1280×720, resizable, F11 full screen, vsync).
 /// Each frame: input into <see cref="Engine.Input"/>, the engine frame, then the draw passes in order.
 /// Minimising pauses the game; losing focus pauses it unless the device runs in the background.
 /// </summary>
@@ -11,7 +11,6 @@ public sealed class WindowedHost
 {
     public const string NoDisplayMessage = "no display: set DISPLAY or run with --headless";
     public const int NoDisplayExitCode = 2;
-    public const string Title = "Tabbix";
     public const int Width = 1280;
     public const int Height = 720;
     /// <summary>Smallest window the interface is laid out for: below it the text would be unreadable.</summary>
@@ -47,7 +46,7 @@ public sealed class WindowedHost
             Console.Error.WriteLine(NoDisplayMessage);
             return NoDisplayExitCode;
         }
-        string dataFolder = options.DataDirectory ?? Device.DataFolders.Default();
+        string dataFolder = options.DataDirectory ?? Device.DataFolders.Default(options.Product.DataFolderName);
         var engine = EngineFactory.Create(options, dataFolder, headless: false, options.Seed ?? Environment.TickCount);
         engine.Device.Vibrated += Rumble;
         engine.Audio.OpenDevice();
@@ -84,7 +83,7 @@ public sealed class WindowedHost
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         var (width, height) = options.WindowSize ?? (Width, Height);
-        Raylib.InitWindow(Math.Max(width, MinWidth), Math.Max(height, MinHeight), Title);
+        Raylib.InitWindow(Math.Max(width, MinWidth), Math.Max(height, MinHeight), options.Product.Title);
         if (!Raylib.IsWindowReady()) return false;
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -163,11 +162,12 @@ public sealed class WindowedHost
     }
 
     // A host given no draw passes still shows what it is rather than a blank window.
-    static void DrawSplash()
+    void DrawSplash()
     {
         const int size = 96;
-        int width = Raylib.MeasureText(Title, size);
-        Raylib.DrawText(Title, (Raylib.GetScreenWidth() - width) / 2, (Raylib.GetScreenHeight() - size) / 2, size, SplashText);
+        string title = options.Product.Title;
+        int width = Raylib.MeasureText(title, size);
+        Raylib.DrawText(title, (Raylib.GetScreenWidth() - width) / 2, (Raylib.GetScreenHeight() - size) / 2, size, SplashText);
     }
 
     static void SaveScreenshot(Engine engine, string path)

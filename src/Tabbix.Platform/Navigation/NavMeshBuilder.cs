@@ -15,6 +15,7 @@ internal static class NavMeshBuilder
     /// <summary>Pieces whose heights differ by less than this are merged into one layer.</summary>
     const float LayerTolerance = 0.001f;
 
+    // Once per process: the warm-up compiles the library's code and holds no engine's state.
     static int warmedUp;
 
     /// <summary>

@@ -46,7 +46,7 @@ public sealed class Camera : Component
     }
 
     /// <summary>The main camera of <paramref name="engine"/>: the first active one tagged "MainCamera", else the first active one.</summary>
-    public static Camera? GetMain(Engine engine) => RenderWorld.Of(engine).MainCamera;
+    public static Camera? GetMain(Engine engine) => engine.Rendering.MainCamera;
 
     /// <summary>Picture width over height, from the engine's screen size.</summary>
     public float Aspect
@@ -97,7 +97,7 @@ public sealed class Camera : Component
 
     protected internal override void OnEnable()
     {
-        world = RenderWorld.Of(Engine);
+        world = Engine.Rendering;
         world.Add(this);
         onVibrated ??= OnVibrated;
         Engine.Device.Vibrated += onVibrated;

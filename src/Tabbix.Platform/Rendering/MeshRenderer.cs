@@ -36,7 +36,7 @@ public sealed class MeshRenderer : Component
 
     protected internal override void OnEnable()
     {
-        world = RenderWorld.Of(Engine);
+        world = Engine.Rendering;
         world.Add(this);
     }
 

@@ -149,7 +149,7 @@ public sealed class ParticleEffect : Component
 
     protected internal override void OnEnable()
     {
-        world = RenderWorld.Of(Engine);
+        world = Engine.Rendering;
         world.Add(this);
         if (PlayOnEnable) Play();
     }

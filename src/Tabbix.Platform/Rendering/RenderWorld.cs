@@ -1,25 +1,18 @@
-using System.Runtime.CompilerServices;
-
 namespace Tabbix.Platform.Rendering;
 
 /// <summary>
 /// What one engine has to draw: its live renderers, cameras and particle effects (registered while
-/// they are active and enabled), and the scene's lighting. Main thread only.
+/// they are active and enabled), and the scene's lighting; <see cref="Engine.Rendering"/>. Main thread only.
 /// </summary>
 public sealed class RenderWorld
 {
     public const string MainCameraTag = "MainCamera";
 
-    static readonly ConditionalWeakTable<Engine, RenderWorld> Worlds = new();
-
     readonly List<MeshRenderer> renderers = new();
     readonly List<Camera> cameras = new();
     readonly List<ParticleEffect> effects = new();
 
-    RenderWorld() { }
-
-    /// <summary>The render world of <paramref name="engine"/>, created on first use.</summary>
-    public static RenderWorld Of(Engine engine) => Worlds.GetValue(engine, static _ => new RenderWorld());
+    internal RenderWorld() { }
 
     public SceneLighting Lighting { get; } = new();
 

@@ -46,7 +46,7 @@ public sealed partial class SceneRenderer : IDrawPass
     public void Draw(Engine engine)
     {
         frame++;
-        var world = RenderWorld.Of(engine);
+        var world = engine.Rendering;
         var camera = world.MainCamera;
         if (camera is null)
         {

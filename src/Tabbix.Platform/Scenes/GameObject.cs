@@ -7,7 +7,6 @@ namespace Tabbix.Platform.Scenes;
 /// </summary>
 public sealed class GameObject
 {
-    static int nextId;
     readonly List<Component> components = new();
     bool activeSelf = true;
     int layer;
@@ -17,7 +16,7 @@ public sealed class GameObject
         Name = name;
         Scene = scene;
         Transform = new Transform(this);
-        InstanceId = Interlocked.Increment(ref nextId);
+        InstanceId = scene.Engine.NextObjectId();
     }
 
     public string Name { get; set; }
@@ -25,6 +24,7 @@ public sealed class GameObject
     public Transform Transform { get; }
     public Scene Scene { get; private set; }
     public Engine Engine => Scene.Engine;
+    /// <summary>Unique within its engine, in order of creation from 1.</summary>
     public int InstanceId { get; }
     public bool IsDestroyed { get; private set; }
 

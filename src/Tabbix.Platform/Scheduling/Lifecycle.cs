@@ -15,6 +15,7 @@ internal sealed class Lifecycle
     [Flags]
     enum Hooks { None = 0, Update = 1, FixedUpdate = 2, LateUpdate = 4, Pause = 8 }
 
+    // A cache of the hooks each component type overrides: types do not change while the process runs.
     static readonly ConcurrentDictionary<Type, Hooks> hooksByType = new();
 
     readonly RoutineRunner routines;

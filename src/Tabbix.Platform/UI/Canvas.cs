@@ -12,8 +12,6 @@ namespace Tabbix.Platform.UI;
 /// </summary>
 public sealed class Canvas : Component
 {
-    static int nextSequence;
-
     public Vector2 ReferenceResolution { get; set; } = new(1280, 720);
     public CanvasScaleMode ScaleMode { get; set; } = CanvasScaleMode.ShrinkToFit;
     /// <summary>0 = match width, 1 = match height (only for <see cref="CanvasScaleMode.MatchWidthOrHeight"/>).</summary>
@@ -82,7 +80,7 @@ public sealed class Canvas : Component
 
     protected internal override void OnEnable()
     {
-        Sequence = nextSequence++;
+        Sequence = Engine.Ui.NextCanvasSequence();
         Engine.Ui.Register(this);
     }
 

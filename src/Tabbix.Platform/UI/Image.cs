@@ -88,5 +88,5 @@ public sealed class Image : UiElement
         return m > 1e-6f ? dir / m : dir;
     }
 
-    internal override void Draw(in UiDrawArgs args) => UiPainter.DrawImage(this, args);
+    internal override void Draw(in UiDrawArgs args) => args.Painter.DrawImage(this, args);
 }

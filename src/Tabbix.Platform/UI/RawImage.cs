@@ -10,5 +10,5 @@ public sealed class RawImage : UiElement
     /// <summary>The part of the texture shown, in fractions of its size (origin top left).</summary>
     public UiRect UvRect { get; set; } = new(0, 0, 1, 1);
 
-    internal override void Draw(in UiDrawArgs args) => UiPainter.DrawRawImage(this, args);
+    internal override void Draw(in UiDrawArgs args) => args.Painter.DrawRawImage(this, args);
 }

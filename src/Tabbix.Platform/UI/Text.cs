@@ -86,6 +86,13 @@ public sealed class Text : UiElement
     /// <summary>Lines of the current layout.</summary>
     public int LineCountForBox(Vector2 box) { EnsureLayout(box); return LineCount; }
 
+    // A text outside any scene (measured before it is placed, or in tests) has no engine: it
+    // measures with the font file's own tables and is never drawn.
+    static readonly UiFont Unattached = new();
+
+    /// <summary>The font that measures this text: its engine's, once the text is in a scene.</summary>
+    UiFont Font => GameObjectOrNull is { } go ? go.Scene.Engine.Ui.Font : Unattached;
+
     /// <summary>Width of the widest line and height of the block, canvas units, at the applied size.</summary>
     public Vector2 MeasuredSize { get; private set; }
 
@@ -95,12 +102,13 @@ public sealed class Text : UiElement
         get
         {
             RefreshCodepoints();
+            var font = Font;
             float w = 0, best = 0;
             for (int i = 0; i < CodepointCount; i++)
             {
                 int c = Codepoints[i];
                 if (c == '\n') { best = MathF.Max(best, w); w = 0; continue; }
-                w += UiFont.AdvanceEm(c);
+                w += font.AdvanceEm(c);
             }
             return MathF.Max(best, w) * fontSize;
         }
@@ -110,9 +118,9 @@ public sealed class Text : UiElement
     public void EnsureLayout(Vector2 box)
     {
         RefreshCodepoints();
-        if (!layoutDirty && box == laidOutBox && laidOutFontVersion == UiFont.Version) return;
+        if (!layoutDirty && box == laidOutBox && laidOutFontVersion == Font.Version) return;
         laidOutBox = box;
-        laidOutFontVersion = UiFont.Version;
+        laidOutFontVersion = Font.Version;
         layoutDirty = false;
 
         float size = fontSize;
@@ -184,6 +192,7 @@ public sealed class Text : UiElement
         float width = 0;
         int lastSpace = -1;
         float widthAtSpace = 0;
+        var font = Font;
         for (int i = 0; i < CodepointCount; i++)
         {
             int c = Codepoints[i];
@@ -193,7 +202,7 @@ public sealed class Text : UiElement
                 lineStart = i + 1; width = 0; lastSpace = -1;
                 continue;
             }
-            float adv = UiFont.AdvanceEm(c);
+            float adv = font.AdvanceEm(c);
             if (c == ' ') { lastSpace = i; widthAtSpace = width; }
             if (width + adv > maxEm && i > lineStart && c != ' ')
             {
@@ -218,15 +227,16 @@ public sealed class Text : UiElement
 
     float MeasureEm(int start, int count)
     {
+        var font = Font;
         float w = 0;
-        for (int i = start; i < start + count; i++) w += UiFont.AdvanceEm(Codepoints[i]);
+        for (int i = start; i < start + count; i++) w += font.AdvanceEm(Codepoints[i]);
         return w;
     }
 
     void AddLine(int start, int count, float widthEm)
     {
         // Trailing spaces do not count for alignment.
-        while (count > 0 && Codepoints[start + count - 1] == ' ') { count--; widthEm -= UiFont.AdvanceEm(' '); }
+        while (count > 0 && Codepoints[start + count - 1] == ' ') { count--; widthEm -= Font.AdvanceEm(' '); }
         if (LineCount == Lines.Length) Array.Resize(ref Lines, Lines.Length * 2);
         Lines[LineCount++] = new TextLine(start, count, MathF.Max(0, widthEm));
     }
@@ -253,5 +263,5 @@ public sealed class Text : UiElement
         return new Vector2(x, y + line * lineSpacing * size);
     }
 
-    internal override void Draw(in UiDrawArgs args) => UiPainter.DrawText(this, args);
+    internal override void Draw(in UiDrawArgs args) => args.Painter.DrawText(this, args);
 }

@@ -5,13 +5,16 @@ namespace Tabbix.Platform.UI;
 /// <summary>What the renderer knows about one element when it draws it.</summary>
 internal readonly struct UiDrawArgs
 {
-    public UiDrawArgs(UiRect screenRect, Vector2 scale, float alpha)
+    public UiDrawArgs(UiPainter painter, UiRect screenRect, Vector2 scale, float alpha)
     {
+        Painter = painter;
         ScreenRect = screenRect;
         Scale = scale;
         Alpha = alpha;
     }
 
+    /// <summary>The renderer's painter, which draws the element with raylib.</summary>
+    public UiPainter Painter { get; }
     /// <summary>The element's rectangle in window pixels.</summary>
     public UiRect ScreenRect { get; }
     /// <summary>Pixels per canvas unit (canvas scale times local scales).</summary>

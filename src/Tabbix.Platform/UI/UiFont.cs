@@ -7,9 +7,10 @@ namespace Tabbix.Platform.UI;
 /// The interface font: a bold TrueType face found through fontconfig or at known paths, with the
 /// codepoints the game needs (Latin with accents, Greek, Cyrillic, a few symbols). Until it is
 /// loaded (and always headless) text is measured with approximate widths, so layout works
-/// without a window. Main thread only; loading needs the window's GL context.
+/// without a window. Each engine owns one (<see cref="UiSystem.Font"/>). Main thread only;
+/// loading needs the window's GL context.
 /// </summary>
-public static class UiFont
+public sealed class UiFont
 {
     /// <summary>Pixel size the atlas is rasterised at; drawing scales from it.</summary>
     public const int AtlasSize = 64;
@@ -23,38 +24,42 @@ public static class UiFont
         "/usr/share/fonts/truetype/freefont/FreeSansBold.ttf",
     };
 
-    static readonly float[] bmpAdvance = new float[0x500];
-    static Dictionary<int, float>? otherAdvance;
-    static Font font;
-    static bool metricsTried;
-    static bool hasFileMetrics;
-    static string? foundPath;
-    static bool pathSearched;
-    static Task<PreparedAtlas?>? preparing;
+    // Caches: the installed font and its tables do not change while the game runs, and every
+    // test engine asking fontconfig again would start a process and read the file anew.
+    static readonly Lazy<string?> foundPath = new(FindFontFile);
+    static readonly Lazy<TrueTypeMetrics?> fileMetrics = new(ReadFileMetrics);
+
+    readonly float[] bmpAdvance = new float[0x500];
+    Dictionary<int, float>? otherAdvance;
+    Font font;
+    bool metricsTried;
+    bool hasFileMetrics;
+
+    internal UiFont() { }
 
     /// <summary>Glyphs and their atlas rasterised on a worker: everything but the GPU upload.</summary>
-    unsafe sealed record PreparedAtlas(IntPtr Glyphs, IntPtr Recs, int Count, Raylib_cs.Image Atlas, string Path);
+    internal unsafe sealed record PreparedAtlas(IntPtr Glyphs, IntPtr Recs, int Count, Raylib_cs.Image Atlas, string Path);
 
     /// <summary>True once a font has been loaded into the GPU (the TrueType face or raylib's own).</summary>
-    public static bool IsLoaded { get; private set; }
+    public bool IsLoaded { get; private set; }
 
     /// <summary>True when the loaded font is a real TrueType face, false for raylib's built-in one.</summary>
-    public static bool IsTrueType { get; private set; }
+    public bool IsTrueType { get; private set; }
 
     /// <summary>File the font came from, null before loading or when raylib's built-in font is used.</summary>
-    public static string? FilePath { get; private set; }
+    public string? FilePath { get; private set; }
 
     /// <summary>Bumped when the metrics change (the font was loaded), so cached layouts refresh.</summary>
-    public static int Version { get; private set; }
+    public int Version { get; private set; }
 
-    internal static Font Font => font;
+    internal Font Font => font;
 
     /// <summary>
     /// Advance of a codepoint in em (fractions of the font size). Read from the TrueType file when
     /// there is one (so windowed and headless layouts agree), else from raylib's font once loaded,
     /// else approximated.
     /// </summary>
-    public static float AdvanceEm(int codepoint)
+    public float AdvanceEm(int codepoint)
     {
         if (!metricsTried) LoadFileMetrics();
         if (hasFileMetrics || IsLoaded)
@@ -82,17 +87,17 @@ public static class UiFont
     }
 
     /// <summary>True when measurements come from a TrueType file's own tables.</summary>
-    public static bool HasFileMetrics
+    public bool HasFileMetrics
     {
         get { if (!metricsTried) LoadFileMetrics(); return hasFileMetrics; }
     }
 
-    static void LoadFileMetrics()
+    static TrueTypeMetrics? ReadFileMetrics() => FontFile() is { } path ? TrueTypeMetrics.Read(path, Codepoints()) : null;
+
+    void LoadFileMetrics()
     {
         metricsTried = true;
-        var path = FontFile();
-        if (path is null) return;
-        var metrics = TrueTypeMetrics.Read(path, Codepoints());
+        var metrics = fileMetrics.Value;
         if (metrics is null || metrics.GlyphCount == 0) return;
         Array.Clear(bmpAdvance);
         otherAdvance = new Dictionary<int, float>();
@@ -106,11 +111,7 @@ public static class UiFont
         Version++;
     }
 
-    static string? FontFile()
-    {
-        if (!pathSearched) { foundPath = FindFontFile(); pathSearched = true; }
-        return foundPath;
-    }
+    static string? FontFile() => foundPath.Value;
 
     /// <summary>The codepoints loaded into the atlas.</summary>
     public static int[] Codepoints()
@@ -129,16 +130,13 @@ public static class UiFont
 
     /// <summary>
     /// Starts rasterising the font on a worker thread (no GL needed), so the first drawn frame
-    /// only uploads the atlas. Safe to call more than once; <see cref="EnsureLoaded"/> works without it.
+    /// only uploads the atlas; hand the job to <see cref="EnsureLoaded"/>. Null when there is no font file.
     /// </summary>
-    public static void BeginLoading()
+    internal static Task<PreparedAtlas?>? BeginRasterising()
     {
-        if (IsLoaded || preparing is not null) return;
-        // Metrics and the file search stay on this thread; the worker only rasterises.
-        if (!metricsTried) LoadFileMetrics();
+        // The file search stays on this thread; the worker only rasterises.
         var path = FontFile();
-        if (path is null) return;
-        preparing = Task.Run(() => Prepare(path));
+        return path is null ? null : Task.Run(() => Prepare(path));
     }
 
     static unsafe PreparedAtlas? Prepare(string path)
@@ -163,12 +161,10 @@ public static class UiFont
     }
 
     // Finishes a worker-prepared atlas on the main thread: upload, mipmaps, filter.
-    static unsafe bool TryFinishPrepared(out Font result, out string? path)
+    static unsafe bool TryFinishPrepared(Task<PreparedAtlas?>? job, out Font result, out string? path)
     {
         result = default;
         path = null;
-        var job = preparing;
-        preparing = null;
         if (job is null) return false;
         PreparedAtlas? p;
         try { p = job.Result; }
@@ -191,15 +187,16 @@ public static class UiFont
     }
 
     /// <summary>
-    /// Loads the font (once). Needs an open window. Falls back to raylib's built-in font when no
-    /// TrueType file is found or it fails to load.
+    /// Loads the font (once), from <paramref name="prepared"/> when a worker rasterised it already.
+    /// Needs an open window. Falls back to raylib's built-in font when no TrueType file is found or
+    /// it fails to load.
     /// </summary>
-    public static void EnsureLoaded()
+    internal void EnsureLoaded(Task<PreparedAtlas?>? prepared)
     {
         if (IsLoaded) return;
         if (!metricsTried) LoadFileMetrics();
         Font loaded = default;
-        bool ok = TryFinishPrepared(out loaded, out var path);
+        bool ok = TryFinishPrepared(prepared, out loaded, out var path);
         if (!ok) path = FontFile();
         if (!ok && path is not null)
         {
@@ -227,7 +224,7 @@ public static class UiFont
         Version++;
     }
 
-    static unsafe void ReadMetrics()
+    unsafe void ReadMetrics()
     {
         Array.Clear(bmpAdvance);
         otherAdvance = new Dictionary<int, float>();

@@ -3,14 +3,25 @@ using Raylib_cs;
 
 namespace Tabbix.Platform.UI;
 
-/// <summary>The raylib half of the widgets: everything here runs only in the windowed host, inside a frame's drawing.</summary>
-internal static class UiPainter
+/// <summary>
+/// The raylib half of the widgets: everything here runs only in the windowed host, inside a frame's
+/// drawing. One per <see cref="UiRenderer"/>, holding its scratch buffers and clip stack.
+/// </summary>
+internal sealed class UiPainter
 {
     const int MaxFan = 64;
-    static readonly Vector2[] fan = new Vector2[MaxFan];
-    static readonly Vector2[] fanUv = new Vector2[MaxFan];
-    static readonly UiRect[] clipStack = new UiRect[32];
-    static int clipDepth;
+    readonly Vector2[] fan = new Vector2[MaxFan];
+    readonly Vector2[] fanUv = new Vector2[MaxFan];
+    readonly UiRect[] clipStack = new UiRect[32];
+    int clipDepth;
+    UiFont font = null!;
+
+    /// <summary>Starts a frame of drawing with the engine's font.</summary>
+    public void Begin(UiFont engineFont)
+    {
+        font = engineFont;
+        ResetClip();
+    }
 
     public static Color ToRaylib(Rendering.Color c) => new(c.RByte, c.GByte, c.BByte, c.AByte);
 
@@ -18,27 +29,27 @@ internal static class UiPainter
 
     // ---- clipping ----
 
-    public static void ResetClip()
+    public void ResetClip()
     {
         clipDepth = 0;
         Raylib.EndScissorMode();
     }
 
-    public static void PushClip(UiRect screen)
+    public void PushClip(UiRect screen)
     {
         var r = clipDepth > 0 ? clipStack[clipDepth - 1].Intersect(screen) : screen;
         if (clipDepth < clipStack.Length) clipStack[clipDepth++] = r;
         ApplyClip(r);
     }
 
-    public static void PopClip()
+    public void PopClip()
     {
         if (clipDepth > 0) clipDepth--;
         if (clipDepth == 0) Raylib.EndScissorMode();
         else ApplyClip(clipStack[clipDepth - 1]);
     }
 
-    static void ApplyClip(UiRect r)
+    void ApplyClip(UiRect r)
     {
         int x0 = (int)MathF.Floor(r.X), y0 = (int)MathF.Floor(r.Y);
         int x1 = (int)MathF.Ceiling(r.XMax), y1 = (int)MathF.Ceiling(r.YMax);
@@ -47,7 +58,7 @@ internal static class UiPainter
 
     // ---- pictures ----
 
-    public static void DrawImage(Image image, in UiDrawArgs args)
+    public void DrawImage(Image image, in UiDrawArgs args)
     {
         var color = image.FinalColor(image.Color, args.Alpha);
         if (color.AByte == 0) return;
@@ -102,7 +113,7 @@ internal static class UiPainter
         return new UiRect(r.X, r.Y + (r.Height - h) * 0.5f, r.Width, h);
     }
 
-    static void DrawSliced(Texture2D tex, UiRect dest, int border, Vector2 scale, Color tint)
+    void DrawSliced(Texture2D tex, UiRect dest, int border, Vector2 scale, Color tint)
     {
         float b = border;
         float bx = MathF.Min(b * scale.X, dest.Width * 0.5f), by = MathF.Min(b * scale.Y, dest.Height * 0.5f);
@@ -121,7 +132,7 @@ internal static class UiPainter
             }
     }
 
-    static void DrawRadial(Image image, UiRect rect, Rendering.Texture? sprite, Color tint)
+    void DrawRadial(Image image, UiRect rect, Rendering.Texture? sprite, Color tint)
     {
         int n = image.BuildRadialFan(rect, fan);
         if (n < 3) return;
@@ -142,13 +153,13 @@ internal static class UiPainter
         Rlgl.SetTexture(0);
     }
 
-    static void Vertex(int i)
+    void Vertex(int i)
     {
         Rlgl.TexCoord2f(fanUv[i].X, fanUv[i].Y);
         Rlgl.Vertex2f(fan[i].X, fan[i].Y);
     }
 
-    public static void DrawRawImage(RawImage image, in UiDrawArgs args)
+    public void DrawRawImage(RawImage image, in UiDrawArgs args)
     {
         var color = image.FinalColor(image.Color, args.Alpha);
         if (color.AByte == 0) return;
@@ -165,7 +176,7 @@ internal static class UiPainter
 
     // ---- text ----
 
-    public static void DrawText(Text text, in UiDrawArgs args)
+    public void DrawText(Text text, in UiDrawArgs args)
     {
         var rect = args.ScreenRect;
         var scale = args.Scale;
@@ -211,9 +222,9 @@ internal static class UiPainter
         alpha >= 1f ? 1f : alpha <= 0f ? 0f : 1f - MathF.Pow(1f - alpha, 1f / Math.Max(1, copies));
 
     // Glyph by glyph on the same advances the layout measured with, so alignment matches exactly.
-    static void DrawLines(Text text, UiRect local, Vector2 screenOrigin, Vector2 scale, float px, Color color)
+    void DrawLines(Text text, UiRect local, Vector2 screenOrigin, Vector2 scale, float px, Color color)
     {
-        var font = UiFont.Font;
+        var face = font.Font;
         for (int i = 0; i < text.LineCount; i++)
         {
             var line = text.Lines[i];
@@ -224,13 +235,13 @@ internal static class UiPainter
             for (int k = line.Start; k < line.Start + line.Count; k++)
             {
                 int cp = text.Codepoints[k];
-                if (cp != ' ') Raylib.DrawTextCodepoint(font, cp, new Vector2(MathF.Round(x), y), px, color);
-                x += UiFont.AdvanceEm(cp) * px;
+                if (cp != ' ') Raylib.DrawTextCodepoint(face, cp, new Vector2(MathF.Round(x), y), px, color);
+                x += font.AdvanceEm(cp) * px;
             }
         }
     }
 
-    static void DrawCaret(Text text, UiRect local, Vector2 screenOrigin, Vector2 scale, float px, Color color)
+    void DrawCaret(Text text, UiRect local, Vector2 screenOrigin, Vector2 scale, float px, Color color)
     {
         int index = text.CaretIndex;
         int lineIndex = 0;
@@ -251,7 +262,7 @@ internal static class UiPainter
         {
             o = text.LineOrigin(lineIndex, local);
             var line = text.Lines[lineIndex];
-            for (int i = line.Start; i < index && i < line.Start + line.Count; i++) x += UiFont.AdvanceEm(text.Codepoints[i]) * text.AppliedFontSize;
+            for (int i = line.Start; i < index && i < line.Start + line.Count; i++) x += font.AdvanceEm(text.Codepoints[i]) * text.AppliedFontSize;
         }
         float w = MathF.Max(2f, px * 0.08f);
         // A small gap after the last letter so the caret does not touch it.
@@ -260,12 +271,12 @@ internal static class UiPainter
 
     // ---- toast ----
 
-    static readonly int[] toastCodepoints = new int[256];
-    static string? toastCached;
-    static int toastCount;
-    static float toastWidthEm;
+    readonly int[] toastCodepoints = new int[256];
+    string? toastCached;
+    int toastCount;
+    float toastWidthEm;
 
-    public static void DrawToast(string message, float alpha, Vector2 screen)
+    public void DrawToast(string message, float alpha, Vector2 screen)
     {
         if (!ReferenceEquals(message, toastCached))
         {
@@ -277,7 +288,7 @@ internal static class UiPainter
                 int c = message[i];
                 if (char.IsHighSurrogate(message[i]) && i + 1 < message.Length) { c = char.ConvertToUtf32(message[i], message[i + 1]); i++; }
                 toastCodepoints[toastCount++] = c;
-                toastWidthEm += UiFont.AdvanceEm(c);
+                toastWidthEm += font.AdvanceEm(c);
             }
         }
         float s = ToastPlacement.Scale(screen);
@@ -291,8 +302,8 @@ internal static class UiPainter
         for (int i = 0; i < toastCount; i++)
         {
             int cp = toastCodepoints[i];
-            if (cp != ' ') Raylib.DrawTextCodepoint(UiFont.Font, cp, new Vector2(MathF.Round(x), y), px, white);
-            x += UiFont.AdvanceEm(cp) * px;
+            if (cp != ' ') Raylib.DrawTextCodepoint(font.Font, cp, new Vector2(MathF.Round(x), y), px, white);
+            x += font.AdvanceEm(cp) * px;
         }
     }
 }

@@ -10,18 +10,26 @@ namespace Tabbix.Platform.UI;
 /// </summary>
 public sealed class UiRenderer : IDrawPass
 {
+    readonly UiPainter painter = new();
+    // Handed to the first engine font that loads; later ones rasterise their own.
+    Task<UiFont.PreparedAtlas?>? rasterising;
+
     /// <summary>Made by the windowed host before the window opens: the font starts rasterising at once.</summary>
-    public UiRenderer() => UiFont.BeginLoading();
+    public UiRenderer() => rasterising = UiFont.BeginRasterising();
 
     public void Draw(Engine engine)
     {
-        UiFont.EnsureLoaded();
         var ui = engine.Ui;
+        if (!ui.Font.IsLoaded)
+        {
+            ui.Font.EnsureLoaded(rasterising);
+            rasterising = null;
+        }
         ui.PrepareForDrawing();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
-        UiPainter.ResetClip();
+        painter.Begin(ui.Font);
         var canvases = ui.Canvases;
         for (int i = 0; i < canvases.Count; i++)
         {
@@ -31,20 +39,20 @@ public sealed class UiRenderer : IDrawPass
             root.Resolve(out var rect, out var toScreen);
             DrawTree(root.GameObject, rect, toScreen, 1f);
         }
-        if (ui.ToastMessage is { } toast && ui.ToastAlpha > 0) UiPainter.DrawToast(toast, ui.ToastAlpha, engine.ScreenSize);
+        if (ui.ToastMessage is { } toast && ui.ToastAlpha > 0) painter.DrawToast(toast, ui.ToastAlpha, engine.ScreenSize);
         Rlgl.DrawRenderBatchActive();
-        UiPainter.ResetClip();
+        painter.ResetClip();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthTest();
     }
 
-    static void DrawTree(GameObject go, in UiRect rect, in UiTransform2 toScreen, float alpha)
+    void DrawTree(GameObject go, in UiRect rect, in UiTransform2 toScreen, float alpha)
     {
         if (!go.ActiveInHierarchy) return;
         if (go.GetComponent<CanvasGroup>() is { Enabled: true } group) alpha *= group.Alpha;
         if (alpha <= 0.002f) return;
         var screenRect = toScreen.Apply(rect);
-        var args = new UiDrawArgs(screenRect, toScreen.Scale, alpha);
+        var args = new UiDrawArgs(painter, screenRect, toScreen.Scale, alpha);
         var components = go.Components;
         for (int i = 0; i < components.Count; i++)
             if (components[i] is UiElement e && e.Enabled) e.Draw(args);
@@ -52,7 +60,7 @@ public sealed class UiRenderer : IDrawPass
         var t = go.Transform;
         if (t.ChildCount == 0) return;
         bool clip = go.GetComponent<ScrollRect>() is { Enabled: true, ClipContent: true };
-        if (clip) UiPainter.PushClip(screenRect);
+        if (clip) painter.PushClip(screenRect);
         for (int i = 0; i < t.ChildCount; i++)
         {
             var child = t.GetChild(i).GameObject;
@@ -62,6 +70,6 @@ public sealed class UiRenderer : IDrawPass
             rt.ResolveUnder(rect, toScreen, out var childRect, out var childToScreen);
             DrawTree(child, childRect, childToScreen, alpha);
         }
-        if (clip) UiPainter.PopClip();
+        if (clip) painter.PopClip();
     }
 }

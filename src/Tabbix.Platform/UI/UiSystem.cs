@@ -23,12 +23,16 @@ public sealed class UiSystem
     IPressHandler? hoverTarget;
     bool dragging;
     Vector2 pressStart, lastPointer;
+    int canvasSequence;
 
     internal UiSystem(Engine engine)
     {
         this.engine = engine;
         engine.Device.ToastShown += t => ShowToast(t.Message, t.IsLong);
     }
+
+    /// <summary>The interface font: measures text headless and draws it in the window.</summary>
+    public UiFont Font { get; } = new();
 
     /// <summary>Active canvases, in drawing order (ascending sort order) after the last frame's input pass.</summary>
     public IReadOnlyList<Canvas> Canvases => canvases;
@@ -55,6 +59,9 @@ public sealed class UiSystem
         toastAge = 0;
         toastDuration = new Toast(message, longDuration).DurationSeconds;
     }
+
+    /// <summary>Order of enabling: canvases of equal sort order draw in it.</summary>
+    internal int NextCanvasSequence() => canvasSequence++;
 
     internal void Register(Canvas canvas)
     {

@@ -8,6 +8,7 @@ namespace Tabbix.Names;
 /// <summary>
 /// Country flags for the name labels: fixed tables that lead from the device language to a
 /// country code, and class-wide lookups over the pictures published by the instance created last.
+/// The lookups take the caller's device and random source, so each engine draws from its own.
 /// </summary>
 public sealed class CountryFlags : Component
 {
@@ -18,10 +19,6 @@ public sealed class CountryFlags : Component
 
     /// <summary>The pictures this instance publishes; each is named by a lower-case country code.</summary>
     public Texture[] flagRef = Array.Empty<Texture>();
-
-    // The lookups are class-wide, so the creating instance also lends them its device and random source.
-    static DeviceServices? device;
-    static RandomSource? random;
 
     /// <summary>Pairs of (language code, country code), upper case.</summary>
     public static readonly string[] COUNTRY =
@@ -78,15 +75,10 @@ public sealed class CountryFlags : Component
         "yo", "za",
     };
 
-    protected override void Awake()
-    {
-        flagSpr = flagRef;
-        device = Engine.Device;
-        random = Engine.Random;
-    }
+    protected override void Awake() => flagSpr = flagRef;
 
-    /// <summary>Lower-case country code for the device language.</summary>
-    public static string GetCountryCode() => GetCountryCode(device?.Language ?? "Unknown");
+    /// <summary>Lower-case country code for the device's language.</summary>
+    public static string GetCountryCode(DeviceServices device) => GetCountryCode(device.Language);
 
     /// <summary>Lower-case country code for a device language given by its English name.</summary>
     public static string GetCountryCode(string deviceLanguage)
@@ -107,20 +99,19 @@ public sealed class CountryFlags : Component
         return -1;
     }
 
-    /// <summary>The flag of the device language; the fallback picture when none carries its code.</summary>
-    public static Texture? GetFlag()
+    /// <summary>The flag of the device's language; the fallback picture when none carries its code.</summary>
+    public static Texture? GetFlag(DeviceServices device)
     {
-        string code = GetCountryCode();
+        string code = GetCountryCode(device);
         for (int i = 0; i < flagSpr.Length; i++)
             if (string.Equals(flagSpr[i].Name, code, StringComparison.Ordinal)) return flagSpr[i];
         return flagSpr.Length > FallbackIndex ? flagSpr[FallbackIndex] : null;
     }
 
     /// <summary>Any published picture, each equally likely; null before pictures are published.</summary>
-    public static Texture? GetRandomFlag()
+    public static Texture? GetRandomFlag(RandomSource random)
     {
         if (flagSpr.Length == 0) return null;
-        int i = random?.Range(0, flagSpr.Length) ?? 0;
-        return flagSpr[i];
+        return flagSpr[random.Range(0, flagSpr.Length)];
     }
 }

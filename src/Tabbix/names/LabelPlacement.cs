@@ -59,13 +59,14 @@ internal static class LabelPlacement
         var rect = text.GetComponent<RectTransform>();
         if (rect is null) return name;
         float maxEm = rect.SizeDelta.X / MathF.Max(1f, text.MinFontSize);
+        var font = text.Engine.Ui.Font;
         float width = 0;
-        for (int i = 0; i < name.Length; i++) width += UiFont.AdvanceEm(name[i]);
+        for (int i = 0; i < name.Length; i++) width += font.AdvanceEm(name[i]);
         if (width <= maxEm) return name;
-        float room = maxEm - UiFont.AdvanceEm(Ellipsis);
+        float room = maxEm - font.AdvanceEm(Ellipsis);
         width = 0;
         int cut = 0;
-        while (cut < name.Length && width + UiFont.AdvanceEm(name[cut]) <= room) width += UiFont.AdvanceEm(name[cut++]);
+        while (cut < name.Length && width + font.AdvanceEm(name[cut]) <= room) width += font.AdvanceEm(name[cut++]);
         // Never split a surrogate pair, and drop the space a cut may leave before the ellipsis.
         if (cut > 0 && char.IsHighSurrogate(name[cut - 1])) cut--;
         while (cut > 0 && name[cut - 1] == ' ') cut--;

@@ -44,7 +44,7 @@ public sealed class PlayerName : Component
         var prefs = Engine.Prefs;
         string name = prefs.HasKey(key) ? prefs.GetString(key) : DefaultName;
         nameText!.Value = LabelPlacement.FitName(nameText, name);
-        flagImage!.Sprite = CountryFlags.GetFlag();
+        flagImage!.Sprite = CountryFlags.GetFlag(Engine.Device);
         flagShift = LabelPlacement.LayOutNameAndFlag(namePart!);
     }
 

@@ -93,10 +93,10 @@ public class CountryFlagsTests
             Assert.Equal(rowName, CountryFlags.LIST_LANG[row]);
             Assert.Equal(language, CountryFlags.LANG_LANG_CODE[row]);
         }
-        Publish(device, FlagPictures.CopyAll());
-        Assert.Equal(country, CountryFlags.GetCountryCode());
+        var engine = Publish(device, FlagPictures.CopyAll()).Engine;
+        Assert.Equal(country, CountryFlags.GetCountryCode(engine.Device));
         // Every country the tables can reach has its own picture, so the player never sees the fallback.
-        Assert.Equal(country, CountryFlags.GetFlag()!.Name);
+        Assert.Equal(country, CountryFlags.GetFlag(engine.Device)!.Name);
     }
 
     [Fact]
@@ -130,27 +130,27 @@ public class CountryFlagsTests
     public void Pictures_named_in_upper_case_never_match(string device)
     {
         var pictures = Named(i => i == 55 ? "FALLBACK" : FlagPictures.All[i].Name.ToUpperInvariant());
-        Publish(device, pictures);
-        Assert.Same(pictures[55], CountryFlags.GetFlag());
+        var engine = Publish(device, pictures).Engine;
+        Assert.Same(pictures[55], CountryFlags.GetFlag(engine.Device));
     }
 
     [Fact]
     public void Without_a_us_picture_an_English_device_gets_the_picture_at_55()
     {
         var pictures = Named(i => i == 0 ? "de" : "x" + i, 60);
-        Publish("English", pictures);
-        Assert.Same(pictures[55], CountryFlags.GetFlag());
-        Publish("German", pictures);
-        Assert.Same(pictures[0], CountryFlags.GetFlag());
+        var english = Publish("English", pictures).Engine;
+        Assert.Same(pictures[55], CountryFlags.GetFlag(english.Device));
+        var german = Publish("German", pictures).Engine;
+        Assert.Same(pictures[0], CountryFlags.GetFlag(german.Device));
     }
 
     [Fact]
     public void Random_flags_come_from_the_published_pictures_fallback_included()
     {
         var pictures = FlagPictures.CopyAll();
-        Publish("English", pictures, seed: 99);
+        var engine = Publish("English", pictures, seed: 99).Engine;
         var seen = new HashSet<Texture>();
-        for (int i = 0; i < pictures.Length * 60; i++) seen.Add(CountryFlags.GetRandomFlag()!);
+        for (int i = 0; i < pictures.Length * 60; i++) seen.Add(CountryFlags.GetRandomFlag(engine.Random)!);
         Assert.Equal(pictures.ToHashSet(), seen);
     }
 
@@ -160,7 +160,7 @@ public class CountryFlagsTests
         var first = Named(i => "a" + i);
         var second = Named(i => "b" + i);
         Publish("English", first);
-        Publish("English", second);
-        Assert.Same(second[55], CountryFlags.GetFlag());
+        var engine = Publish("English", second).Engine;
+        Assert.Same(second[55], CountryFlags.GetFlag(engine.Device));
     }
 }

@@ -57,7 +57,7 @@ public class GameSceneLabelTests
         Assert.Equal(named ? "Whiskers" : "No Name", player.CurrentName);
         var part = player.Transform.GetChild(0).GameObject;
         Assert.True(part.ActiveInHierarchy);
-        Assert.Equal(CountryFlags.GetCountryCode(), part.Transform.GetChild(0).GameObject.GetComponent<Image>()!.Sprite!.Name);
+        Assert.Equal(CountryFlags.GetCountryCode(player.Engine.Device), part.Transform.GetChild(0).GameObject.GetComponent<Image>()!.Sprite!.Name);
 
         var holder = game.Find("EnemyNames").Transform;
         var manager = game.Controller.GetComponentInChildren<GameManager>()!;

@@ -10,6 +10,7 @@ public class DeviceServicesTests
     static Engine NewEngine(string? language = null, string? dataDirectory = null) => new(new EngineOptions
     {
         Seed = 1, Headless = true, Language = language, DataDirectory = dataDirectory, Log = new Log { ToConsole = false },
+        Product = Tabbix.Program.Identity,
     });
 
     [Fact]
@@ -71,7 +72,7 @@ public class DeviceServicesTests
         {
             Environment.SetEnvironmentVariable("XDG_DATA_HOME", xdg);
             string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-            Assert.Equal(expected ?? Path.Combine(home, ".local", "share", "tabbix"), DataFolders.Default());
+            Assert.Equal(expected ?? Path.Combine(home, ".local", "share", "tabbix"), DataFolders.Default(Tabbix.Program.Identity.DataFolderName));
         }
         finally { Environment.SetEnvironmentVariable("XDG_DATA_HOME", saved); }
     }

@@ -22,7 +22,7 @@ public class HostTests
         Counter? counter = null;
         string folder;
         uint firstDraw;
-        using (var host = new HeadlessHost(new HostOptions { Frames = 90, LogToConsole = false }))
+        using (var host = new HeadlessHost(new HostOptions { Product = Tabbix.Program.Identity, Frames = 90, LogToConsole = false }))
         {
             folder = host.Engine.Device.DataFolder;
             Assert.True(File.Exists(Path.Combine(folder, "tabbix.log")));

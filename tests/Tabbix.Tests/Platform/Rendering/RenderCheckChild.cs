@@ -64,7 +64,7 @@ public static class RenderCheckChild
 
     public static void Build(GameObject root)
     {
-        var world = RenderWorld.Of(root.Engine);
+        var world = root.Engine.Rendering;
         world.Lighting.SunDirection = new Vector3(-1, 0, 0);
         var cam = GameObject.Create(root, "camera");
         cam.Tag = RenderWorld.MainCameraTag;

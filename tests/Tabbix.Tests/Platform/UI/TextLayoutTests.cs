@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tabbix.Platform;
 using Tabbix.Platform.UI;
 
 namespace Tabbix.Tests.Platform.UI;
@@ -64,12 +65,13 @@ public class TextLayoutTests
     public void The_system_font_file_is_measured_from_its_own_tables()
     {
         if (UiFont.FindFontFile() is null) return; // no TrueType font on this machine: approximate widths are used
-        Assert.True(UiFont.HasFileMetrics);
-        float space = UiFont.AdvanceEm(' '), i = UiFont.AdvanceEm('i'), a = UiFont.AdvanceEm('a'), w = UiFont.AdvanceEm('W');
+        var font = new Engine().Ui.Font;
+        Assert.True(font.HasFileMetrics);
+        float space = font.AdvanceEm(' '), i = font.AdvanceEm('i'), a = font.AdvanceEm('a'), w = font.AdvanceEm('W');
         Assert.True(space > 0 && space < a && i < a && a < w, $"{space} {i} {a} {w}");
         // Sans faces set digits on equal widths, so counters do not jiggle.
-        for (char d = '1'; d <= '9'; d++) Assert.Equal(UiFont.AdvanceEm('0'), UiFont.AdvanceEm(d), 4);
-        Assert.True(UiFont.AdvanceEm('Ж') > 0.4f);
+        for (char d = '1'; d <= '9'; d++) Assert.Equal(font.AdvanceEm('0'), font.AdvanceEm(d), 4);
+        Assert.True(font.AdvanceEm('Ж') > 0.4f);
         Assert.InRange(w, 0.5f, 1.2f);
     }
 }
