@@ -17,13 +17,16 @@ public sealed class AdOverlayRenderer : IDrawPass
     static readonly RaylibColor Shade = new(0, 0, 0, 90);
     static readonly RaylibColor Tag = new(255, 214, 80, 255);
 
+    UiFont font = null!;
+
     public void Draw(Engine engine)
     {
+        font = engine.Ui.Font;
         var screen = engine.Ads.Screen;
         var size = engine.ScreenSize;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
-        UiFont.EnsureLoaded();
+        font.EnsureLoaded();
         if (screen.Current is null && screen.Banner is { IsVisible: true } banner && banner.Advert is { } advert)
             DrawBanner(AdScreen.BannerRect(size, banner.Size, banner.Position), advert, banner.IsTest, AdScreen.Scale(size));
         if (screen.Current is { } full) DrawFullScreen(full, size);
@@ -31,7 +34,7 @@ public sealed class AdOverlayRenderer : IDrawPass
         Rlgl.EnableDepthTest();
     }
 
-    static void DrawBanner(UiRect r, HouseAdvert advert, bool isTest, float s)
+    void DrawBanner(UiRect r, HouseAdvert advert, bool isTest, float s)
     {
         Raylib.DrawRectangleRec(Rect(r), Tint(advert.Accent, 0.55f));
         Raylib.DrawRectangleRec(new Rectangle(r.X, r.Y, r.Width, 3 * s), Tint(advert.Accent, 1.1f));
@@ -51,7 +54,7 @@ public sealed class AdOverlayRenderer : IDrawPass
         DrawLine(tag, r.XMax - tagW - 4 * s, r.YMax - tagPx - 3 * s, tagW + 1, tagPx, Tag);
     }
 
-    static void DrawFullScreen(FullScreenAdvert ad, Vector2 size)
+    void DrawFullScreen(FullScreenAdvert ad, Vector2 size)
     {
         float s = AdScreen.Scale(size);
         var accent = ad.Advert.Accent;
@@ -81,7 +84,7 @@ public sealed class AdOverlayRenderer : IDrawPass
         DrawClose(ad, AdScreen.CloseRect(size), s);
     }
 
-    static void DrawCountdown(FullScreenAdvert ad, UiRect card, float s)
+    void DrawCountdown(FullScreenAdvert ad, UiRect card, float s)
     {
         if (!ad.HasCountdown) return;
         float barH = 12 * s;
@@ -103,7 +106,7 @@ public sealed class AdOverlayRenderer : IDrawPass
         DrawLine(" s", x, y, bar.Width, px, White);
     }
 
-    static void DrawClose(FullScreenAdvert ad, UiRect r, float s)
+    void DrawClose(FullScreenAdvert ad, UiRect r, float s)
     {
         var centre = new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
         float radius = r.Width * 0.5f;
@@ -130,22 +133,22 @@ public sealed class AdOverlayRenderer : IDrawPass
     }
 
     /// <summary>One line, clipped at <paramref name="width"/>; returns the width drawn.</summary>
-    static float DrawLine(string text, float x, float y, float width, float px, RaylibColor color)
+    float DrawLine(string text, float x, float y, float width, float px, RaylibColor color)
     {
         float start = x;
         for (int i = 0; i < text.Length; i++)
         {
             int cp = text[i];
-            float advance = UiFont.AdvanceEm(cp) * px;
+            float advance = font.AdvanceEm(cp) * px;
             if (x + advance - start > width) break;
-            if (cp != ' ') Raylib.DrawTextCodepoint(UiFont.Font, cp, new Vector2(MathF.Round(x), MathF.Round(y)), px, color);
+            if (cp != ' ') Raylib.DrawTextCodepoint(font.Font, cp, new Vector2(MathF.Round(x), MathF.Round(y)), px, color);
             x += advance;
         }
         return x - start;
     }
 
     /// <summary>Words wrapped into <paramref name="width"/>, at most <paramref name="maxLines"/> lines; returns the y under the last.</summary>
-    static float DrawWrapped(string text, float x, float y, float width, float px, RaylibColor color, int maxLines)
+    float DrawWrapped(string text, float x, float y, float width, float px, RaylibColor color, int maxLines)
     {
         int i = 0, lines = 0;
         float lineHeight = px * 1.2f;
@@ -156,7 +159,7 @@ public sealed class AdOverlayRenderer : IDrawPass
             float w = 0;
             while (end < text.Length)
             {
-                float a = UiFont.AdvanceEm(text[end]) * px;
+                float a = font.AdvanceEm(text[end]) * px;
                 if (w + a > width && lastBreak > i) { end = lastBreak; break; }
                 if (text[end] == ' ') lastBreak = end;
                 w += a;
@@ -166,8 +169,8 @@ public sealed class AdOverlayRenderer : IDrawPass
             for (int k = i; k < end; k++)
             {
                 int cp = text[k];
-                if (cp != ' ') Raylib.DrawTextCodepoint(UiFont.Font, cp, new Vector2(MathF.Round(cx), MathF.Round(y)), px, color);
-                cx += UiFont.AdvanceEm(cp) * px;
+                if (cp != ' ') Raylib.DrawTextCodepoint(font.Font, cp, new Vector2(MathF.Round(cx), MathF.Round(y)), px, color);
+                cx += font.AdvanceEm(cp) * px;
             }
             y += lineHeight;
             lines++;
@@ -176,10 +179,10 @@ public sealed class AdOverlayRenderer : IDrawPass
         return y;
     }
 
-    static float Measure(string text, float px)
+    float Measure(string text, float px)
     {
         float w = 0;
-        for (int i = 0; i < text.Length; i++) w += UiFont.AdvanceEm(text[i]) * px;
+        for (int i = 0; i < text.Length; i++) w += font.AdvanceEm(text[i]) * px;
         return w;
     }
 

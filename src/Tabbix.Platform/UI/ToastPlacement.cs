@@ -32,11 +32,11 @@ public static class ToastPlacement
         return new UiRect((screen.X - w) * 0.5f, TopGap * s, w, h);
     }
 
-    /// <summary>The rectangle of <paramref name="message"/> as a toast.</summary>
-    public static UiRect Rect(string message, Vector2 screen)
+    /// <summary>The rectangle of <paramref name="message"/> as a toast, measured with <paramref name="font"/>.</summary>
+    public static UiRect Rect(UiFont font, string message, Vector2 screen)
     {
         float em = 0;
-        for (int i = 0; i < message.Length; i++) em += UiFont.AdvanceEm(message[i]);
+        for (int i = 0; i < message.Length; i++) em += font.AdvanceEm(message[i]);
         return Rect(em, screen, out _);
     }
 }

@@ -191,7 +191,7 @@ public sealed class UiFont
     /// Needs an open window. Falls back to raylib's built-in font when no TrueType file is found or
     /// it fails to load.
     /// </summary>
-    internal void EnsureLoaded(Task<PreparedAtlas?>? prepared)
+    internal void EnsureLoaded(Task<PreparedAtlas?>? prepared = null)
     {
         if (IsLoaded) return;
         if (!metricsTried) LoadFileMetrics();

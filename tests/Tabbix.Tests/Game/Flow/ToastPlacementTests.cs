@@ -32,7 +32,7 @@ public class ToastPlacementTests
 
         game.PressBack();
         Assert.Equal("Press back again to quit", game.Engine.Ui.ToastMessage);
-        var toast = ToastPlacement.Rect(game.Engine.Ui.ToastMessage!, game.Engine.ScreenSize);
+        var toast = ToastPlacement.Rect(game.Engine.Ui.Font, game.Engine.Ui.ToastMessage!, game.Engine.ScreenSize);
         var controls = Controls(game.Find("Canvas").Transform).ToList();
         Assert.NotEmpty(controls);
         foreach (var (name, rect) in controls)
