@@ -35,8 +35,8 @@ public static class Program
         if (options.ExportIconSize is int iconSize) return Assets.Art.AppIcon.Export(iconSize, options.ExportIconPath!, Console.Error);
 
         int seed = options.Seed ?? HeadlessHost.DefaultSeed;
-        if (options.SimulateWorker) return SimulationRunner.RunWorker(seed, Console.In, Console.Out);
-        if (options.Simulate is int matches) return SimulationRunner.Run(matches, seed, options.Jobs, Console.Out);
+        if (options.SimulateWorker) return SimulationRunner.RunWorker(seed, Console.In, Console.Out, options.DataDirectory);
+        if (options.Simulate is int matches) return SimulationRunner.Run(matches, seed, options.Jobs, Console.Out, options.DataDirectory);
 
         using var checkOutput = options.WindowCheckPath is { } checkPath ? new StreamWriter(checkPath) : null;
         var check = checkOutput is null ? null : new WindowCheck(checkOutput);

@@ -63,8 +63,16 @@ public sealed class AdScreen
         if (Current is not null) return false;
         Current = advert;
         engine.Pause.Hold(AdSystem.PauseReason);
+        engine.Log.Info($"advert on screen: {Describe(advert.Kind)} \"{advert.Advert.Headline}\"");
         return true;
     }
+
+    static string Describe(FullScreenKind kind) => kind switch
+    {
+        FullScreenKind.Interstitial => "interstitial",
+        FullScreenKind.Rewarded => "rewarded",
+        _ => "video",
+    };
 
     internal void Tick(float dt)
     {
@@ -106,6 +114,7 @@ public sealed class AdScreen
         if (advert is null) return;
         Current = null;
         engine.Pause.Release(AdSystem.PauseReason);
+        engine.Log.Info($"advert closed after {advert.ElapsedSeconds:0.0} s{(advert.RanToEnd ? ", watched to its end" : "")}");
         advert.ClosedAction(advert.RanToEnd);
     }
 }

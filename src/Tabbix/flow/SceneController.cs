@@ -103,6 +103,7 @@ public partial class SceneController : Component
         ShowPreviewSkin();
         PrepareSkinPicker();
         UpdateNumOfSkin();
+        WireRewardButton();
     }
 
     protected override void Start()
@@ -326,6 +327,7 @@ public partial class SceneController : Component
     {
         Engine.Prefs.SetInt(key_skin_player, indexSkinPlayer);
         ReloadGameScene();
+        adManager.IncreaseCounter();
     }
 
     public void LoadScene() => ReloadGameScene();

@@ -1,3 +1,4 @@
+using Tabbix.Ads;
 using Tabbix.Flow;
 using Tabbix.Platform.Scenes;
 
@@ -7,6 +8,7 @@ namespace Tabbix.Scenes;
 /// Scene 0, opened first and kept for the whole run:
 /// <code>
 /// SceneLoad      SceneLoad (loadScene, indexScene 1), ConfigEnemy
+/// AdManager      AdManager (its settings from the data folder's settings file, section "ads")
 /// </code>
 /// </summary>
 public static class LoadingSceneLayout
@@ -18,5 +20,17 @@ public static class LoadingSceneLayout
         loader.loadScene = true;
         loader.indexScene = SceneRegistry.GameScene;
         sceneLoad.AddComponent<ConfigEnemy>();
+
+        BuildAdManager(scene);
+    }
+
+    static void BuildAdManager(Scene scene)
+    {
+        var engine = scene.Engine;
+        var settings = AdSettings.Read(engine.Settings, engine.Log);
+        engine.Ads.Simulation = settings.Simulation;
+        engine.Ads.HouseAdverts = HouseAdverts.All;
+        var manager = scene.CreateObject("AdManager").AddComponent<AdManager>();
+        settings.ApplyTo(manager);
     }
 }

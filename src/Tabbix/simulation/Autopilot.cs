@@ -22,6 +22,26 @@ internal sealed class Autopilot
 
     public Autopilot(Engine engine) => this.engine = engine;
 
+    /// <summary>
+    /// Runs frames while a full-screen advert is up, clicking its close control as soon as it shows,
+    /// as a player keen to play on would. It never starts a rewarded advert.
+    /// </summary>
+    public void SitThroughAdverts(float frameTime)
+    {
+        // An advert that never offers a close control would hold the run for ever; a minute is far past any.
+        for (int frame = 0; frame < 3600 && engine.Ads.Screen.Current is { } advert; frame++)
+        {
+            if (holding) { engine.Input.ReleasePointer(); holding = false; }
+            if (advert.CloseAvailable)
+            {
+                var close = Platform.Ads.AdScreen.CloseRect(engine.ScreenSize);
+                engine.Input.PressPointer(close.Center);
+            }
+            engine.Frame(frameTime);
+            engine.Input.ReleasePointer();
+        }
+    }
+
     /// <summary>Sets this frame's input; call before each frame.</summary>
     public void Steer(SceneController controller, GameManager arena)
     {

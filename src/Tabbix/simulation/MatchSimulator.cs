@@ -2,6 +2,7 @@ using Tabbix.Arena;
 using Tabbix.Flow;
 using Tabbix.Platform;
 using Tabbix.Platform.Prefs;
+using Tabbix.Platform.Scheduling;
 
 namespace Tabbix.Simulation;
 
@@ -24,11 +25,21 @@ internal sealed class MatchSimulator
     readonly Engine engine;
     readonly Autopilot autopilot;
 
-    public MatchSimulator(int seed)
+    /// <param name="dataDirectory">
+    /// A data folder whose settings the run uses and whose log it writes; its preferences stay
+    /// untouched (the matches keep theirs in memory). Null: default settings and no log file.
+    /// </param>
+    public MatchSimulator(int seed, string? dataDirectory = null)
     {
         this.seed = seed;
-        engine = new Engine(new EngineOptions { Seed = seed, Headless = true, Prefs = new PreferenceStore() });
-        engine.Log.ToConsole = false;
+        var log = new Log { ToConsole = false };
+        SettingsFile? settings = null;
+        if (dataDirectory is not null)
+        {
+            log.AttachFile(Path.Combine(dataDirectory, "tabbix.log"));
+            settings = SettingsFile.Open(dataDirectory, log);
+        }
+        engine = new Engine(new EngineOptions { Seed = seed, Headless = true, Log = log, Prefs = new PreferenceStore(), Settings = settings });
         autopilot = new Autopilot(engine);
         // A fresh launch: the process may have run the game before (tests).
         SceneController.isReset = false;
@@ -55,6 +66,7 @@ internal sealed class MatchSimulator
         engine.Random.Reseed(MatchSeed(seed, match));
         engine.ResetPhysicsClock();
         before.PlayAgain();
+        autopilot.SitThroughAdverts(FrameTime);
         engine.Frame(FrameTime); // the reload lands at the start of this frame
 
         var controller = Controller;

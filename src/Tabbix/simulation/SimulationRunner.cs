@@ -11,12 +11,12 @@ namespace Tabbix.Simulation;
 /// </summary>
 internal static class SimulationRunner
 {
-    public static int Run(int matches, int seed, int jobs, TextWriter output)
+    public static int Run(int matches, int seed, int jobs, TextWriter output, string? dataDirectory = null)
     {
         if (matches < 1) { Console.Error.WriteLine("tabbix: --simulate needs at least 1 match"); return 2; }
         jobs = Math.Clamp(jobs, 1, matches);
         var clock = Stopwatch.StartNew();
-        var records = jobs == 1 ? RunHere(seed, 1, matches) : RunInWorkers(seed, matches, jobs);
+        var records = jobs == 1 ? RunHere(seed, 1, matches, dataDirectory) : RunInWorkers(seed, matches, jobs, dataDirectory);
         clock.Stop();
 
         int coins = 0;
@@ -34,29 +34,29 @@ internal static class SimulationRunner
     /// The worker side: reads match numbers from <paramref name="input"/>, one a line, plays each
     /// and answers with its JSON line, until the input ends.
     /// </summary>
-    public static int RunWorker(int seed, TextReader input, TextWriter output)
+    public static int RunWorker(int seed, TextReader input, TextWriter output, string? dataDirectory = null)
     {
         MatchSimulator? simulator = null;
         while (input.ReadLine() is { } line)
         {
             if (!int.TryParse(line, NumberStyles.None, CultureInfo.InvariantCulture, out int match)) continue;
-            simulator ??= new MatchSimulator(seed);
+            simulator ??= new MatchSimulator(seed, dataDirectory);
             output.WriteLine(simulator.Play(match).ToJson());
             output.Flush();
         }
         return 0;
     }
 
-    static List<MatchRecord> RunHere(int seed, int first, int count)
+    static List<MatchRecord> RunHere(int seed, int first, int count, string? dataDirectory)
     {
-        var simulator = new MatchSimulator(seed);
+        var simulator = new MatchSimulator(seed, dataDirectory);
         var records = new List<MatchRecord>(count);
         for (int m = first; m < first + count; m++) records.Add(simulator.Play(m));
         return records;
     }
 
     /// <summary>Hands matches out one at a time to whichever worker is free, so long matches do not hold the others up.</summary>
-    static List<MatchRecord> RunInWorkers(int seed, int matches, int jobs)
+    static List<MatchRecord> RunInWorkers(int seed, int matches, int jobs, string? dataDirectory)
     {
         var records = new List<MatchRecord>(matches);
         var gate = new object();
@@ -66,7 +66,7 @@ internal static class SimulationRunner
         {
             workers[j] = Task.Run(() =>
             {
-                using var process = StartWorker(seed);
+                using var process = StartWorker(seed, dataDirectory);
                 try
                 {
                     while (true)
@@ -95,7 +95,7 @@ internal static class SimulationRunner
         return records;
     }
 
-    static Process StartWorker(int seed)
+    static Process StartWorker(int seed, string? dataDirectory)
     {
         var start = new ProcessStartInfo
         {
@@ -111,6 +111,11 @@ internal static class SimulationRunner
             start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Tabbix.dll"));
         foreach (var arg in new[] { "--headless", "--seed", Text(seed), "--simulate-worker" })
             start.ArgumentList.Add(arg);
+        if (dataDirectory is not null)
+        {
+            start.ArgumentList.Add("--data-dir");
+            start.ArgumentList.Add(dataDirectory);
+        }
         return Process.Start(start) ?? throw new InvalidOperationException("could not start a simulation worker");
     }
 
