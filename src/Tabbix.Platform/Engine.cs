@@ -91,8 +91,10 @@ public sealed class Engine
         Time.DeltaTime = delta;
         Time.InFrame = true;
 
+        // The frame in which an advert closes is still held: the game resumes with the next one.
+        bool held = Pause.IsPaused;
         Ads.Tick(unscaledDelta);
-        if (Pause.IsPaused)
+        if (held || Pause.IsPaused)
         {
             // Held still: scaled time does not move and nothing of the game runs.
             Time.DeltaTime = 0;

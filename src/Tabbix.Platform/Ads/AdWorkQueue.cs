@@ -13,7 +13,9 @@ internal sealed class AdWorkQueue
     readonly List<(double Due, long Order, Action Work)> pending = new();
     readonly List<Action> due = new();
     readonly Log log;
-    Task last = Task.CompletedTask;
+    readonly object handGate = new();
+    readonly Queue<Action[]> batches = new();
+    bool draining;
     double now;
     long sequence;
 
@@ -55,12 +57,41 @@ internal sealed class AdWorkQueue
         Hand(batch, wait);
     }
 
-    // Apart from RunDue, whose closure would otherwise be allocated on every frame's call.
+    // Apart from RunDue, whose locals would otherwise be captured (and allocated) on every frame's call.
     void Hand(Action[] batch, bool wait)
     {
-        // Chained, so batches never overtake each other even when the main thread does not wait.
-        last = last.ContinueWith(_ => Run(batch), TaskScheduler.Default);
-        if (wait) last.Wait();
+        lock (handGate)
+        {
+            batches.Enqueue(batch);
+            if (!draining)
+            {
+                draining = true;
+                // A pool thread, never the caller: a waiting main thread must not run the events itself.
+                ThreadPool.UnsafeQueueUserWorkItem(static q => ((AdWorkQueue)q!).Drain(), this);
+            }
+            if (!wait) return;
+            while (draining) Monitor.Wait(handGate);
+        }
+    }
+
+    // One batch after the other, so events never overtake each other even when the main thread does not wait.
+    void Drain()
+    {
+        while (true)
+        {
+            Action[] batch;
+            lock (handGate)
+            {
+                if (batches.Count == 0)
+                {
+                    draining = false;
+                    Monitor.PulseAll(handGate);
+                    return;
+                }
+                batch = batches.Dequeue();
+            }
+            Run(batch);
+        }
     }
 
     void Run(Action[] batch)

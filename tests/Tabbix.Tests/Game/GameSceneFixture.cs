@@ -16,11 +16,12 @@ public sealed class GameSceneFixture : IDisposable
 {
     public const float Frame = 1f / 60f;
 
-    public GameSceneFixture(int seed = 7, PreferenceStore? prefs = null, bool launchFresh = true)
+    /// <param name="settings">The data folder's settings file as JSON text (adverts, promotion, reminders); null: all defaults.</param>
+    public GameSceneFixture(int seed = 7, PreferenceStore? prefs = null, bool launchFresh = true, string? settings = null)
     {
         if (launchFresh) ResetStatics();
         Prefs = prefs ?? new PreferenceStore();
-        Engine = new Engine(new EngineOptions { Seed = seed, Headless = true, Prefs = Prefs });
+        Engine = new Engine(new EngineOptions { Seed = seed, Headless = true, Prefs = Prefs, Settings = settings is null ? null : SettingsFile.FromText(settings) });
         Engine.Log.ToConsole = false;
         Program.Boot(Engine);
         Engine.Frame(Frame);
