@@ -115,7 +115,8 @@ public partial class SceneController : Component
     protected override void Update()
     {
         if (isGameOver || isDemo) QuitGame();
-        if (Engine.Input.SkillPressed && InMatchControls.ActiveInHierarchy) ActiveSkill();
+        // A paused match (time stopped) takes no skill.
+        if (Engine.Input.SkillPressed && InMatchControls.ActiveInHierarchy && Time.TimeScale > 0) ActiveSkill();
         CountTimeToActiveSkill();
         DetectWin();
     }

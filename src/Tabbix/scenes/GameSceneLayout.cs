@@ -65,10 +65,13 @@ public static partial class GameSceneLayout
         shade.Target = camera.Transform.GetChild(0);
         nameLabels.EnemyNames.GetComponent<GenarateEnemyName>()!.Shade = shade;
         controller.UiGamePlay = BuildHud(canvas, ui, player);
+        var pause = root.AddComponent<MatchPause>();
+        PauseScreen.BuildButton(controller.UiGamePlay, pause);
         controller.UiButton = BuildButtonBar(canvas, controller, ui);
         controller.UiGameEnd = BuildEndScreen(canvas, ui);
         controller.ChooseSkin.GetComponent<PreviewFollower>()!.EndCard = controller.UiGameEnd;
         controller.guideCanvas = BuildGuide(canvas, controller);
+        PauseScreen.BuildOverlay(canvas, pause);
         controller.dialogMoreCoin = Hidden(UiBuilder.Stretched(canvas, "DialogMoreCoin").GameObject);
         ui.debugText = Hidden(UiBuilder.Text(canvas, "DebugText", "", UiBuilder.BottomLeft, new Vector2(400, 30), 18).GameObject);
 

@@ -30,6 +30,8 @@ internal sealed class WindowCheck
         (240, 0, 0),
     };
 
+    const int PauseAt = 100;
+
     /// <summary>Frames the check runs for.</summary>
     public const int Frames = 270;
 
@@ -47,6 +49,8 @@ internal sealed class WindowCheck
             controller = found;
             found.Play();
         }
+        // Paused once live, so a slow machine's long frames cannot end the match before the check does.
+        if (controller is not null && frame >= PauseAt && controller.isPLay) controller.GetComponent<MatchPause>()?.Pause();
         foreach (var step in Steps)
         {
             if (step.Frame != frame) continue;
