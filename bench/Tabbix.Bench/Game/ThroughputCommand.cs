@@ -11,7 +11,8 @@ namespace Tabbix.Bench.Game;
 /// fresh 12-bot match (600 frames, 500 physics steps), the same 500 steps of the bare physics
 /// world with 13 spheres, then the same pair at 35 bots (36 spheres). Restarts are not timed.
 /// Then whole matches through the match simulator, reloads and end screens included, as
-/// <c>--simulate</c> plays them.
+/// <c>--simulate</c> plays them. With <c>--cold GAME</c> also a whole fresh process of the game
+/// executable (<c>--simulate 20</c>, pinned to the same core): the cold figure, start-up included.
 /// </summary>
 internal static class ThroughputCommand
 {
@@ -28,12 +29,15 @@ internal static class ThroughputCommand
         if (OperatingSystem.IsLinux() || OperatingSystem.IsWindows())
             Process.GetCurrentProcess().ProcessorAffinity = (IntPtr)(1L << core);
 
+        string? cold = OptionText(args, "--cold");
         var small = new LiveMatch(seed, 12);
         var large = new LiveMatch(seed, 35);
         var floorSmall = new BareSpheres(13);
         var floorLarge = new BareSpheres(36);
-        // Warm-up: tiered compilation settles, pools grow.
-        Game(small, out _); Game(large, out _); Bare(floorSmall); Bare(floorLarge);
+        // Warm-up until the compiled code settles (tiered compilation, profile-guided recompiles,
+        // pools grown): in the JIT build one segment is far from enough, in the native build the
+        // first one already is.
+        int warmSegments = WarmUp(small, large, floorSmall, floorLarge);
 
         var game12 = new List<double>(); var bare13 = new List<double>();
         var game35 = new List<double>(); var bare36 = new List<double>();
@@ -63,9 +67,12 @@ internal static class ThroughputCommand
         var simulator = new MatchSimulator(seed);
         for (int m = 1; m <= matches; m++) simulated += simulator.Play(m).SimSeconds;
         double whole = clock.Elapsed.TotalSeconds;
+        // Cold: a whole fresh process on the same core, start-up and compiling included.
+        var (coldMatches, coldSim, coldWall) = cold is null ? (0, 0.0, 0.0) : ColdRun(cold, seed, Option(args, "--cold-matches", 20));
 
         long frames = (long)rounds * SegmentFrames;
-        Console.WriteLine($"machine: {Environment.ProcessorCount} cores, {CpuModel()}, pinned to core {core}, .NET {Environment.Version}");
+        Console.WriteLine($"machine: {Environment.ProcessorCount} cores, {CpuModel()}, pinned to core {core}, .NET {Environment.Version}, {Build}, load {LoadAverage()}");
+        Console.WriteLine($"warm-up: {warmSegments} segments of 10 simulated seconds (each size) until a segment's cost settled within {SettledWithin:P0}");
         Console.WriteLine($"12 bots: {1 / g12:F0}x real time live, {g12 * 1000 / 60 * 1000:F1} us a frame; floor (13 spheres): {f13 * 1000:F2} ms a simulated second; cost/floor {g12 / f13:F2}x");
         Console.WriteLine($"35 bots: {1 / g35:F0}x real time live, {g35 * 1000 / 60 * 1000:F1} us a frame; floor (36 spheres): {f36 * 1000:F2} ms a simulated second; cost/floor {g35 / f36:F2}x");
         double simSeconds = rounds * 10.0;
@@ -81,12 +88,17 @@ internal static class ThroughputCommand
         Console.WriteLine($"frame cost 35 vs 12 bots: {g35 / g12:F2}x");
         Console.WriteLine($"allocated per live frame: {(double)bytes12 / frames:F1} B (12 bots), {(double)bytes35 / frames:F1} B (35 bots)");
         Console.WriteLine($"whole matches (reloads, countdowns, end screens): {matches} in {whole:F2} s, {simulated / whole:F0}x real time");
+        if (cold is not null)
+            Console.WriteLine($"cold process ({cold} --headless --simulate {coldMatches}): {coldWall:F2} s wall, {coldSim / coldWall:F0}x real time; floor {1 / f13:F0}x");
 
         var buffer = new System.Buffers.ArrayBufferWriter<byte>();
         using (var json = new Utf8JsonWriter(buffer))
         {
             json.WriteStartObject();
             json.WriteNumber("rounds", rounds);
+            json.WriteString("build", Build);
+            json.WriteNumber("warm_segments", warmSegments);
+            json.WriteNumber("floor_13_sim_seconds_per_wall_second", Math.Round(1 / f13, 1));
             json.WriteNumber("core", core);
             json.WriteNumber("live_12_sim_seconds_per_wall_second", Math.Round(1 / g12, 1));
             json.WriteNumber("floor_13_ms_per_sim_second", Math.Round(f13 * 1000, 3));
@@ -104,10 +116,64 @@ internal static class ThroughputCommand
             json.WriteNumber("physics_in_game_35_ms_per_sim_second", Math.Round(inGame35.Total / simSeconds, 3));
             json.WriteNumber("physics_in_floor_36_ms_per_sim_second", Math.Round(inFloor36.Total / simSeconds, 3));
             json.WriteNumber("whole_match_sim_seconds_per_wall_second", Math.Round(simulated / whole, 1));
+            if (cold is not null)
+            {
+                json.WriteNumber("cold_matches", coldMatches);
+                json.WriteNumber("cold_wall_seconds", Math.Round(coldWall, 3));
+                json.WriteNumber("cold_sim_seconds_per_wall_second", Math.Round(coldSim / coldWall, 1));
+            }
             json.WriteEndObject();
         }
         Console.WriteLine(System.Text.Encoding.UTF8.GetString(buffer.WrittenSpan));
         return 0;
+    }
+
+    const double SettledWithin = 0.05;
+    const int MaxWarmSegments = 24;
+
+    static string Build => System.Runtime.CompilerServices.RuntimeFeature.IsDynamicCodeSupported ? "JIT build" : "native build";
+
+    /// <summary>
+    /// Plays warm-up segments at both sizes until the 12-bot segment's cost has stopped falling:
+    /// the median of the last three within <see cref="SettledWithin"/> of the three before
+    /// (at least 6 segments, at most <see cref="MaxWarmSegments"/>). Returns the segments played.
+    /// </summary>
+    static int WarmUp(LiveMatch small, LiveMatch large, BareSpheres floorSmall, BareSpheres floorLarge)
+    {
+        var costs = new List<double>();
+        while (costs.Count < MaxWarmSegments)
+        {
+            costs.Add(Game(small, out _));
+            Game(large, out _); Bare(floorSmall); Bare(floorLarge);
+            int n = costs.Count;
+            if (n < 6) continue;
+            double last = Median(costs.GetRange(n - 3, 3)), before = Median(costs.GetRange(n - 6, 3));
+            if (Math.Abs(last - before) <= SettledWithin * before) break;
+        }
+        return costs.Count;
+    }
+
+    /// <summary>Runs <c>GAME --headless --simulate N</c> as a fresh process (it inherits this core) and reads its summary line.</summary>
+    static (int Matches, double SimSeconds, double WallSeconds) ColdRun(string game, int seed, int matches)
+    {
+        var start = new ProcessStartInfo(game) { RedirectStandardOutput = true, UseShellExecute = false };
+        foreach (var a in new[] { "--headless", "--seed", seed.ToString(CultureInfo.InvariantCulture), "--simulate", matches.ToString(CultureInfo.InvariantCulture) })
+            start.ArgumentList.Add(a);
+        long begin = Stopwatch.GetTimestamp();
+        using var process = Process.Start(start) ?? throw new InvalidOperationException($"could not start {game}");
+        string output = process.StandardOutput.ReadToEnd();
+        process.WaitForExit();
+        double wall = Stopwatch.GetElapsedTime(begin).TotalSeconds;
+        if (process.ExitCode != 0) throw new InvalidOperationException($"{game} exited with {process.ExitCode}");
+        string summary = output.TrimEnd().Split('\n')[^1];
+        using var doc = JsonDocument.Parse(summary);
+        return (matches, doc.RootElement.GetProperty("sim_seconds").GetDouble(), wall);
+    }
+
+    static string LoadAverage()
+    {
+        try { return string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ')[..3]); }
+        catch (IOException) { return "unknown"; }
     }
 
     /// <summary>Wall seconds of one segment of a fresh match; <paramref name="allocated"/> counts this thread's bytes in it.</summary>
@@ -164,6 +230,12 @@ internal static class ThroughputCommand
         }
         catch (IOException) { }
         return "unknown CPU";
+    }
+
+    static string? OptionText(string[] args, string name)
+    {
+        int i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
     }
 
     static int Option(string[] args, string name, int fallback)

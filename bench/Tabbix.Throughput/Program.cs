@@ -1,0 +1,4 @@
+using Tabbix.Bench.Game;
+
+// Same options as the benchmark project's `throughput` command.
+return ThroughputCommand.Run(args);
