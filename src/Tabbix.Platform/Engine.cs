@@ -25,6 +25,7 @@ public sealed class Engine
     public Engine(EngineOptions? options = null)
     {
         Options = options ?? new EngineOptions();
+        DrawsFrames = !Options.Headless;
         Log = Options.Log ?? new Log();
         Random = new RandomSource(Options.Seed ?? Environment.TickCount);
         Errors = new ScriptErrors(Log, Options.ContainScriptErrors);
@@ -52,6 +53,12 @@ public sealed class Engine
     public InputState Input { get; } = new();
     /// <summary>Size of the drawing surface in pixels; the windowed host keeps it current, headless runs use 1280×720.</summary>
     public System.Numerics.Vector2 ScreenSize { get; set; } = new(1280, 720);
+    /// <summary>
+    /// True when a camera draws the frames (the window; false headless). Work that only shapes the
+    /// picture, such as placing labels on screen or swaying meshes, skips itself while false.
+    /// Tests of that work switch it on. Main thread.
+    /// </summary>
+    public bool DrawsFrames { get; set; }
     public PhysicsWorld Physics { get; }
     public Navigation.NavigationWorld Navigation { get; } = new();
     /// <summary>What there is to draw: live renderers, cameras, particle effects and the lighting.</summary>

@@ -54,8 +54,11 @@ public sealed class Button : Component, IPressHandler
 
     protected internal override void Awake() => TargetGraphic ??= GetComponent<UiElement>();
 
+    protected internal override void OnEnable() => Engine.Ui.InvalidateHits();
+
     protected internal override void OnDisable()
     {
+        Engine.Ui.InvalidateHits();
         hovered = pressed = false;
         brightness = scale = 1f;
         Apply();

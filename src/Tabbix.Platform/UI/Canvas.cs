@@ -44,12 +44,21 @@ public sealed class Canvas : Component
 
     public RectTransform RectTransform => GetComponent<RectTransform>() ?? GameObject.AddComponent<RectTransform>();
 
+    /// <summary>Bumped when any canvas is shown or hidden, so cached root answers are found again.</summary>
+    internal static int HierarchyVersion;
+    Transform? rootParent;
+    int rootVersion = -1;
+    bool isRoot;
+
     internal bool IsRoot
     {
         get
         {
             var parent = Transform.Parent;
-            return parent is null || parent.GameObject.GetComponentInParent<Canvas>() is null;
+            if (rootVersion == HierarchyVersion && ReferenceEquals(parent, rootParent)) return isRoot;
+            rootParent = parent;
+            rootVersion = HierarchyVersion;
+            return isRoot = parent is null || parent.GameObject.GetComponentInParent<Canvas>() is null;
         }
     }
 

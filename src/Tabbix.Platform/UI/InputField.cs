@@ -216,5 +216,11 @@ public sealed class InputField : Component, IPressHandler
 
     protected internal override void Start() => Refresh();
 
-    protected internal override void OnDisable() => Unfocus();
+    protected internal override void OnEnable() => Engine.Ui.InvalidateHits();
+
+    protected internal override void OnDisable()
+    {
+        Engine.Ui.InvalidateHits();
+        Unfocus();
+    }
 }

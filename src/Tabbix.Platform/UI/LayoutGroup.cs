@@ -8,7 +8,7 @@ namespace Tabbix.Platform.UI;
 /// padding (canvas units). Each child keeps its own size along the stacking axis; across it the
 /// child is centred, or stretched when <see cref="StretchAcross"/>. With <see cref="FitContent"/>
 /// the group's own size along the axis grows to hold its children (scroll contents).
-/// Applied by the interface system every frame before hit-testing and drawing.
+/// Applied by the interface system every frame before hit-testing and drawing, while shown.
 /// </summary>
 public sealed class LayoutGroup : Component
 {
@@ -17,6 +17,9 @@ public sealed class LayoutGroup : Component
     public float Padding { get; set; }
     public bool StretchAcross { get; set; }
     public bool FitContent { get; set; }
+
+    protected internal override void OnEnable() => Engine.Ui.Register(this);
+    protected internal override void OnDisable() => Engine.Ui.Unregister(this);
 
     /// <summary>Places the children now (the interface system calls it every frame).</summary>
     public void Apply()

@@ -29,6 +29,9 @@ public sealed class ScrollRect : Component, IDragHandler
     public bool ClipContent { get; set; } = true;
     public float DragThreshold { get; set; } = 10f;
 
+    protected internal override void OnEnable() => Engine.Ui.Register(this);
+    protected internal override void OnDisable() => Engine.Ui.Unregister(this);
+
     /// <summary>How far the content is scrolled, 0 at the top (or left) to 1 at the end.</summary>
     public Vector2 NormalizedPosition
     {

@@ -17,6 +17,13 @@ public sealed class UiSystem
 {
     readonly Engine engine;
     readonly List<Canvas> canvases = new();
+    // Registries filled by the widgets as they are shown and hidden, so a frame never walks the tree for them.
+    readonly List<LayoutGroup> layoutGroups = new();
+    readonly List<ScrollRect> scrollViews = new();
+    // Bumped when something that takes or blocks the pointer appears or goes: the hover is found again.
+    int hitVersion, hitVersionTested = -1;
+    Vector2 hitPointer;
+    IPressHandler? hoverCandidate;
 
     IPressHandler? pressTarget;
     IDragHandler? dragTarget;
@@ -66,9 +73,27 @@ public sealed class UiSystem
     internal void Register(Canvas canvas)
     {
         if (!canvases.Contains(canvas)) canvases.Add(canvas);
+        Canvas.HierarchyVersion++;
+        InvalidateHits();
     }
 
-    internal void Unregister(Canvas canvas) => canvases.Remove(canvas);
+    internal void Unregister(Canvas canvas)
+    {
+        canvases.Remove(canvas);
+        Canvas.HierarchyVersion++;
+        InvalidateHits();
+    }
+
+    internal void Register(LayoutGroup group) { if (!layoutGroups.Contains(group)) layoutGroups.Add(group); }
+    internal void Unregister(LayoutGroup group) => layoutGroups.Remove(group);
+    internal void Register(ScrollRect view) { if (!scrollViews.Contains(view)) scrollViews.Add(view); InvalidateHits(); }
+    internal void Unregister(ScrollRect view) { scrollViews.Remove(view); InvalidateHits(); }
+
+    /// <summary>A widget that takes the pointer was shown, hidden or switched: find the element under a resting pointer again.</summary>
+    internal void InvalidateHits() => hitVersion++;
+
+    /// <summary>How many pointer hit tests the input pass has run (each walks the interface tree).</summary>
+    internal int HitTestsRun { get; private set; }
 
     internal void SetFocus(InputField? field)
     {
@@ -100,7 +125,19 @@ public sealed class UiSystem
         ApplyLayoutGroups();
         var input = engine.Input;
         var pointer = input.PointerPosition;
-        Hovered = HitTest(pointer);
+        // The tree is walked only when the answer can have changed: the pointer moved (not while
+        // it drags something), was pressed or released, scrolled, or a widget came or went.
+        bool retest = input.PointerPressed || input.PointerReleased || input.WheelDelta != 0
+                      || (pointer != hitPointer && !dragging) || hitVersion != hitVersionTested
+                      || Hovered is { IsActiveAndEnabled: false };
+        if (retest)
+        {
+            Hovered = HitTest(pointer);
+            HitTestsRun++;
+            hitPointer = pointer;
+            hitVersionTested = hitVersion;
+            hoverCandidate = Hovered is null ? null : FindUp<IPressHandler>(Hovered.GameObject);
+        }
         DropVanishedTargets();
 
         if (input.PointerPressed) BeginPress(pointer);
@@ -190,7 +227,7 @@ public sealed class UiSystem
 
     void UpdateHover()
     {
-        IPressHandler? now = Hovered is null ? null : FindUp<IPressHandler>(Hovered.GameObject);
+        IPressHandler? now = hoverCandidate is Component { IsActiveAndEnabled: false } ? null : hoverCandidate;
         if (pressTarget is not null && !ReferenceEquals(now, pressTarget)) now = null;
         if (now is not null && !now.AcceptsPress) now = null;
         if (ReferenceEquals(now, hoverTarget)) return;
@@ -252,19 +289,12 @@ public sealed class UiSystem
         return null;
     }
 
+    // Groups in the order they were shown (parents before children, as a scene is activated top
+    // down), then the scroll views, which clamp against the sizes the groups just set.
     void ApplyLayoutGroups()
     {
-        for (int c = 0; c < canvases.Count; c++)
-            if (canvases[c].IsActiveAndEnabled) ApplyLayoutTree(canvases[c].GameObject);
-    }
-
-    static void ApplyLayoutTree(GameObject go)
-    {
-        if (!go.ActiveInHierarchy) return;
-        if (go.GetComponent<LayoutGroup>() is { Enabled: true } group) group.Apply();
-        var t = go.Transform;
-        for (int i = 0; i < t.ChildCount; i++) ApplyLayoutTree(t.GetChild(i).GameObject);
-        if (go.GetComponent<ScrollRect>() is { Enabled: true } scroll) scroll.Clamp();
+        for (int i = 0; i < layoutGroups.Count; i++) layoutGroups[i].Apply();
+        for (int i = 0; i < scrollViews.Count; i++) scrollViews[i].Clamp();
     }
 
     // Insertion sort: stable, allocation-free, and the list is tiny and nearly sorted.

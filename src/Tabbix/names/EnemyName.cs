@@ -69,7 +69,8 @@ public sealed class EnemyName : Component
             return;
         }
         bool shown = enemyTarget.GameObject.ActiveInHierarchy;
-        if (LabelPlacement.TryProject(Engine, enemyTarget.Position, out var screen))
+        // Where the label goes on screen (and whether the shade covers it) matters only to a drawn frame.
+        if (Engine.DrawsFrames && LabelPlacement.TryProject(Engine, enemyTarget.Position, out var screen))
         {
             LabelPlacement.PlaceAt(rect!, screen);
             if (pool?.Shade is { } shade && shade.Covers(screen)) shown = false;

@@ -56,6 +56,7 @@ public sealed class PlayerName : Component
             return;
         }
         namePart!.SetActive(true);
+        if (!Engine.DrawsFrames) return;
         var above = Player.Transform.Position + new System.Numerics.Vector3(0, Lift, 0);
         if (LabelPlacement.TryProject(Engine, above, out var screen))
         {

@@ -58,7 +58,8 @@ public sealed class CatMotion : Component
     protected override void Update()
     {
         float dt = Time.DeltaTime;
-        if (dt <= 0) return;
+        // Sway is only seen; nothing in play reads it.
+        if (dt <= 0 || !Engine.DrawsFrames) return;
         clock += dt;
 
         var position = Transform.Position;

@@ -13,6 +13,7 @@ public class GameSceneLabelTests
     public void Every_bot_of_the_demo_carries_a_distinct_name_a_flag_and_a_gauge_over_its_anchor()
     {
         using var game = new GameSceneFixture(seed: 21);
+        game.Engine.DrawsFrames = true; // labels are placed only for drawn frames
         game.Advance(2f);
         var holder = game.Find("EnemyNames");
         var bots = game.Find("EnemyParent").Transform;
@@ -78,6 +79,7 @@ public class GameSceneLabelTests
         var prefs = new Tabbix.Platform.Prefs.PreferenceStore();
         prefs.SetInt("guide", 1);
         using var game = new GameSceneFixture(seed: 21, prefs: prefs);
+        game.Engine.DrawsFrames = true;
         var shade = game.Find("ChooseSkin").GetComponent<LabelShade>()!;
         var camera = Camera.GetMain(game.Engine)!;
         var stage = camera.WorldToScreenPoint(game.Find("PreviewStage").Transform.Position);

@@ -22,6 +22,7 @@ sealed class LabelScene
     {
         Prefs = prefs ?? new PreferenceStore();
         Engine = new Engine(new EngineOptions { Seed = seed, Headless = true, Language = language, Prefs = Prefs });
+        Engine.DrawsFrames = true; // as in the window: the labels' screen placement is what these tests look at
         Engine.Scenes.Register(0, "labels", scene =>
         {
             var root = scene.CreateObject("Root");

@@ -134,6 +134,30 @@ public class NameLabelTests
         Assert.True(mover.Steps > 0);
     }
 
+    [Fact]
+    public void Without_drawn_frames_labels_keep_their_shown_state_and_gauges_but_are_not_placed()
+    {
+        var scene = new LabelScene();
+        scene.Engine.DrawsFrames = false;
+        scene.SpawnBatch(3);
+        scene.Bots[1].GetComponent<Tabbix.Arena.EnemyMovement>()!.lastTimeActiveSkill = 5f;
+        var placed = scene.Label(0).GetComponent<RectTransform>()!.AnchoredPosition;
+        scene.Bots[0].Transform.LocalPosition += new Vector3(2, 0, 1);
+        scene.Bots[2].SetActive(false);
+        scene.Frames(2);
+
+        Assert.Equal(placed, scene.Label(0).GetComponent<RectTransform>()!.AnchoredPosition);
+        Assert.True(Part(scene.Label(0), 0).Shown);
+        Assert.False(Part(scene.Label(2), 0).Shown);
+        Assert.Equal(0.5f, Part(scene.Label(1), 1).Image.FillAmount, 5);
+
+        // The first drawn frame puts every label where its bot is.
+        scene.Engine.DrawsFrames = true;
+        scene.Frames(1);
+        var expected = scene.Project(scene.Bots[0].Transform.GetChild(2).Position);
+        Assert.True(Vector2.Distance(expected, LabelScene.PivotOnScreen(scene.Label(0).GameObject)) < 0.01f);
+    }
+
     [Theory]
     [InlineData(10f, 0f)]
     [InlineData(5f, 0.5f)]
