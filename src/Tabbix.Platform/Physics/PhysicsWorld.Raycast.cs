@@ -1,0 +1,48 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using Tabbix.Platform.Scenes;
+
+namespace Tabbix.Platform.Physics;
+
+// Ray casts against the colliders.
+public sealed partial class PhysicsWorld
+{
+    /// <summary>
+    /// First collider along the ray within <paramref name="maxDistance"/> whose object's layer is in
+    /// <paramref name="layerMask"/>; trigger volumes included. A collider the ray starts inside is
+    /// skipped. <paramref name="direction"/> need not be unit length. Allocates nothing.
+    /// </summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
+        int layerMask = DefaultRaycastLayers)
+    {
+        hit = default;
+        if (world is null) return false;
+        float length = direction.Length();
+        if (!(length > 1e-12f) || !(maxDistance > 0) || !float.IsFinite(length)) return false;
+        Flush();
+        var dir = (direction / length).ToJ();
+        rayMask = layerMask;
+        bool found = float.IsPositiveInfinity(maxDistance)
+            ? world.DynamicTree.RayCast(origin.ToJ(), dir, rayPre, rayPost, out var proxy, out var normal, out float lambda)
+            : world.DynamicTree.RayCast(origin.ToJ(), dir, maxDistance, rayPre, rayPost, out proxy, out normal, out lambda);
+        if (!found || proxy is not RigidBodyShape shape || ColliderOf(shape) is not { } collider) return false;
+        hit.Collider = collider;
+        hit.Distance = lambda;
+        hit.Point = origin + (direction / length) * lambda;
+        hit.Normal = normal.ToNumerics();
+        return true;
+    }
+
+    bool RayAccepts(IDynamicTreeProxy proxy)
+    {
+        if (proxy is not RigidBodyShape shape || ColliderOf(shape) is not { } c) return false;
+        return (rayMask & (1 << c.GameObject.Layer)) != 0;
+    }
+
+    // A ray that starts inside a shape meets it at once; the caster is inside its own collider.
+    static bool RayKeeps(DynamicTree.RayCastResult result) => result.Lambda > 1e-6f;
+}
