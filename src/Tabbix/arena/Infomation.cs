@@ -87,7 +87,7 @@ public class Infomation : Component
         Engine.Tweens.ScaleTo(Transform, new Vector3(s, s, s), 0.5f);
 
         countKill += 1;
-        if (Tag == "ballPlayer") uIManager.UpdateCoundKill(countKill);
+        if (Tag == ArenaTags.Player) uIManager.UpdateCoundKill(countKill);
 
         float speed = originSeed + k * (1.5f / n);
         float attack = (k * 3.5f) / n + 5f;

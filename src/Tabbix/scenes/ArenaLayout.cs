@@ -52,8 +52,8 @@ public static class ArenaLayout
     const int HitEffects = 6, SpeedUpEffects = 4, DeathEffects = 8;
 
     /// <summary>
-    /// Builds the arena under <paramref name="controllerRoot"/>, and adds the player's control and body
-    /// to <paramref name="player"/> and the camera's follower to <paramref name="mainCamera"/>.
+    /// Builds the arena under <paramref name="controllerRoot"/> around the <paramref name="player"/>
+    /// (built whole by the game scene), and adds the camera's follower to <paramref name="mainCamera"/>.
     /// </summary>
     public static void Build(GameObject controllerRoot, GameObject player, GameObject mainCamera)
     {
@@ -90,7 +90,6 @@ public static class ArenaLayout
         BuildMaps(arena, ground, surface, targetPoint);
         BuildFloors(arena);
         BuildEffects(arena, gameManager);
-        SetUpPlayer(player);
         SetUpCamera(mainCamera, player, camView, gameManager.enemyParent);
     }
 
@@ -261,11 +260,7 @@ public static class ArenaLayout
     static void BuildEnemy(GameObject bot)
     {
         bot.Tag = ArenaTags.Enemy;
-        bot.Layer = ArenaTags.FighterLayer;
-        bot.AddComponent<Rigidbody>().FreezeRotation = true;
-        var body = bot.AddComponent<SphereCollider>();
-        body.Radius = FighterRadius;
-        body.Friction = 0;
+        AddFighterBody(bot);
         var agent = bot.AddComponent<NavMeshAgent>();
         agent.Radius = FighterRadius;
         agent.Height = FighterReachAboveGround;
@@ -280,8 +275,18 @@ public static class ArenaLayout
         GameObject.Create(bot, "NameAnchor").Transform.LocalPosition = new Vector3(0, 1.05f, 0);
     }
 
+    /// <summary>A fighter's body, the player's and every bot's: a frictionless ball on the fighter layer, rotation locked.</summary>
+    internal static void AddFighterBody(GameObject fighter)
+    {
+        fighter.Layer = ArenaTags.FighterLayer;
+        fighter.AddComponent<Rigidbody>().FreezeRotation = true;
+        var body = fighter.AddComponent<SphereCollider>();
+        body.Radius = FighterRadius;
+        body.Friction = 0;
+    }
+
     /// <summary>Celebrations shown on a credited kill; each plays when shown and hides itself when done.</summary>
-    static GameObject BuildFunnyEffect(GameObject fighter)
+    internal static GameObject BuildFunnyEffect(GameObject fighter)
     {
         var holder = GameObject.Create(fighter, "FunnyEffect");
         var confetti = Effects.BuildCelebration(holder.Transform);
@@ -293,19 +298,6 @@ public static class ArenaLayout
             e.GameObject.SetActive(false);
         }
         return holder;
-    }
-
-    static void SetUpPlayer(GameObject player)
-    {
-        player.Layer = ArenaTags.FighterLayer;
-        player.Transform.LocalPosition = PlayerStart;
-        player.AddComponent<Rigidbody>().FreezeRotation = true;
-        var body = player.AddComponent<SphereCollider>();
-        body.Radius = FighterRadius;
-        body.Friction = 0;
-        var movement = player.AddComponent<PlayerMovement>();
-        movement.catMesh = player.GetComponentInChildren<MeshRenderer>();
-        movement.crown = player.Transform.Find("Crown")?.GameObject;
     }
 
     static void SetUpCamera(GameObject mainCamera, GameObject player, GameObject camView, GameObject enemyParent)

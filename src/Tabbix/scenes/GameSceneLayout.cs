@@ -20,7 +20,7 @@ namespace Tabbix.Scenes;
 /// SceneController        SceneController, UIManager, AudioController (+ the arena's and the labels' components)
 ///   Main Camera          Camera (tag "MainCamera"), CameraController
 ///     [0] PreviewStage   [0] the menu's turning preview cat ([0] its accessories: hat, scarf, nose), [1] its pedestal
-///   Player               tag "ballPlayer", Infomation (+ body and control from the arena)
+///   Player               tag "ballPlayer", layer 9, Infomation, Rigidbody, SphereCollider, PlayerMovement
 ///     [0] Cat [1] Crown [2] Accessories ([0] the holder: hat, scarf, nose) [3] FunnyEffect [4] Victory
 ///   BgMusic, OneHit      the two audio sources
 ///   Arena                see ArenaLayout
@@ -115,7 +115,8 @@ public static partial class GameSceneLayout
     static GameObject BuildPlayer(GameObject root, SceneController controller)
     {
         var player = GameObject.Create(root, "Player");
-        player.Tag = "ballPlayer";
+        player.Tag = ArenaTags.Player;
+        player.Transform.LocalPosition = ArenaLayout.PlayerStart;
         var info = player.AddComponent<Infomation>();
 
         var cat = CatModel.Build(player.Transform, CatSkins.All[0]);
@@ -124,24 +125,16 @@ public static partial class GameSceneLayout
         var accessories = Accessories.BuildHolder(GameObject.Create(player, "Accessories").Transform, name: "Holder");
         cat.Motion.AddFollower(accessories.Holder.Transform);
         HideSlots(accessories);
-        info.funnyEffect = BuildFunnyEffect(player);
+        info.funnyEffect = ArenaLayout.BuildFunnyEffect(player);
         Hidden(Decorations.BuildVictory(player.Transform));
+
+        ArenaLayout.AddFighterBody(player);
+        var movement = player.AddComponent<PlayerMovement>();
+        movement.catMesh = player.GetComponentInChildren<MeshRenderer>();
+        movement.crown = player.Transform.Find("Crown")?.GameObject;
 
         controller.Player = player;
         return player;
-    }
-
-    /// <summary>Celebrations shown on a credited kill; each plays when shown and hides itself when done.</summary>
-    static GameObject BuildFunnyEffect(GameObject fighter)
-    {
-        var holder = GameObject.Create(fighter, "FunnyEffect");
-        foreach (var effect in new[] { Effects.BuildCelebration(holder.Transform), Effects.BuildTwinkles(holder.Transform) })
-        {
-            effect.PlayOnEnable = true;
-            effect.StopAction = ParticleStopAction.Deactivate;
-            effect.GameObject.SetActive(false);
-        }
-        return holder;
     }
 
     static void BuildAudio(GameObject root, AudioController audio)
