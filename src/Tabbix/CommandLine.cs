@@ -22,6 +22,7 @@ internal sealed class CommandLine
         new("--gallery", OptionKind.Flag, "", "open a window showing the game's art (cats, accessories, maps, effects)"),
         new("--simulate", OptionKind.Integer, "N", "headless: play N whole matches with an autopilot, print a JSON line each and a summary", Positive),
         new("--jobs", OptionKind.Integer, "J", "with --simulate: share the matches out to J worker processes (default 1)", Positive),
+        new("--match-limit", OptionKind.Integer, "S", "with --jobs: wall seconds a worker may take over one match before it is replaced (default 120)", Positive),
         new("--simulate-worker", OptionKind.Flag, "", "headless: play the match numbers read from standard input (the workers of --jobs)"),
         new("--export-icon", OptionKind.IntegerAndPath, "SIZE PATH", "write the game's icon as a SIZE×SIZE PNG (16 to 1024) to PATH and exit", IconSize),
         new("--version", OptionKind.Flag, "", "print the version and exit"),
@@ -55,6 +56,7 @@ internal sealed class CommandLine
     public string? WindowCheckPath => GetText("--window-check");
     /// <summary>The window size asked for with --size, or null.</summary>
     public (int Width, int Height)? Size => GetText("--size") is { } text && TryParseSize(text, out var size) ? size : null;
+    public int MatchLimit => GetInt("--match-limit") ?? Simulation.SimulationRunner.DefaultMatchLimitSeconds;
     /// <summary>The language as spelled in the fixed list.</summary>
     public string? Language => GetText("--language") is { } text && DeviceLanguage.TryParse(text, out var name) ? name : null;
 
@@ -119,9 +121,9 @@ internal sealed class CommandLine
             }
             result.values[option.Name] = value;
         }
-        if (result.Simulate is null && result.Has("--jobs"))
+        if (result.Simulate is null && (result.Has("--jobs") || result.Has("--match-limit")))
         {
-            error = "--jobs goes with --simulate";
+            error = $"{(result.Has("--jobs") ? "--jobs" : "--match-limit")} goes with --simulate";
             return false;
         }
         if (result.Headless && result.ScreenshotPath is not null)

@@ -36,7 +36,7 @@ public static class Program
 
         int seed = options.Seed ?? HeadlessHost.DefaultSeed;
         if (options.SimulateWorker) return SimulationRunner.RunWorker(seed, Console.In, Console.Out, options.DataDirectory);
-        if (options.Simulate is int matches) return SimulationRunner.Run(matches, seed, options.Jobs, Console.Out, options.DataDirectory);
+        if (options.Simulate is int matches) return SimulationRunner.Run(matches, seed, options.Jobs, Console.Out, Console.Error, options.MatchLimit, options.DataDirectory);
 
         using var checkOutput = options.WindowCheckPath is { } checkPath ? new StreamWriter(checkPath) : null;
         var check = checkOutput is null ? null : new WindowCheck(checkOutput);

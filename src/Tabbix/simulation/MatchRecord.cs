@@ -17,8 +17,16 @@ internal sealed class MatchRecord
     public int CoinTotal { get; set; }
     public double SimSeconds { get; init; }
     public long Frames { get; init; }
+    /// <summary>Why a failed match was given up (its result is "failed"); null for played matches.</summary>
+    public string? Error { get; init; }
 
     public bool IsWin => Result == "win";
+    public bool IsFailed => Result == FailedResult;
+
+    public const string FailedResult = "failed";
+
+    /// <summary>The line of a match no worker could finish.</summary>
+    public static MatchRecord Failed(int seed, int match, string error) => new() { Seed = seed, Match = match, Result = FailedResult, Error = error };
 
     public void Write(Utf8JsonWriter json)
     {
@@ -34,6 +42,7 @@ internal sealed class MatchRecord
         json.WriteNumber("coin_total", CoinTotal);
         json.WriteNumber("sim_seconds", Math.Round(SimSeconds, 3));
         json.WriteNumber("frames", Frames);
+        if (Error is not null) json.WriteString("error", Error);
         json.WriteEndObject();
     }
 

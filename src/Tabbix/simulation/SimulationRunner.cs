@@ -1,33 +1,49 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Text.Json;
 
 namespace Tabbix.Simulation;
 
 /// <summary>
-/// The <c>--simulate N</c> command: plays N matches and prints one JSON line per match, then a
-/// summary line. With <c>--jobs J</c> the matches are shared out to J worker processes (the game
-/// keeps state in statics, so one game per process) and their lines merged in match order.
+/// The <c>--simulate N</c> command: plays N matches and prints one JSON line per match as soon as
+/// it and every earlier match are done, then a summary line. With <c>--jobs J</c> the matches are
+/// shared out to J worker processes under a <see cref="WorkerSupervisor"/> (the game keeps state in
+/// statics, so one game per process); the lines are the same whatever J is.
 /// </summary>
 internal static class SimulationRunner
 {
-    public static int Run(int matches, int seed, int jobs, TextWriter output, string? dataDirectory = null)
+    /// <summary>Wall seconds a worker may take over one match (its boot included) before it is replaced.</summary>
+    public const int DefaultMatchLimitSeconds = 120;
+    public const int FailedMatchesExitCode = 1;
+
+    public static int Run(int matches, int seed, int jobs, TextWriter output, TextWriter? errors = null, int matchLimitSeconds = DefaultMatchLimitSeconds, string? dataDirectory = null)
     {
-        if (matches < 1) { Console.Error.WriteLine("tabbix: --simulate needs at least 1 match"); return 2; }
+        errors ??= Console.Error;
+        if (matches < 1) { errors.WriteLine("tabbix: --simulate needs at least 1 match"); return Program.BadUsageExitCode; }
+        var (limit, reason) = JobLimit.ForThisMachine();
+        if (jobs > limit)
+        {
+            errors.WriteLine($"tabbix: --jobs {jobs} is more than this machine runs well ({reason}); using {limit}");
+            jobs = limit;
+        }
         jobs = Math.Clamp(jobs, 1, matches);
         var clock = Stopwatch.StartNew();
-        var records = jobs == 1 ? RunHere(seed, 1, matches, dataDirectory) : RunInWorkers(seed, matches, jobs, dataDirectory);
-        clock.Stop();
-
-        int coins = 0;
-        foreach (var r in records)
+        var printer = new MatchLinePrinter(output);
+        if (jobs == 1)
         {
-            coins += r.CoinsPaid;
-            r.CoinTotal = coins;
-            output.WriteLine(r.ToJson());
+            var simulator = new MatchSimulator(seed, dataDirectory);
+            for (int m = 1; m <= matches; m++) printer.Add(simulator.Play(m));
         }
-        output.WriteLine(Summary(records, jobs, clock.Elapsed.TotalSeconds));
-        return 0;
+        else
+        {
+            try { new WorkerSupervisor(seed, matchLimitSeconds, dataDirectory, printer, errors).Run(matches, jobs); }
+            catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+            {
+                errors.WriteLine($"tabbix: could not start a simulation worker: {e.Message}");
+                return FailedMatchesExitCode;
+            }
+        }
+        printer.WriteSummary(jobs, clock.Elapsed.TotalSeconds);
+        return printer.Failed > 0 ? FailedMatchesExitCode : 0;
     }
 
     /// <summary>
@@ -46,106 +62,4 @@ internal static class SimulationRunner
         }
         return 0;
     }
-
-    static List<MatchRecord> RunHere(int seed, int first, int count, string? dataDirectory)
-    {
-        var simulator = new MatchSimulator(seed, dataDirectory);
-        var records = new List<MatchRecord>(count);
-        for (int m = first; m < first + count; m++) records.Add(simulator.Play(m));
-        return records;
-    }
-
-    /// <summary>Hands matches out one at a time to whichever worker is free, so long matches do not hold the others up.</summary>
-    static List<MatchRecord> RunInWorkers(int seed, int matches, int jobs, string? dataDirectory)
-    {
-        var records = new List<MatchRecord>(matches);
-        var gate = new object();
-        int next = 0;
-        var workers = new Task[jobs];
-        for (int j = 0; j < jobs; j++)
-        {
-            workers[j] = Task.Run(() =>
-            {
-                using var process = StartWorker(seed, dataDirectory);
-                try
-                {
-                    while (true)
-                    {
-                        int match;
-                        lock (gate) { if (next >= matches) break; match = ++next; }
-                        process.StandardInput.WriteLine(match.ToString(CultureInfo.InvariantCulture));
-                        process.StandardInput.Flush();
-                        string line = process.StandardOutput.ReadLine()
-                            ?? throw new InvalidOperationException($"simulation worker stopped before answering match {match}");
-                        var record = MatchRecord.Parse(line);
-                        lock (gate) records.Add(record);
-                    }
-                }
-                finally
-                {
-                    process.StandardInput.Close();
-                    process.WaitForExit();
-                }
-                if (process.ExitCode != 0)
-                    throw new InvalidOperationException($"simulation worker failed with exit code {process.ExitCode}");
-            });
-        }
-        Task.WaitAll(workers);
-        records.Sort((a, b) => a.Match.CompareTo(b.Match));
-        return records;
-    }
-
-    static Process StartWorker(int seed, string? dataDirectory)
-    {
-        var start = new ProcessStartInfo
-        {
-            FileName = Environment.ProcessPath ?? "dotnet",
-            RedirectStandardInput = true,
-            RedirectStandardOutput = true,
-            UseShellExecute = false,
-        };
-        // The worker is the very executable this process runs (native, or the JIT build's host), so
-        // one run never mixes the two builds' floating-point results. Through the shared host
-        // (dotnet Tabbix.dll) the game's assembly goes first.
-        if (Path.GetFileNameWithoutExtension(start.FileName) == "dotnet")
-            start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Tabbix.dll"));
-        foreach (var arg in new[] { "--headless", "--seed", Text(seed), "--simulate-worker" })
-            start.ArgumentList.Add(arg);
-        if (dataDirectory is not null)
-        {
-            start.ArgumentList.Add("--data-dir");
-            start.ArgumentList.Add(dataDirectory);
-        }
-        return Process.Start(start) ?? throw new InvalidOperationException("could not start a simulation worker");
-    }
-
-    static string Summary(List<MatchRecord> records, int jobs, double wallSeconds)
-    {
-        int wins = 0;
-        double rank = 0, kills = 0, sim = 0;
-        foreach (var r in records)
-        {
-            if (r.IsWin) wins++;
-            rank += r.Rank;
-            kills += r.Kills;
-            sim += r.SimSeconds;
-        }
-        var buffer = new System.Buffers.ArrayBufferWriter<byte>();
-        using (var json = new Utf8JsonWriter(buffer))
-        {
-            json.WriteStartObject();
-            json.WriteNumber("matches", records.Count);
-            json.WriteNumber("wins", wins);
-            json.WriteNumber("mean_rank", Math.Round(rank / records.Count, 3));
-            json.WriteNumber("mean_kills", Math.Round(kills / records.Count, 3));
-            json.WriteNumber("sim_seconds", Math.Round(sim, 3));
-            json.WriteNumber("jobs", jobs);
-            json.WriteNumber("wall_seconds", Math.Round(wallSeconds, 3));
-            json.WriteNumber("sim_seconds_per_wall_second", Math.Round(sim / Math.Max(wallSeconds, 1e-9), 1));
-            json.WriteEndObject();
-        }
-        return System.Text.Encoding.UTF8.GetString(buffer.WrittenSpan);
-    }
-
-    static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);
 }
