@@ -80,7 +80,7 @@ public static partial class GameSceneLayout
     {
         var stage = GameObject.Create(panel, "ShopStage");
         // Left of centre in the camera's frame, as far away as the menu's preview.
-        stage.Transform.LocalPosition = ShopOrigin + new Vector3(2.05f, -1.75f, 6.9f);
+        stage.Transform.LocalPosition = ShopOrigin + new Vector3(-2.1f, -1.95f, 7f);
         var turner = GameObject.Create(stage, "PlayerShop");
         turner.Transform.LocalScale = new Vector3(PreviewScale * 1.15f);
         turner.Transform.LocalEulerAngles = new Vector3(0, 180, 0);

@@ -21,7 +21,8 @@ public static class SkinCatalogue
     /// <summary>Category names as stored, by category index.</summary>
     public static readonly string[] CategoryNames = { "Hat", "Sraf", "Nose" };
 
-    static string? lastReported;
+    // The damaged text last reported per store: the picker and the shop read it again at every visit.
+    static readonly System.Runtime.CompilerServices.ConditionalWeakTable<PreferenceStore, string> reported = new();
 
     /// <summary>Nothing bought, nothing chosen, in every category.</summary>
     public static SkinObject CreateDefault()
@@ -54,7 +55,7 @@ public static class SkinCatalogue
         if (!prefs.HasKey(PreferenceKeys.SkinStage)) return null;
         string text = prefs.GetString(PreferenceKeys.SkinStage);
         if (TryRead(text) is { } skin) return skin;
-        Report(text, log);
+        Report(prefs, text, log);
         return CreateDefault();
     }
 
@@ -74,11 +75,10 @@ public static class SkinCatalogue
         return true;
     }
 
-    static void Report(string text, Log log)
+    static void Report(PreferenceStore prefs, string text, Log log)
     {
-        // Once per damaged text: the picker and the shop read it again at every visit.
-        if (text == lastReported) return;
-        lastReported = text;
+        if (reported.TryGetValue(prefs, out var last) && last == text) return;
+        reported.AddOrUpdate(prefs, text);
         log.Warning($"skin_stage is not a readable catalogue; showing the default one until the next purchase: \"{Quote(text)}\"");
     }
 

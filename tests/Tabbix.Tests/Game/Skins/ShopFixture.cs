@@ -20,7 +20,12 @@ public sealed class ShopFixture : IDisposable
     public ShopController Shop => Game.Controller.shopController.GetComponent<ShopController>()!;
     public bool IsOpen => Game.Controller.shopController.ActiveSelf;
 
-    public void Open() => Game.Click("BtnShop");
+    /// <summary>Clicks the menu's shop button, then lets the panel lay out its new rows once.</summary>
+    public void Open()
+    {
+        Game.Click("BtnShop");
+        Game.Frames(1);
+    }
     public void Close() => Game.Click("BtnCloseShop");
     public void Unlock() => Game.Click("BtnUnlock");
 
@@ -31,6 +36,14 @@ public sealed class ShopFixture : IDisposable
 
     public bool Shown(int category, int item, int child) => Item(category, item).Transform.GetChild(child).GameObject.ActiveSelf;
     public bool WornMark(int category, int item) => Item(category, item).Transform.GetChild(1).GetChild(0).GameObject.ActiveSelf;
+
+    /// <summary>Accessory slot of the player's fighter (the first child of its child 2).</summary>
+    public Tabbix.Platform.Scenes.GameObject FighterSlot(int category) =>
+        Game.Controller.Player.Transform.GetChild(2).GetChild(0).GetChild(category).GameObject;
+
+    /// <summary>Accessory slot of the menu figure (under the main camera's first child's first child's first child).</summary>
+    public Tabbix.Platform.Scenes.GameObject MenuSlot(int category) =>
+        Game.Controller.cameraObj.Transform.GetChild(0).GetChild(0).GetChild(0).GetChild(category).GameObject;
 
     public void Dispose() => Game.Dispose();
 }
