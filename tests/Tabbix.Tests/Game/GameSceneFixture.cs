@@ -5,6 +5,7 @@ using Tabbix.Platform.Prefs;
 using Tabbix.Platform.Scenes;
 using Tabbix.Platform.UI;
 using Tabbix.Scenes;
+using Tabbix.Tests.Support;
 
 namespace Tabbix.Tests.Game;
 
@@ -50,6 +51,9 @@ public sealed class GameSceneFixture : IDisposable
     }
 
     public void Frames(int count) => Engine.RunFrames(count, Frame);
+
+    /// <summary>Frames until <paramref name="condition"/> holds, at most <paramref name="seconds"/>; fails naming <paramref name="what"/>.</summary>
+    public void AdvanceUntil(Func<bool> condition, float seconds, string what) => Engine.AdvanceUntil(condition, seconds, what, Frame);
 
     /// <summary>Clicks the middle of the named button with the pointer, as a player would: hover, press, release.</summary>
     public void Click(string buttonName) => ClickObject(Find(buttonName));

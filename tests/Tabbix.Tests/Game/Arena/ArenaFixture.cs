@@ -40,6 +40,7 @@ sealed class ArenaFixture : IDisposable
 
     public void Advance(float seconds) => game.Advance(seconds);
     public void Frames(int count) => game.Frames(count);
+    public void AdvanceUntil(Func<bool> condition, float seconds, string what) => game.AdvanceUntil(condition, seconds, what);
 
     /// <summary>Frames of exactly one physics step each.</summary>
     public void Steps(int count) => Engine.RunFrames(count, Engine.Time.FixedDeltaTime);
@@ -47,7 +48,7 @@ sealed class ArenaFixture : IDisposable
     /// <summary>Runs the countdown until the match is live.</summary>
     public void WaitUntilLive()
     {
-        for (int i = 0; i < 200 && !Controller.isPLay; i++) game.Frames(1);
+        game.AdvanceUntil(() => Controller.isPLay, 200 / 60f, "the countdown to end");
         Assert.True(Controller.isPLay);
     }
 

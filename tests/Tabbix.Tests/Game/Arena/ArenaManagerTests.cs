@@ -41,7 +41,7 @@ public class ArenaManagerTests
         arena.WaitUntilLive();
         var bot = arena.Bots[5];
         ArenaFixture.Place(bot, new Vector3(40, ArenaLayout.KillFloorTop + 0.6f, 40));
-        for (int i = 0; i < 120 && bot.ActiveSelf; i++) arena.Frames(1);
+        arena.AdvanceUntil(() => !bot.ActiveSelf, 2, "the bot on the kill floor to be put away");
 
         Assert.DoesNotContain(bot, arena.Bots);
         Assert.Same(bot, arena.Pool.listEnemy[^1]);

@@ -94,7 +94,7 @@ public class BotCollisionTests
         arena.Advance(wait);
         // Past the edge at once: it is marked dead and falls onto the kill floor.
         ArenaFixture.Place(bot, new Vector3(30, 0.5f, 30));
-        for (int i = 0; i < 600 && bot.ActiveSelf; i++) arena.Frames(1);
+        arena.AdvanceUntil(() => !bot.ActiveSelf, 10, "the bot past the edge to fall");
 
         Assert.False(bot.ActiveSelf);
         Assert.DoesNotContain(bot, arena.Bots);
@@ -122,7 +122,7 @@ public class BotCollisionTests
         movement.HandelOnCollision(ArenaFixture.ContactWith(victim, arena.Player));
 
         ArenaFixture.Place(victim, new Vector3(30, 0.5f, 30));
-        for (int i = 0; i < 600 && victim.ActiveSelf; i++) arena.Frames(1);
+        arena.AdvanceUntil(() => !victim.ActiveSelf, 10, "the bumped bot past the edge to fall");
 
         Assert.Equal(0.75f, arena.PlayerInfo.size);
         Assert.Equal(1, arena.PlayerInfo.countKill);

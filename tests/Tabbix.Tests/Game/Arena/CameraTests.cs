@@ -41,7 +41,7 @@ public class CameraTests
         var bot = arena.Bots[0];
         bot.GetComponent<EnemyMovement>()!.HandelOnCollision(ArenaFixture.ContactWith(bot, arena.Player));
         ArenaFixture.Place(bot, new Vector3(30, 0.5f, 30));
-        for (int i = 0; i < 600 && bot.ActiveSelf; i++) arena.Frames(1);
+        arena.AdvanceUntil(() => !bot.ActiveSelf, 10, "the bumped bot past the edge to fall");
 
         Assert.Equal(1, arena.PlayerInfo.countKill);
         Assert.Equal(fov, arena.Camera.FieldOfView, 3);

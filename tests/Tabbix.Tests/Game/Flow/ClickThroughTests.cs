@@ -15,7 +15,7 @@ public class ClickThroughTests
         Assert.Equal("guided", game.Prefs.GetString("guide"));
 
         // Running straight ahead without steering ends in the sea.
-        for (int i = 0; i < 60 * 60 && !game.Controller.isGameOver; i++) game.Frames(1);
+        game.AdvanceUntil(() => game.Controller.isGameOver, 60, "the unsteered player to fall into the sea");
         Assert.True(game.Controller.isGameOver);
         game.Frames(30);
         var first = game.Controller;

@@ -100,7 +100,7 @@ public class MatchFlowTests
         var c = game.Controller;
         // Twenty seconds of running straight ahead would take the player off the arena.
         game.HoldPlayer();
-        while (!c.isPLay) game.Frames(1);
+        game.AdvanceUntil(() => c.isPLay, 5, "the countdown to end");
         c.ActiveSkill();
         Assert.False(c.playerInfor.activeSkill);
 

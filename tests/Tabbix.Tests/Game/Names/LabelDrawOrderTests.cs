@@ -55,7 +55,7 @@ public class LabelDrawOrderTests
         game.Click("BtnGotIt");
         game.Advance(2f);
         AssertLabelsUnderEveryScreen(game, "match");
-        for (int i = 0; i < 60 * 60 && !game.Controller.isGameOver; i++) game.Frames(1);
+        game.AdvanceUntil(() => game.Controller.isGameOver, 60, "the unsteered player to fall into the sea");
         game.Advance(3f);
         AssertLabelsUnderEveryScreen(game, "end card");
         game.Click("BtnPlayAgain");

@@ -5,16 +5,6 @@ using Tabbix.Tests.Support;
 
 namespace Tabbix.Tests.Platform.Hosting;
 
-/// <summary>Runs only where a window can open: a display, or Xvfb's xvfb-run to make one.</summary>
-public sealed class NeedsDisplayFactAttribute : FactAttribute
-{
-    public NeedsDisplayFactAttribute()
-    {
-        if (!WindowedHost.HasDisplay() && ChildProcess.FindOnPath("xvfb-run") is null)
-            Skip = "no display and no xvfb-run";
-    }
-}
-
 public class WindowSmokeTests
 {
     [NeedsDisplayFact]

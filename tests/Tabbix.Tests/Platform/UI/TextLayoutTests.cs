@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tabbix.Platform;
 using Tabbix.Platform.UI;
+using Tabbix.Tests.Support;
 
 namespace Tabbix.Tests.Platform.UI;
 
@@ -61,10 +62,9 @@ public class TextLayoutTests
         Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 200);
     }
 
-    [Fact]
+    [NeedsFontFact]
     public void The_system_font_file_is_measured_from_its_own_tables()
     {
-        if (UiFont.FindFontFile() is null) return; // no TrueType font on this machine: approximate widths are used
         var font = new Engine().Ui.Font;
         Assert.True(font.HasFileMetrics);
         float space = font.AdvanceEm(' '), i = font.AdvanceEm('i'), a = font.AdvanceEm('a'), w = font.AdvanceEm('W');

@@ -1,0 +1,23 @@
+using Tabbix.Platform.Hosting;
+using Tabbix.Platform.UI;
+
+namespace Tabbix.Tests.Support;
+
+/// <summary>Runs only where a window can open: a display, or Xvfb's xvfb-run to make one.</summary>
+public sealed class NeedsDisplayFactAttribute : FactAttribute
+{
+    public NeedsDisplayFactAttribute()
+    {
+        if (!WindowedHost.HasDisplay() && ChildProcess.FindOnPath("xvfb-run") is null)
+            Skip = "no display and no xvfb-run";
+    }
+}
+
+/// <summary>Runs only where a TrueType interface font is installed (fonts-dejavu-core in CI).</summary>
+public sealed class NeedsFontFactAttribute : FactAttribute
+{
+    public NeedsFontFactAttribute()
+    {
+        if (UiFont.FindFontFile() is null) Skip = "no TrueType font on this machine: text is measured with approximate widths";
+    }
+}
