@@ -26,6 +26,10 @@ public sealed class Text : UiElement
     internal int CodepointCount;
     internal TextLine[] Lines = new TextLine[2];
     internal int LineCount;
+    /// <summary>Bumped at every new layout, so a baked picture of the text knows it is stale.</summary>
+    internal int LayoutVersion;
+    /// <summary>The outlined or shadowed text's baked picture (windowed only).</summary>
+    internal TextTexture? Baked;
     bool codepointsDirty = true;
     bool layoutDirty = true;
     Vector2 laidOutBox = new(-1, -1);
@@ -83,6 +87,9 @@ public sealed class Text : UiElement
     /// <summary>The font size used after shrink-to-fit, in canvas units (valid after a layout).</summary>
     public float AppliedFontSize { get; private set; }
 
+    /// <summary>The box of the last layout, canvas units.</summary>
+    internal Vector2 LaidOutBox => laidOutBox;
+
     /// <summary>Lines of the current layout.</summary>
     public int LineCountForBox(Vector2 box) { EnsureLayout(box); return LineCount; }
 
@@ -120,8 +127,8 @@ public sealed class Text : UiElement
         RefreshCodepoints();
         if (!layoutDirty && box == laidOutBox && laidOutFontVersion == Font.Version) return;
         laidOutBox = box;
-        laidOutFontVersion = Font.Version;
         layoutDirty = false;
+        LayoutVersion++;
 
         float size = fontSize;
         if (overflow == TextOverflow.ShrinkToFit)
@@ -149,6 +156,8 @@ public sealed class Text : UiElement
         float widest = 0;
         for (int i = 0; i < LineCount; i++) widest = MathF.Max(widest, Lines[i].WidthEm);
         MeasuredSize = new Vector2(widest * size, BlockHeightEm() * size);
+        // Read after measuring: the first measurement may itself load the font's metrics.
+        laidOutFontVersion = Font.Version;
     }
 
     float BlockHeightEm() => LineCount == 0 ? 0 : 1f + (LineCount - 1) * lineSpacing;
@@ -264,4 +273,10 @@ public sealed class Text : UiElement
     }
 
     internal override void Draw(in UiDrawArgs args) => args.Painter.DrawText(this, args);
+
+    protected internal override void OnDestroy()
+    {
+        Baked?.Release();
+        Baked = null;
+    }
 }

@@ -49,6 +49,14 @@ internal sealed class UiPainter
         else ApplyClip(clipStack[clipDepth - 1]);
     }
 
+    /// <summary>Switches the scissor off for drawing into a texture; <see cref="ResumeClip"/> puts the current clip back.</summary>
+    public void SuspendClip() => Raylib.EndScissorMode();
+
+    public void ResumeClip()
+    {
+        if (clipDepth > 0) ApplyClip(clipStack[clipDepth - 1]);
+    }
+
     void ApplyClip(UiRect r)
     {
         int x0 = (int)MathF.Floor(r.X), y0 = (int)MathF.Floor(r.Y);
@@ -191,11 +199,20 @@ internal sealed class UiPainter
         if (clip) PushClip(rect);
 
         var local = new UiRect(0, 0, box.X, box.Y);
+        if (text.OutlineWidth > 0 || text.ShadowOffset != Vector2.Zero)
+        {
+            // Outlined and shadowed words are baked once and then drawn as one picture.
+            (text.Baked ??= new TextTexture()).Draw(this, text, rect.Min, scale, px, color, color.AByte);
+            if (text.CaretIndex >= 0) DrawCaret(text, local, rect.Min, scale, px, ToRaylib(color));
+            if (clip) PopClip();
+            return;
+        }
+        var visible = clip ? rect : new UiRect(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         float alpha = color.AByte / 255f;
         if (text.ShadowOffset != Vector2.Zero)
         {
             var sc = text.ShadowColor.WithAlpha(text.ShadowColor.A * alpha);
-            DrawLines(text, local, rect.Min + text.ShadowOffset * scale, scale, px, ToRaylib(sc));
+            DrawLines(text, local, rect.Min + text.ShadowOffset * scale, scale, px, ToRaylib(sc), visible);
         }
         if (text.OutlineWidth > 0)
         {
@@ -205,10 +222,10 @@ internal sealed class UiPainter
             for (int i = 0; i < steps; i++)
             {
                 float a = i * MathF.Tau / steps;
-                DrawLines(text, local, rect.Min + new Vector2(MathF.Cos(a), MathF.Sin(a)) * w, scale, px, oc);
+                DrawLines(text, local, rect.Min + new Vector2(MathF.Cos(a), MathF.Sin(a)) * w, scale, px, oc, visible);
             }
         }
-        DrawLines(text, local, rect.Min, scale, px, ToRaylib(color));
+        DrawLines(text, local, rect.Min, scale, px, ToRaylib(color), visible);
         if (text.CaretIndex >= 0) DrawCaret(text, local, rect.Min, scale, px, ToRaylib(color));
         if (clip) PopClip();
     }
@@ -222,7 +239,8 @@ internal sealed class UiPainter
         alpha >= 1f ? 1f : alpha <= 0f ? 0f : 1f - MathF.Pow(1f - alpha, 1f / Math.Max(1, copies));
 
     // Glyph by glyph on the same advances the layout measured with, so alignment matches exactly.
-    void DrawLines(Text text, UiRect local, Vector2 screenOrigin, Vector2 scale, float px, Color color)
+    // Only what falls inside `visible` (pixels) is drawn: a huge string costs what its box shows.
+    internal void DrawLines(Text text, UiRect local, Vector2 screenOrigin, Vector2 scale, float px, Color color, UiRect visible)
     {
         var face = font.Font;
         for (int i = 0; i < text.LineCount; i++)
@@ -232,7 +250,12 @@ internal sealed class UiPainter
             var o = text.LineOrigin(i, local);
             float x = screenOrigin.X + o.X * scale.X;
             float y = MathF.Round(screenOrigin.Y + o.Y * scale.Y);
-            for (int k = line.Start; k < line.Start + line.Count; k++)
+            if (y > visible.YMax) break;
+            if (y + px < visible.Y) continue;
+            int k = line.Start, end = line.Start + line.Count;
+            // Skip what lies left of the visible part without drawing it.
+            while (k < end && x + px < visible.X) x += font.AdvanceEm(text.Codepoints[k++]) * px;
+            for (; k < end && x <= visible.XMax; k++)
             {
                 int cp = text.Codepoints[k];
                 if (cp != ' ') Raylib.DrawTextCodepoint(face, cp, new Vector2(MathF.Round(x), y), px, color);

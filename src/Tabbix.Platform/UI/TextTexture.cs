@@ -1,0 +1,120 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Tabbix.Platform.UI;
+
+/// <summary>
+/// An outlined or shadowed label drawn once into a texture of its own and then shown as one
+/// quad: the 9 to 17 passes over its glyphs run again only when the layout, the pixel size or a
+/// colour changes, not when the label moves or fades. The texture holds premultiplied colour, so
+/// a fade is one tint. Windowed only, main thread; <see cref="Release"/> frees the GPU side.
+/// </summary>
+internal sealed class TextTexture
+{
+    /// <summary>Longest side of a baked texture, pixels: text spilling further is cut there.</summary>
+    const int MaxSide = 4096;
+
+    RenderTexture2D target;
+    BakeKey baked;
+    bool hasBaked;
+
+    /// <summary>Everything the baked picture depends on; where the text sits and how faded it is are not part of it.</summary>
+    internal readonly record struct BakeKey(int LayoutVersion, float Px, Vector2 Scale, float OutlinePx, Vector2 ShadowPx,
+        Vector2 Box, Color Fill, Color Outline, Color Shadow);
+
+    /// <summary>How many times a picture was baked (each costs one pass per outline copy).</summary>
+    public int Bakes { get; private set; }
+
+    internal static BakeKey KeyFor(Text text, Vector2 scale, float pixelSize, Rendering.Color fill) => new(
+        text.LayoutVersion, pixelSize, scale,
+        text.OutlineWidth > 0 ? MathF.Max(1f, text.OutlineWidth * scale.Y) : 0f,
+        text.ShadowOffset * scale, text.LaidOutBox,
+        UiPainter.ToRaylib(fill.WithAlpha(1f)), UiPainter.ToRaylib(text.OutlineColor), UiPainter.ToRaylib(text.ShadowColor));
+
+    /// <summary>Where the texture's top-left corner sits relative to the text's box, pixels.</summary>
+    public Vector2 Offset { get; private set; }
+
+    /// <summary>Bakes (when something changed) and draws the label with its box's top-left at <paramref name="boxMin"/>.</summary>
+    public void Draw(UiPainter painter, Text text, Vector2 boxMin, Vector2 scale, float pixelSize, Rendering.Color fill, byte alpha)
+    {
+        var key = KeyFor(text, scale, pixelSize, fill);
+        if (target.Id == 0 || !hasBaked || key != baked)
+        {
+            baked = key;
+            hasBaked = true;
+            Bakes++;
+            Bake(painter, text, key);
+        }
+        var size = new Vector2(target.Texture.Width, target.Texture.Height);
+        var at = new Vector2(MathF.Round(boxMin.X + Offset.X), MathF.Round(boxMin.Y + Offset.Y));
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        // Render textures are stored bottom-up: a negative source height flips them back.
+        Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, size.X, -size.Y), new Rectangle(at.X, at.Y, size.X, size.Y),
+            Vector2.Zero, 0, new Raylib_cs.Color(alpha, alpha, alpha, alpha));
+        Raylib.EndBlendMode();
+    }
+
+    void Bake(UiPainter painter, Text text, BakeKey key)
+    {
+        var scale = key.Scale;
+        float px = key.Px, outlinePx = key.OutlinePx;
+        var shadowPx = key.ShadowPx;
+        var boxPx = key.Box * scale;
+        float margin = MathF.Ceiling(outlinePx + MathF.Max(MathF.Abs(shadowPx.X), MathF.Abs(shadowPx.Y))) + 2f;
+        // The box, grown to whatever the lines cover (text allowed to spill), plus room for outline and shadow.
+        var local = new UiRect(0, 0, text.LaidOutBox.X, text.LaidOutBox.Y);
+        float x0 = 0, y0 = 0, x1 = boxPx.X, y1 = boxPx.Y;
+        for (int i = 0; i < text.LineCount; i++)
+        {
+            var o = text.LineOrigin(i, local) * scale;
+            x0 = MathF.Min(x0, o.X); y0 = MathF.Min(y0, o.Y);
+            x1 = MathF.Max(x1, o.X + text.Lines[i].WidthEm * px); y1 = MathF.Max(y1, o.Y + px);
+        }
+        x0 = MathF.Max(x0, -MaxSide / 2f); y0 = MathF.Max(y0, -MaxSide / 2f);
+        int width = Math.Clamp((int)MathF.Ceiling(x1 - x0 + 2 * margin), 1, MaxSide);
+        int height = Math.Clamp((int)MathF.Ceiling(y1 - y0 + 2 * margin), 1, MaxSide);
+        Offset = new Vector2(MathF.Floor(x0 - margin), MathF.Floor(y0 - margin));
+        if (target.Id == 0 || target.Texture.Width != width || target.Texture.Height != height)
+        {
+            FreeTarget();
+            target = Raylib.LoadRenderTexture(width, height);
+            Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        }
+
+        // The screen's scissor would cut into the texture too.
+        painter.SuspendClip();
+        Raylib.BeginTextureMode(target);
+        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+        // Colour blended as usual, alpha added up: the texture ends premultiplied.
+        Rlgl.SetBlendFactorsSeparate(0x0302, 0x0303, 1, 0x0303, 0x8006, 0x8006);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        var origin = -Offset;
+        var visible = new UiRect(0, 0, width, height);
+        if (shadowPx != Vector2.Zero) painter.DrawLines(text, local, origin + shadowPx, scale, px, key.Shadow, visible);
+        if (outlinePx > 0)
+        {
+            int steps = outlinePx > 2.5f ? 16 : 8;
+            for (int i = 0; i < steps; i++)
+            {
+                float a = i * MathF.Tau / steps;
+                painter.DrawLines(text, local, origin + new Vector2(MathF.Cos(a), MathF.Sin(a)) * outlinePx, scale, px, key.Outline, visible);
+            }
+        }
+        painter.DrawLines(text, local, origin, scale, px, key.Fill, visible);
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+        painter.ResumeClip();
+    }
+
+    public void Release()
+    {
+        FreeTarget();
+        hasBaked = false;
+    }
+
+    void FreeTarget()
+    {
+        if (target.Id != 0) Raylib.UnloadRenderTexture(target);
+        target = default;
+    }
+}
