@@ -18,10 +18,13 @@ public sealed class AdOverlayRenderer : IDrawPass
     static readonly RaylibColor Tag = new(255, 214, 80, 255);
 
     UiFont font = null!;
+    Rendering.GpuTextures textures = null!;
 
     public void Draw(Engine engine)
     {
         font = engine.Ui.Font;
+        textures = engine.Rendering.Textures;
+        textures.BeginFrame(engine.Time.FrameCount);
         var screen = engine.Ads.Screen;
         var size = engine.ScreenSize;
         Rlgl.DrawRenderBatchActive();
@@ -125,9 +128,9 @@ public sealed class AdOverlayRenderer : IDrawPass
         Raylib.DrawLineEx(centre + new Vector2(-arm, arm), centre + new Vector2(arm, -arm), thick, White);
     }
 
-    static void DrawPicture(Rendering.Texture picture, UiRect r)
+    void DrawPicture(Rendering.Texture picture, UiRect r)
     {
-        var tex = UiTextures.Get(picture);
+        var tex = textures.Get(picture);
         Raylib.DrawRectangleRounded(Rect(r), 0.18f, 10, Shade);
         Raylib.DrawTexturePro(tex, new Rectangle(0, 0, picture.Width, picture.Height), Rect(r), Vector2.Zero, 0, White);
     }

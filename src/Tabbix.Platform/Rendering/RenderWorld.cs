@@ -16,6 +16,9 @@ public sealed class RenderWorld
 
     public SceneLighting Lighting { get; } = new();
 
+    /// <summary>GPU copies of the pictures, shared by every draw pass (untouched headless).</summary>
+    internal GpuTextures Textures { get; } = new();
+
     public IReadOnlyList<MeshRenderer> Renderers => renderers;
     public IReadOnlyList<Camera> Cameras => cameras;
     public IReadOnlyList<ParticleEffect> Effects => effects;

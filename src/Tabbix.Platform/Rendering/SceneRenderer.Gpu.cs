@@ -13,12 +13,6 @@ public sealed partial class SceneRenderer
         public long LastFrame;
     }
 
-    sealed class GpuTexture
-    {
-        public Texture2D Texture;
-        public int Version;
-    }
-
     struct ShaderLocations
     {
         public int SunDir, SunColor, AmbientSky, AmbientGround, RimColor, RimStrength, ViewPos, Unlit, Tiling, Tint, HazeColor, HazeStart, HazeEnd;
@@ -86,31 +80,6 @@ public sealed partial class SceneRenderer
         }
         Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
         return t;
-    }
-
-    Texture2D TextureFor(Texture texture)
-    {
-        if (textures.TryGetValue(texture, out var gpu) && gpu.Version == texture.Version) return gpu.Texture;
-        unsafe
-        {
-            fixed (byte* p = texture.Pixels)
-            {
-                if (gpu is null)
-                {
-                    uint id = Rlgl.LoadTexture(p, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
-                    gpu = new GpuTexture
-                    {
-                        Texture = new Texture2D { Id = id, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
-                    };
-                    Raylib.SetTextureFilter(gpu.Texture, TextureFilter.Bilinear);
-                    Raylib.SetTextureWrap(gpu.Texture, TextureWrap.Repeat);
-                    textures[texture] = gpu;
-                }
-                else Raylib.UpdateTexture(gpu.Texture, p);
-            }
-        }
-        gpu.Version = texture.Version;
-        return gpu.Texture;
     }
 
     GpuMesh Upload(Mesh mesh)

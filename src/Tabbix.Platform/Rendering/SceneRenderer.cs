@@ -13,7 +13,7 @@ namespace Tabbix.Platform.Rendering;
 /// <see cref="MeshRenderer"/> with the toon shader (warm sun, cool ambient, two tones and a rim),
 /// blob shadows on shadow receivers, transparent surfaces, then particles. The world is mirrored in
 /// x on the way to raylib's right-handed space, so front faces are culled instead of back faces.
-/// GPU copies of meshes and textures are made on first use and dropped when unused for a while.
+/// GPU copies of meshes are made on first use and dropped when unused for a while (textures: <see cref="GpuTextures"/>).
 /// Windowed host only; a frame allocates nothing once everything it shows has been uploaded.
 /// </summary>
 public sealed partial class SceneRenderer : IDrawPass
@@ -22,7 +22,6 @@ public sealed partial class SceneRenderer : IDrawPass
     const int EvictAfterFrames = 600;
 
     readonly Dictionary<Mesh, GpuMesh> meshes = new();
-    readonly Dictionary<Texture, GpuTexture> textures = new();
     readonly List<Mesh> evictScratch = new();
     readonly List<MeshRenderer> transparent = new();
     MeshRenderer[] opaque = new MeshRenderer[256];
@@ -35,6 +34,7 @@ public sealed partial class SceneRenderer : IDrawPass
     Texture2D white, softDot, star, square;
     ShaderLocations loc;
     long frame;
+    GpuTextures textures = null!;
 
     /// <summary>Distance (world units) where far things start to fade into the horizon colour, and where they are fully faded.</summary>
     public float HazeStart { get; set; } = 35f;
@@ -47,6 +47,8 @@ public sealed partial class SceneRenderer : IDrawPass
     {
         frame++;
         var world = engine.Rendering;
+        textures = world.Textures;
+        textures.BeginFrame(engine.Time.FrameCount);
         var camera = world.MainCamera;
         if (camera is null)
         {
@@ -159,7 +161,7 @@ public sealed partial class SceneRenderer : IDrawPass
         var mesh = r.EffectiveMesh!;
         var gpu = Upload(mesh);
         gpu.LastFrame = frame;
-        var tex = mat.Texture is null ? white : TextureFor(mat.Texture);
+        var tex = mat.Texture is null ? white : textures.Get(mat.Texture);
         if (!ReferenceEquals(mat, lastMaterial))
         {
             SetMaterialUniforms(mat);

@@ -1,8 +1,8 @@
 namespace Tabbix.Platform.Rendering;
 
 /// <summary>
-/// A picture held as RGBA bytes (row-major, top row first, 4 bytes a pixel). The windowed renderer
-/// uploads it to the GPU the first time it is drawn and again after <see cref="MarkChanged"/>;
+/// A picture held as RGBA bytes (row-major, top row first, 4 bytes a pixel). The windowed draw
+/// passes upload it to the GPU the first time it is drawn and again after <see cref="MarkChanged"/>;
 /// headless runs only ever keep the bytes.
 /// </summary>
 public sealed class Texture
@@ -21,12 +21,11 @@ public sealed class Texture
     public int Height { get; }
     public byte[] Pixels { get; }
 
-    /// <summary>Bumped by <see cref="MarkChanged"/>; the renderer re-uploads when it differs from what it sent.</summary>
+    /// <summary>Bumped by <see cref="MarkChanged"/>; the GPU copy is updated when it differs from what was sent.</summary>
     public int Version { get; private set; }
 
-    /// <summary>Renderer-owned GPU handle (0 when not uploaded).</summary>
-    public uint GpuId { get; set; }
-    public int GpuVersion { get; set; } = -1;
+    /// <summary>True for surface textures tiled over meshes (sampled wrapping around); false for pictures, whose edges clamp.</summary>
+    public bool Repeats { get; init; }
 
     public void SetPixel(int x, int y, byte r, byte g, byte b, byte a = 255)
     {

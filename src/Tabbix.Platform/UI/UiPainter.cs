@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using GpuTextures = Tabbix.Platform.Rendering.GpuTextures;
 
 namespace Tabbix.Platform.UI;
 
@@ -15,11 +16,14 @@ internal sealed class UiPainter
     readonly UiRect[] clipStack = new UiRect[32];
     int clipDepth;
     UiFont font = null!;
+    GpuTextures textures = null!;
 
-    /// <summary>Starts a frame of drawing with the engine's font.</summary>
-    public void Begin(UiFont engineFont)
+    /// <summary>Starts a frame of drawing with the engine's font and picture cache.</summary>
+    public void Begin(Engine engine)
     {
-        font = engineFont;
+        font = engine.Ui.Font;
+        textures = engine.Rendering.Textures;
+        textures.BeginFrame(engine.Time.FrameCount);
         ResetClip();
     }
 
@@ -98,7 +102,7 @@ internal sealed class UiPainter
             return;
         }
 
-        var tex = UiTextures.Get(sprite);
+        var tex = textures.Get(sprite);
         if (image.SliceBorder > 0 && image.FillMethod == FillMethod.None)
         {
             DrawSliced(tex, rect, image.SliceBorder, args.Scale, tint);
@@ -146,7 +150,7 @@ internal sealed class UiPainter
         if (n < 3) return;
         for (int i = 0; i < n; i++)
             fanUv[i] = new Vector2((fan[i].X - rect.X) / rect.Width, (fan[i].Y - rect.Y) / rect.Height);
-        uint texId = sprite is null ? Rlgl.GetTextureIdDefault() : UiTextures.Get(sprite).Id;
+        uint texId = sprite is null ? Rlgl.GetTextureIdDefault() : textures.Get(sprite).Id;
         // rlBegin starts a new batch entry with the default texture, so the texture is set after it.
         Rlgl.Begin((int)DrawMode.Triangles);
         Rlgl.SetTexture(texId);
@@ -176,7 +180,7 @@ internal sealed class UiPainter
             Raylib.DrawRectangleRec(R(args.ScreenRect), ToRaylib(color));
             return;
         }
-        var tex = UiTextures.Get(image.Texture);
+        var tex = textures.Get(image.Texture);
         var uv = image.UvRect;
         var src = new Rectangle(uv.X * tex.Width, uv.Y * tex.Height, uv.Width * tex.Width, uv.Height * tex.Height);
         Raylib.DrawTexturePro(tex, src, R(args.ScreenRect), Vector2.Zero, 0, ToRaylib(color));

@@ -29,7 +29,7 @@ public sealed class UiRenderer : IDrawPass
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
-        painter.Begin(ui.Font);
+        painter.Begin(engine);
         var canvases = ui.Canvases;
         for (int i = 0; i < canvases.Count; i++)
         {

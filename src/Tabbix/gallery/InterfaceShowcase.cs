@@ -20,7 +20,10 @@ public static class InterfaceShowcase
     public static Canvas Build(Scene scene)
     {
         var canvas = Canvas(scene, "InterfaceCanvas", sortOrder: 10);
-        var root = canvas.GameObject;
+        // Below the toast, which the game shows at the top centre.
+        var strip = Stretched(canvas.GameObject, "Strip");
+        strip.AnchoredPosition = new Vector2(0, 56);
+        var root = strip.GameObject;
 
         Counter(root, "Kills", TopLeft, new Vector2(20, 16), Icons.Paw, Gold).Value = "12";
         Counter(root, "Alive", TopLeft, new Vector2(20, 100), Icons.CatHead, Sky).Value = "7";

@@ -81,7 +81,7 @@ internal static class ArtTextures
 
     static Texture Paint(string name, Func<int, int, Func<int, int, int, float>, (float R, float G, float B)> shade)
     {
-        var t = new Texture(name, Size, Size);
+        var t = new Texture(name, Size, Size) { Repeats = true };
         for (int y = 0; y < Size; y++)
             for (int x = 0; x < Size; x++)
             {

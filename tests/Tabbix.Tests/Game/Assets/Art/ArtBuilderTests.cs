@@ -19,6 +19,15 @@ public class ArtBuilderTests
     }
 
     [Fact]
+    public void Surface_textures_tile_over_their_meshes_and_interface_pictures_clamp_at_their_edges()
+    {
+        var surfaces = GroundMaterials.All.Concat(CatSkins.All).Select(m => m.Texture).OfType<Texture>().ToList();
+        Assert.True(surfaces.Count >= 3);
+        Assert.All(surfaces, t => Assert.True(t.Repeats, $"{t.Name} would show a seam"));
+        Assert.All(new[] { Tabbix.Assets.Icons.Icons.Coin, Tabbix.Assets.Flags.FlagPictures.All[0] }, t => Assert.False(t.Repeats, $"{t.Name} would bleed its far edge"));
+    }
+
+    [Fact]
     public void Each_accessory_category_has_three_items_with_shapes_of_their_own()
     {
         for (int c = 0; c < Accessories.Categories; c++)
