@@ -76,18 +76,20 @@ public static partial class GameSceneLayout
         Backdrop.ApplySky(camera);
     }
 
+    const float ShopCatScale = 1.5f;
+
     static void BuildShopStage(GameObject panel, ShopController shop, Material[] bodies)
     {
         var stage = GameObject.Create(panel, "ShopStage");
         // Left of centre in the camera's frame, as far away as the menu's preview.
-        stage.Transform.LocalPosition = ShopOrigin + new Vector3(-2.1f, -1.95f, 7f);
+        stage.Transform.LocalPosition = ShopOrigin + new Vector3(-2.15f, -1.95f, 7f);
         var turner = GameObject.Create(stage, "PlayerShop");
-        turner.Transform.LocalScale = new Vector3(PreviewScale * 1.15f);
+        turner.Transform.LocalScale = new Vector3(ShopCatScale);
         turner.Transform.LocalEulerAngles = new Vector3(0, 180, 0);
         var cat = CatModel.Build(turner.Transform, bodies[0]);
         var parts = Accessories.BuildHolder(turner.Transform);
         HideSlots(parts);
-        PreviewPedestal.Build(stage.Transform, CatModel.DefaultBaseY * PreviewScale * 1.15f);
+        PreviewPedestal.Build(stage.Transform, CatModel.DefaultBaseY * ShopCatScale, 0.9f);
 
         shop.playerShop = turner;
         shop.CatPreview = cat.Body;
@@ -135,10 +137,10 @@ public static partial class GameSceneLayout
         shop.btnUnlock = unlock.GameObject;
 
         var previous = ArrowButton(canvasGo, "BtnPreviousBody", Icons.ArrowLeft, shop.PreviousSkin);
-        Pin(previous, new Vector2(0.14f, 0.86f));
+        Pin(previous, new Vector2(0.14f, 0.89f));
         var next = ArrowButton(canvasGo, "BtnNextBody", Icons.Arrow, shop.NextSkin);
-        Pin(next, new Vector2(0.40f, 0.86f));
-        var count = Centred(Panel(canvasGo, "BodyCount", new Vector2(0.27f, 0.86f), new Vector2(110, 48), PanelColor, 24));
+        Pin(next, new Vector2(0.40f, 0.89f));
+        var count = Centred(Panel(canvasGo, "BodyCount", new Vector2(0.27f, 0.89f), new Vector2(110, 48), PanelColor, 24));
         count.RaycastTarget = false;
         shop.textNumofSkin = Text(count.GameObject, "Number", "1/10", Center, new Vector2(100, 44), 32);
         Outlined(shop.textNumofSkin, 3);

@@ -20,8 +20,8 @@ public static class ShopPictures
         1 => new List<Texture>
         {
             Get("RedScarf", p => Scarf(p, _ => Hex(0xE23B3B))),
-            Get("StripedScarf", p => Scarf(p, x => ((int)MathF.Floor(x * 6) & 1) == 0 ? Hex(0x2F6FE0) : Hex(0xF7F7F7))),
-            Get("RainbowScarf", p => Scarf(p, x => Rainbow[Math.Clamp((int)((x + 1) * 3), 0, Rainbow.Length - 1)])),
+            Get("StripedScarf", p => Scarf(p, x => ((int)MathF.Floor(x * 7 + 7) & 1) == 0 ? Hex(0x2F6FE0) : Hex(0xF7F7F7))),
+            Get("RainbowScarf", p => Scarf(p, x => Rainbow[Math.Clamp((int)((x + 0.85f) * 3.4f), 0, Rainbow.Length - 1)])),
         },
         _ => new List<Texture> { Get("ClownNose", ClownNose), Get("HeartNose", HeartNose), Get("ButtonNose", ButtonNose) },
     };
@@ -78,14 +78,32 @@ public static class ShopPictures
         (Hex(0xDCD8CC), MathF.Max(Sd.Box(p, new(0, 0.42f), new(0.74f, 0.16f), 0.12f), MathF.Sin(p.X * 18) * 0.05f)),
         (Hex(0xF4F1E6), Sd.Circle(p, new(0, -0.5f), 0.2f)));
 
-    /// <summary>A scarf seen from the front: a thick band round the neck and a loose end; <paramref name="colour"/> by x.</summary>
+    /// <summary>A scarf seen from the front: a wrapped loop and two loose ends with fringes; <paramref name="colour"/> by x.</summary>
     static (float, float, float, float) Scarf(Vector2 p, Func<float, Vector3> colour)
     {
-        float loop = MathF.Abs(Sd.Box(p * new Vector2(1, 1.5f), new(0, -0.45f), new(0.55f, 0.2f), 0.2f)) - 0.17f;
-        float tail = Sd.Box(p, new(0.28f, 0.32f), new(0.15f, 0.5f), 0.06f);
-        float fringe = MathF.Max(Sd.Box(p, new(0.28f, 0.86f), new(0.15f, 0.07f)), MathF.Sin(p.X * 60) * 0.04f);
-        var main = colour(p.X);
-        return Paint(p, (main * 0.8f, tail), (main, loop), (colour(0.28f) * 0.7f, fringe));
+        // The loop: an ellipse ring, its far half behind (darker), its near half in front.
+        var q = (p - new Vector2(0, -0.3f)) * new Vector2(1, 2.1f);
+        float ring = (MathF.Abs(q.Length() - 0.62f) - 0.2f) / 2.1f;
+        float back = MathF.Max(ring, p.Y + 0.3f);
+        float front = MathF.Max(ring, -(p.Y + 0.3f));
+        // Two ends hanging from the knot at the front right, one straight, one swung out.
+        float end1 = Sd.Box(Rotate(p - new Vector2(0.2f, 0.3f), 0.08f), Vector2.Zero, new(0.13f, 0.38f), 0.05f);
+        float end2 = Sd.Box(Rotate(p - new Vector2(0.44f, 0.22f), -0.35f), Vector2.Zero, new(0.12f, 0.32f), 0.05f);
+        float knot = Sd.Circle(p, new(0.26f, -0.08f), 0.17f);
+        float fringe1 = MathF.Max(Sd.Box(Rotate(p - new Vector2(0.2f, 0.3f), 0.08f), new(0, 0.44f), new(0.13f, 0.07f)), MathF.Sin(p.X * 70) * 0.05f);
+        float fringe2 = MathF.Max(Sd.Box(Rotate(p - new Vector2(0.44f, 0.22f), -0.35f), new(0, 0.38f), new(0.12f, 0.07f)), MathF.Sin(p.X * 70) * 0.05f);
+        return Paint(p,
+            (colour(p.X) * 0.62f, back),
+            (colour(0.44f) * 0.8f, end2), (colour(0.44f) * 0.6f, fringe2),
+            (colour(p.X), front),
+            (colour(0.2f) * 0.92f, end1), (colour(0.2f) * 0.7f, fringe1),
+            (colour(0.26f) * 1.05f, knot));
+    }
+
+    static Vector2 Rotate(Vector2 p, float radians)
+    {
+        float c = MathF.Cos(radians), s = MathF.Sin(radians);
+        return new Vector2(c * p.X - s * p.Y, s * p.X + c * p.Y);
     }
 
     static (float, float, float, float) ClownNose(Vector2 p) => Paint(p,
