@@ -31,8 +31,8 @@ public sealed class AdOverlayRenderer : IDrawPass
         Rlgl.DisableDepthTest();
         font.EnsureLoaded();
         if (screen.Current is null && screen.Banner is { IsVisible: true } banner && banner.Advert is { } advert)
-            DrawBanner(AdScreen.BannerRect(size, banner.Size, banner.Position), advert, banner.IsTest, AdScreen.Scale(size));
-        if (screen.Current is { } full) DrawFullScreen(full, size);
+            DrawBanner(screen.BannerRect(size, banner.Size, banner.Position), advert, banner.IsTest, screen.Scale(size));
+        if (screen.Current is { } full) DrawFullScreen(screen, full, size);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthTest();
     }
@@ -57,34 +57,37 @@ public sealed class AdOverlayRenderer : IDrawPass
         DrawLine(tag, r.XMax - tagW - 4 * s, r.YMax - tagPx - 3 * s, tagW + 1, tagPx, Tag);
     }
 
-    void DrawFullScreen(FullScreenAdvert ad, Vector2 size)
+    void DrawFullScreen(AdScreen screen, FullScreenAdvert ad, Vector2 size)
     {
-        float s = AdScreen.Scale(size);
+        float s = screen.Scale(size);
         var accent = ad.Advert.Accent;
         Raylib.DrawRectangle(0, 0, (int)size.X + 1, (int)size.Y + 1, Tint(accent, 0.18f, 0.97f));
 
-        float cardW = 820 * s, cardH = 440 * s;
+        // Side by side in a wide window; picture over words in a tall one.
+        bool tall = size.X / s < 900;
+        float cardW = (tall ? MathF.Min(640, size.X / s - 48) : 820) * s, cardH = (tall ? 820 : 440) * s;
         var card = new UiRect((size.X - cardW) * 0.5f, (size.Y - cardH) * 0.5f, cardW, cardH);
         Raylib.DrawRectangleRounded(Rect(new UiRect(card.X, card.Y + 8 * s, card.Width, card.Height)), 0.08f, 12, Shade);
         Raylib.DrawRectangleRounded(Rect(card), 0.08f, 12, Tint(accent, 0.62f));
 
         float pad = 36 * s;
-        float textX = card.X + pad;
+        float textX = card.X + pad, textY = card.Y + pad;
         if (ad.Advert.Picture is { } picture)
         {
-            float side = cardH - 2 * pad - 40 * s;
-            DrawPicture(picture, new UiRect(card.X + pad, card.Y + pad, side, side));
-            textX += side + pad;
+            float side = tall ? 260 * s : cardH - 2 * pad - 40 * s;
+            DrawPicture(picture, new UiRect(tall ? card.X + (cardW - side) * 0.5f : card.X + pad, card.Y + pad, side, side));
+            if (tall) textY += side + pad;
+            else textX += side + pad;
         }
         float textW = card.XMax - pad - textX;
         float headPx = MathF.Round(50 * s);
-        float y = DrawWrapped(ad.Advert.Headline, textX, card.Y + pad, textW, headPx, White, 2);
-        DrawWrapped(ad.Advert.Body, textX, y + 16 * s, textW, MathF.Round(28 * s), White, 5);
+        float y = DrawWrapped(ad.Advert.Headline, textX, textY, textW, headPx, White, 2);
+        DrawWrapped(ad.Advert.Body, textX, y + 16 * s, textW, MathF.Round(28 * s), White, 6);
 
         float tagPx = MathF.Round(22 * s);
         DrawLine(ad.IsTest ? "Test advert" : "Advert", 28 * s, 28 * s, 300 * s, tagPx, Tag);
         DrawCountdown(ad, card, s);
-        DrawClose(ad, AdScreen.CloseRect(size), s);
+        DrawClose(ad, screen.CloseRect(size), s);
     }
 
     void DrawCountdown(FullScreenAdvert ad, UiRect card, float s)

@@ -5,8 +5,8 @@ namespace Tabbix.Platform.Ads;
 
 /// <summary>
 /// What the networks show over the game: at most one banner and at most one full-screen advert.
-/// Sizes are canvas units at <see cref="ReferenceResolution"/>, scaled to the window by the smaller
-/// ratio like the game's canvas. While a full-screen advert shows it holds the engine's pause and
+/// Sizes are canvas units, turned into pixels by <see cref="CanvasScale"/> (by default the smaller
+/// ratio to <see cref="ReferenceResolution"/>; a game sets its own canvas's rule). While a full-screen advert shows it holds the engine's pause and
 /// takes all input: a click on its close control, or the back key (Escape), closes it once the
 /// control is available. A banner takes the presses that land on it. Main thread only.
 /// </summary>
@@ -26,11 +26,16 @@ public sealed class AdScreen
     /// <summary>The full-screen advert on screen, if any.</summary>
     public FullScreenAdvert? Current { get; private set; }
 
+    /// <summary>Pixels per canvas unit for a window of the given pixels, so the adverts scale with the game's canvas. Main thread.</summary>
+    public Func<Vector2, float> CanvasScale { get; set; } = DefaultScale;
+
+    static float DefaultScale(Vector2 screen) => MathF.Min(screen.X / ReferenceResolution.X, screen.Y / ReferenceResolution.Y);
+
     /// <summary>Canvas units to pixels for a window of <paramref name="screen"/> pixels.</summary>
-    public static float Scale(Vector2 screen) => MathF.Min(screen.X / ReferenceResolution.X, screen.Y / ReferenceResolution.Y);
+    public float Scale(Vector2 screen) => MathF.Max(1e-3f, CanvasScale(screen));
 
     /// <summary>The pixels a banner of <paramref name="size"/> covers at <paramref name="position"/> in a window of <paramref name="screen"/> pixels.</summary>
-    public static UiRect BannerRect(Vector2 screen, AdSize size, AdPosition position)
+    public UiRect BannerRect(Vector2 screen, AdSize size, AdPosition position)
     {
         float s = Scale(screen);
         float w = size.Width * s, h = size.Height * s;
@@ -38,10 +43,10 @@ public sealed class AdScreen
     }
 
     /// <summary>The standard banner's strip at the bottom centre: what the game's screens keep free.</summary>
-    public static UiRect BottomBannerStrip(Vector2 screen) => BannerRect(screen, AdSize.Banner, AdPosition.Bottom);
+    public UiRect BottomBannerStrip(Vector2 screen) => BannerRect(screen, AdSize.Banner, AdPosition.Bottom);
 
     /// <summary>The full-screen advert's close control, top right.</summary>
-    public static UiRect CloseRect(Vector2 screen)
+    public UiRect CloseRect(Vector2 screen)
     {
         float s = Scale(screen);
         return new UiRect(screen.X - (CloseMargin + CloseSize) * s, CloseMargin * s, CloseSize * s, CloseSize * s);

@@ -1,4 +1,5 @@
 using Tabbix.Ads;
+using Tabbix.Skins;
 
 namespace Tabbix.Flow;
 
@@ -21,12 +22,7 @@ public partial class SceneController
     public void CancelReward() => dialogMoreCoin.SetActive(false);
 
     /// <summary>A rewarded advert paid out: the shop counts the coins (only while it is shown).</summary>
-    public void GetReward()
-    {
-        HandRewardToShop();
-    }
-
-    void HandRewardToShop() { }
+    public void GetReward() => shopController.GetComponent<ShopController>()!.GetReward();
 
     /// <summary>Reloads the game scene as a scene reload does; saves nothing and counts no replay.</summary>
     public void ActiveAds() => ReloadGameScene();

@@ -154,8 +154,9 @@ public static partial class GameSceneLayout
         controller.SettingObj = BuildSettings(menuOnly, controller);
 
         var endOnly = Stretched(menuAndEnd, "EndOnly").GameObject;
-        var again = At(Centred(Button(endOnly, "BtnPlayAgain", new Vector2(ColumnX, 0.9f), new Vector2(360, 100), label: "Play again", color: Orange,
-            fontSize: 48, onClick: controller.PlayAgain)), new Vector2(ColumnX, 0.9f), new Vector2(0.5f, 0.93f));
+        // Clear of the advert banner along the bottom edge.
+        var again = At(Centred(Button(endOnly, "BtnPlayAgain", new Vector2(ColumnX, 0.86f), new Vector2(360, 100), label: "Play again", color: Orange,
+            fontSize: 48, onClick: controller.PlayAgain)), new Vector2(ColumnX, 0.86f), new Vector2(0.5f, 0.92f));
         Outlined(again.GetComponentInChildren<Text>()!, 4);
         again.GameObject.AddComponent<HoverBounce>();
 
@@ -167,7 +168,8 @@ public static partial class GameSceneLayout
     /// <summary>The round skill button bottom right: a radial charge ring, a glow and a pulse when charged.</summary>
     static void BuildSkillButton(GameObject inMatch, SceneController controller, UIManager ui)
     {
-        var offset = new Vector2(-44, -44);
+        // Lifted a little so that in a narrow window it stays clear of the advert banner at the bottom centre.
+        var offset = new Vector2(-44, -64);
         var glow = Image(inMatch, "SkillGlow", BottomRight, new Vector2(236, 236), offset + new Vector2(33, 33), Icons.Glow, Sky.WithAlpha(220));
         glow.RaycastTarget = false;
         ui.effectBtnSkill = glow.GameObject;

@@ -57,6 +57,9 @@ public static partial class GameSceneLayout
     static void BuildShopButton(GameObject picker, SceneController controller)
     {
         var button = Centred(Button(picker, "BtnShop", BottomRight, new Vector2(220, 92), new Vector2(-138, -74), color: Mint, onClick: controller.OpenShop));
+        // A tall window has no room beside the advert banner and "Play again": the button moves up above them and Play.
+        var rect = button.GetComponent<RectTransform>()!;
+        ShapeLayout.Of(picker).Add(shape => rect.AnchoredPosition = shape == WindowShape.Tall ? new Vector2(-138, -236) : new Vector2(-138, -74));
         Image(button.GameObject, "Coin", Left, new Vector2(52, 52), new Vector2(20, 0), Icons.Coin).RaycastTarget = false;
         Outlined(Text(button.GameObject, "Label", "Shop", Left, new Vector2(130, 70), 48, new Vector2(80, 0), TextAlignment.Left), 4);
         button.SquashOnPress = true;

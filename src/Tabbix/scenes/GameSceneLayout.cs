@@ -25,8 +25,8 @@ namespace Tabbix.Scenes;
 ///   BgMusic, OneHit      the two audio sources
 ///   Arena                see ArenaLayout
 ///   Canvas               labels, CanvasMove, UIStartGame, ChooseSkin, UiGamePlay, UiButton, UiGameEnd,
-///                        GuideCanvas, DialogMoreCoin, DebugText (see the screens)
-///   ShopController       hidden: the shop, with its own camera, stage and canvas (see GameSceneLayout.Shop)
+///                        GuideCanvas, DebugText (see the screens)
+///   ShopController       hidden: the shop, with its own camera, stage and canvas (see GameSceneLayout.Shop); the canvas ends with DialogMoreCoin (GameSceneLayout.MoreCoins)
 /// </code>
 /// </summary>
 public static partial class GameSceneLayout
@@ -72,10 +72,10 @@ public static partial class GameSceneLayout
         controller.ChooseSkin.GetComponent<PreviewFollower>()!.EndCard = controller.UiGameEnd;
         controller.guideCanvas = BuildGuide(canvas, controller);
         PauseScreen.BuildOverlay(canvas, pause);
-        controller.dialogMoreCoin = Hidden(UiBuilder.Stretched(canvas, "DialogMoreCoin").GameObject);
         ui.debugText = Hidden(UiBuilder.Text(canvas, "DebugText", "", UiBuilder.BottomLeft, new Vector2(400, 30), 18).GameObject);
 
         controller.shopController = BuildShop(root, controller, root.GetComponentInChildren<GameManager>()!.CatMat);
+        BuildMoreCoins(controller.shopController, controller);
     }
 
     /// <summary>The main camera, high behind the player; its [0] is the preview stage in front of the lens.</summary>

@@ -1,6 +1,8 @@
+using System.Numerics;
 using Tabbix.Ads;
 using Tabbix.Flow;
 using Tabbix.Platform.Scenes;
+using Tabbix.Scenes.Screens;
 
 namespace Tabbix.Scenes;
 
@@ -30,7 +32,15 @@ public static class LoadingSceneLayout
         var settings = AdSettings.Read(engine.Settings, engine.Log);
         engine.Ads.Simulation = settings.Simulation;
         engine.Ads.HouseAdverts = HouseAdverts.All;
+        engine.Ads.Screen.CanvasScale = GameCanvasScale;
         var manager = scene.CreateObject("AdManager").AddComponent<AdManager>();
         settings.ApplyTo(manager);
+    }
+
+    /// <summary>The game canvas's pixels per unit, so the banner grows and shrinks with the screens around it.</summary>
+    static float GameCanvasScale(Vector2 screen)
+    {
+        var reference = ShapeLayout.ShapeOf(screen) == WindowShape.Tall ? ShapeLayout.TallReference : ShapeLayout.LandscapeReference;
+        return MathF.Min(screen.X / reference.X, screen.Y / reference.Y);
     }
 }

@@ -34,7 +34,7 @@ internal sealed class Autopilot
             if (holding) { engine.Input.ReleasePointer(); holding = false; }
             if (advert.CloseAvailable)
             {
-                var close = Platform.Ads.AdScreen.CloseRect(engine.ScreenSize);
+                var close = engine.Ads.Screen.CloseRect(engine.ScreenSize);
                 engine.Input.PressPointer(close.Center);
             }
             engine.Frame(frameTime);

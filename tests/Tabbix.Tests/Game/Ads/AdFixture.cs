@@ -32,7 +32,7 @@ public sealed class AdFixture : IDisposable
     public void ClickClose()
     {
         var input = Game.Engine.Input;
-        input.PressPointer(AdScreen.CloseRect(Game.Engine.ScreenSize).Center);
+        input.PressPointer(Game.Engine.Ads.Screen.CloseRect(Game.Engine.ScreenSize).Center);
         Game.Frames(1);
         input.ReleasePointer();
         Game.Frames(1);

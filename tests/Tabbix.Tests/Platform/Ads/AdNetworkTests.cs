@@ -76,7 +76,7 @@ public class AdNetworkTests
         // Escape and a click on the close corner do nothing before the control appears.
         engine.Input.BackPressed = true;
         engine.Frame(Frame);
-        engine.Input.PressPointer(AdScreen.CloseRect(engine.ScreenSize).Center);
+        engine.Input.PressPointer(engine.Ads.Screen.CloseRect(engine.ScreenSize).Center);
         engine.Frame(Frame);
         engine.Input.ReleasePointer();
         Assert.Same(shown, engine.Ads.Screen.Current);
@@ -157,7 +157,7 @@ public class RewardedAndVideoAdTests
         Assert.True(shown.CloseAvailable, "a rewarded advert can be skipped from the start");
         Assert.Equal(4, shown.SecondsLeft);
         Seconds(engine, watched);
-        engine.Input.PressPointer(AdScreen.CloseRect(engine.ScreenSize).Center);
+        engine.Input.PressPointer(engine.Ads.Screen.CloseRect(engine.ScreenSize).Center);
         engine.Frame(Frame);
         engine.Input.ReleasePointer();
         engine.Frame(Frame);
@@ -244,7 +244,8 @@ public class AdScreenTests
     [InlineData(720, 1280, 270, 1251.875f, 180, 28.125f)]
     public void The_banner_strip_sits_at_the_bottom_centre_scaled_like_the_canvas(int w, int h, float x, float y, float width, float height)
     {
-        var strip = AdScreen.BottomBannerStrip(new Vector2(w, h));
+        var engine = new Engine(new EngineOptions { Headless = true, Log = new Log { ToConsole = false } });
+        var strip = engine.Ads.Screen.BottomBannerStrip(new Vector2(w, h));
         Assert.Equal(x, strip.X, 3);
         Assert.Equal(y, strip.Y, 3);
         Assert.Equal(width, strip.Width, 3);
