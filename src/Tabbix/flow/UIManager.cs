@@ -119,7 +119,7 @@ public class UIManager : Component
         effectBtnSkill.SetActive(false);
         int reward = top == 1 ? 2 * kill + 15 : 2 * kill;
         coinText.Value = "+" + reward.ToString(CultureInfo.InvariantCulture);
-        coin += reward;
+        coin = StoredCount.Add(coin, reward);
         Engine.Prefs.SetInt(key_coin, coin);
         textCoinEnd.SetNumber(coin);
     }

@@ -37,15 +37,12 @@ internal sealed class MatchLinePrinter
     {
         if (r.IsFailed) { failed++; return; }
         played++;
-        coins = Saturating(coins, r.CoinsPaid);
+        coins = Flow.StoredCount.Add(coins, r.CoinsPaid);
         if (r.IsWin) wins++;
         rank += r.Rank;
         kills += r.Kills;
         sim += r.SimSeconds;
     }
-
-    // A run long enough to pass the int range keeps the top total rather than a negative one.
-    static int Saturating(int total, int paid) => (int)Math.Clamp((long)total + paid, int.MinValue, int.MaxValue);
 
     public void WriteSummary(int jobs, double wallSeconds)
     {

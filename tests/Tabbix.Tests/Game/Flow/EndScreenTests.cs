@@ -26,6 +26,8 @@ public class EndScreenTests
     [InlineData(1, 4, 40, "+23", 63)]
     [InlineData(6, 4, 40, "+8", 48)]
     [InlineData(9, 0, 40, "+0", 40)]
+    [InlineData(1, 3, int.MaxValue, "+21", int.MaxValue)]      // a full purse stays full: no wrap to a negative total
+    [InlineData(1, 0, int.MaxValue - 5, "+15", int.MaxValue)]
     public void End_screen_shows_rank_kills_and_pays_the_reward(int rank, int kills, int coinsBefore, string reward, int coinsAfter)
     {
         using var game = LiveMatch(coinsBefore);
