@@ -14,14 +14,56 @@ internal static partial class DurableFile
     {
         string folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
         Directory.CreateDirectory(folder);
-        string temporary = path + ".tmp";
-        using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.None))
+        // A name of this writer's own, created afresh: two writers never share a half-written file.
+        string temporary = $"{path}.{Environment.ProcessId}-{Guid.NewGuid():N}{TemporarySuffix}";
+        try
         {
-            stream.Write(content);
-            stream.Flush(flushToDisk: flush);
+            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.None))
+            {
+                stream.Write(content);
+                stream.Flush(flushToDisk: flush);
+            }
+            File.Move(temporary, path, overwrite: true);
         }
-        File.Move(temporary, path, overwrite: true);
+        catch
+        {
+            TryDelete(temporary);
+            throw;
+        }
         if (flush) FlushFolder(folder);
+    }
+
+    const string TemporarySuffix = ".tmp";
+
+    /// <summary>
+    /// Deletes temporary files that writers of <paramref name="path"/> left when they were killed
+    /// mid-write: those of processes no longer running, and the old shared name.
+    /// </summary>
+    public static void RemoveLeftovers(string path)
+    {
+        string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (folder is null || !Directory.Exists(folder)) return;
+        string prefix = Path.GetFileName(path) + ".";
+        try
+        {
+            if (File.Exists(path + TemporarySuffix)) TryDelete(path + TemporarySuffix);
+            foreach (var file in Directory.EnumerateFiles(folder, prefix + "*" + TemporarySuffix))
+            {
+                string middle = Path.GetFileName(file)[prefix.Length..^TemporarySuffix.Length];
+                int dash = middle.IndexOf('-');
+                if (dash > 0 && int.TryParse(middle[..dash], out int pid) && pid != Environment.ProcessId && !IsRunning(pid)) TryDelete(file);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
+    // Without /proc nobody can tell, so the file is kept.
+    static bool IsRunning(int pid) => !OperatingSystem.IsLinux() || Directory.Exists($"/proc/{pid}");
+
+    static void TryDelete(string file)
+    {
+        try { File.Delete(file); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     static void FlushFolder(string folder)

@@ -168,16 +168,14 @@ public class PreferenceStore
 
     void Load()
     {
-        byte[] bytes;
-        try
+        DurableFile.RemoveLeftovers(path!);
+        string? failure = null;
+        switch (GuardedFile.TryRead(path!, out var bytes, onFailure: message => failure = message))
         {
-            if (!File.Exists(path)) return;
-            bytes = File.ReadAllBytes(path!);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            SetAside($"cannot be read ({e.Message})");
-            return;
+            case GuardedRead.Missing: return;
+            case GuardedRead.NotRegularFile: SetAside("is not a regular file"); return;
+            case GuardedRead.TooLarge: SetAside($"is larger than {GuardedFile.DefaultMaxBytes} bytes"); return;
+            case GuardedRead.Failed: SetAside($"cannot be read ({failure})"); return;
         }
 
         PreferenceFile? loaded = null;
@@ -193,21 +191,26 @@ public class PreferenceStore
             if (pair.Value is not null && !values.Ints.ContainsKey(pair.Key)) values.Strings[pair.Key] = pair.Value;
     }
 
+    // Whatever sits under the store's name (a damaged file, a link to a device, a FIFO, a folder)
+    // is renamed, never opened, so the next save can put a good file in its place.
     void SetAside(string reason)
     {
         string aside = $"{path}.damaged-{DateTime.UtcNow:yyyyMMdd'T'HHmmss'Z'}";
         try
         {
-            File.Move(path!, aside, overwrite: true);
+            bool folder = Directory.Exists(path) && new FileInfo(path!).LinkTarget is null;
+            if (folder) Directory.Move(path!, aside);
+            else File.Move(path!, aside, overwrite: true);
             log?.Warning($"preferences {path} {reason}; moved to {aside}, starting from defaults");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            // Saves will fail while it stays there: this warning stands for theirs too.
+            saveFailing = true;
             log?.Warning($"preferences {path} {reason} and could not be moved aside ({e.Message}); starting from defaults");
         }
     }
 
-    // Called under gate.
     void Save()
     {
         if (path is null) return;
