@@ -58,8 +58,14 @@ public static class Program
         if (options.Gallery) return new WindowedHost(hostOptions, CreateDrawPasses()).Run(Gallery.GalleryLayout.Boot);
         if (options.Headless)
         {
-            using var headless = new HeadlessHost(hostOptions);
-            return headless.Run(Boot);
+            HeadlessHost headless;
+            try { headless = new HeadlessHost(hostOptions); }
+            catch (DataFolderInUseException e)
+            {
+                Console.Error.WriteLine(e.Message);
+                return DataFolderLock.InUseExitCode;
+            }
+            using (headless) return headless.Run(Boot);
         }
         StartUpWarmUp.Begin();
         return new WindowedHost(hostOptions, CreateDrawPasses()).Run(Boot);

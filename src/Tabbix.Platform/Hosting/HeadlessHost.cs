@@ -13,12 +13,20 @@ public sealed class HeadlessHost : IDisposable
 
     readonly HostOptions options;
     readonly string? temporaryFolder;
+    readonly DataFolderLock? folderLock;
 
     public HeadlessHost(HostOptions? options = null)
     {
         this.options = options ?? new HostOptions();
+        // A folder of the caller's is locked against a second game; a throwaway one is ours alone.
+        if (this.options.DataDirectory is { } given) folderLock = DataFolderLock.Acquire(given);
         string folder = this.options.DataDirectory ?? (temporaryFolder = DataFolders.CreateTemporary(this.options.Product.DataFolderName));
-        Engine = EngineFactory.Create(this.options, folder, headless: true, this.options.Seed ?? DefaultSeed, throwaway: temporaryFolder is not null);
+        try { Engine = EngineFactory.Create(this.options, folder, headless: true, this.options.Seed ?? DefaultSeed, throwaway: temporaryFolder is not null); }
+        catch
+        {
+            folderLock?.Dispose();
+            throw;
+        }
     }
 
     public Engine Engine { get; }
@@ -43,6 +51,7 @@ public sealed class HeadlessHost : IDisposable
     {
         Engine.Prefs.Flush();
         Engine.Log.Close();
+        folderLock?.Dispose();
         if (temporaryFolder is null) return;
         try { Directory.Delete(temporaryFolder, recursive: true); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }

@@ -41,12 +41,22 @@ public sealed class WindowedHost
     /// <summary>Opens the window, boots the game, runs until quit, close or the frame count. Returns the exit code.</summary>
     public int Run(Action<Engine> boot)
     {
-        if (!HasDisplay() || !OpenWindowSafely())
-        {
-            Console.Error.WriteLine(NoDisplayMessage);
-            return NoDisplayExitCode;
-        }
+        if (!HasDisplay()) return NoDisplay();
         string dataFolder = options.DataDirectory ?? Device.DataFolders.Default(options.Product.DataFolderName);
+        // The folder is taken before the window opens, so a second game never flashes one up.
+        DataFolderLock folderLock;
+        try { folderLock = DataFolderLock.Acquire(dataFolder); }
+        catch (DataFolderInUseException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return DataFolderLock.InUseExitCode;
+        }
+        using (folderLock) return RunLocked(boot, dataFolder);
+    }
+
+    int RunLocked(Action<Engine> boot, string dataFolder)
+    {
+        if (!OpenWindowSafely()) return NoDisplay();
         var engine = EngineFactory.Create(options, dataFolder, headless: false, options.Seed ?? Environment.TickCount);
         engine.Device.Vibrated += Rumble;
         engine.Audio.OpenDevice();
@@ -65,6 +75,12 @@ public sealed class WindowedHost
             engine.Log.Close();
             Raylib.CloseWindow();
         }
+    }
+
+    static int NoDisplay()
+    {
+        Console.Error.WriteLine(NoDisplayMessage);
+        return NoDisplayExitCode;
     }
 
     bool OpenWindowSafely()
