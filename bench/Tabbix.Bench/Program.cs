@@ -48,6 +48,8 @@ public static class Program
                 if (pairs?.GetType().GetField("Slots", any)?.GetValue(pairs) is Array slots)
                     Console.WriteLine($"potential-pair table: {slots.Length} slots, scanned whole every step");
                 return 0;
+            case "mapframe":
+                return MapFrameCommand.Run(args[1..]);
             case "throughput":
                 return ThroughputCommand.Run(args[1..]);
             case "allocations":

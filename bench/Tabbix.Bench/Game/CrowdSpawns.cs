@@ -21,9 +21,9 @@ internal static class CrowdSpawns
         // Ground units; the arena shows them ×10 × 8..10, so 0.012 is about 1.1 world units, a bot's width plus a little.
         float spacing = radius * 0.12f;
         float margin = radius * 0.08f;
-        var start = new Vector2(ArenaLayout.PlayerStart.X, ArenaLayout.PlayerStart.Z) / (10f * 9.5f);
         for (int m = 0; m < shapes.Length && m < points.listTargetTranform.Count; m++)
         {
+            var start = ArenaLayout.PlayerStartFor(shapes[m]);
             var list = points.listTargetTranform[m];
             if (list.Count >= count) continue;
             var holder = points.TargetObj.Transform.GetChild(m);

@@ -23,9 +23,13 @@ internal sealed class LiveMatch
     SceneController controller = null!;
     GameManager arena = null!;
 
-    public LiveMatch(int seed, int bots)
+    readonly int? map;
+
+    /// <param name="map">When given, every match is played on this map (its index in the arena's maps).</param>
+    public LiveMatch(int seed, int bots, int? map = null)
     {
         this.seed = seed;
+        this.map = map;
         simulator = new MatchSimulator(seed);
         autopilot = new Autopilot(Engine);
         Bots = bots;
@@ -54,11 +58,13 @@ internal sealed class LiveMatch
         Engine.Random.Reseed(MatchSimulator.MatchSeed(seed, ++match));
         Engine.ResetPhysicsClock();
         before.PlayAgain();
+        // An interstitial advert may hold the game still before the reload goes through.
+        autopilot.SitThroughAdverts(FrameTime);
         Engine.Frame(FrameTime);
         controller = Engine.Scenes.FindComponent<SceneController>()!;
         if (controller == before) throw new InvalidOperationException("play again did not reload the game scene");
         arena = controller.GetComponentInChildren<GameManager>()!;
-        if (Bots > first) Crowd();
+        if (Bots > first || (map is int wanted && controller.indexMap != wanted)) Crowd();
         if (controller.num != Bots || BotsInPlay != Bots)
             throw new InvalidOperationException($"the match has {BotsInPlay} bots, not {Bots}");
         for (int i = 0; i < settleFrames; i++) Frame();
@@ -70,7 +76,9 @@ internal sealed class LiveMatch
     {
         CrowdSpawns.Ensure(arena.targetPoint, Bots);
         arena.KillAllEnemy();
-        arena.GetComponent<GroundController>()!.GetRandomMap(Bots);
+        var ground = arena.GetComponent<GroundController>()!;
+        ground.GetRandomMap(Bots);
+        for (int i = 0; i < 200 && map is int wanted && controller.indexMap != wanted; i++) ground.GetRandomMap(Bots);
         arena.targetPoint.SetDefaultTargetAndGoTarget();
         arena.getEnemy(Bots);
         controller.num = Bots;

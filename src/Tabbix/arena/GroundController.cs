@@ -56,6 +56,8 @@ public class GroundController : Component
         PaintGround();
         finalSize = new Vector3(3, MapPlay.LocalScale.Y, 3);
         navMeshSurface.BuildNavMesh();
+        // Each map has its own safe start for the player (the fighter waits there, hidden in the demo).
+        GetComponent<MapPlayerStart>()?.PutPlayer(c);
     }
 
     public void ResetMap()

@@ -40,8 +40,24 @@ public static class ArenaLayout
     public const float DeathZoneTop = -1.5f;
     /// <summary>Top of the kill floor, close enough below the zone for the player's 20-unit probe.</summary>
     public const float KillFloorTop = -6f;
-    /// <summary>Where the player's fighter stands when a match starts: on every map, off every spawn point.</summary>
+    /// <summary>
+    /// Where the player's fighter stands when a match starts on a map without a hole (world units at
+    /// the middle of the random size range), off every spawn point. The fighter starts facing +z.
+    /// </summary>
     public static readonly Vector3 PlayerStart = new(0, 0.5f, -4.5f);
+
+    /// <summary>Ground units per world unit at the middle of the random size range (map root 10 × size 8.5).</summary>
+    const float MidScale = 10f * 8.5f;
+
+    /// <summary>
+    /// The player's start on a map, in ground units (x, z). The fighter starts facing +z, so the start
+    /// is where that heading runs along solid ground. On the ring that is on the band behind and
+    /// left of the hole: the run passes the hole on its right and follows the longest straight line
+    /// the band has (the hole's radius is 0.36 of the ground's).
+    /// </summary>
+    public static Vector2 PlayerStartFor(ArenaShape shape) => shape == ArenaShape.Ring
+        ? new Vector2(-0.46f, -0.5f) * GroundRadius
+        : new Vector2(PlayerStart.X, PlayerStart.Z) / MidScale;
     /// <summary>Camera offset from the player: high behind, looking down about 50 degrees.</summary>
     public static readonly Vector3 CameraOffset = new(0, 9f, -7.5f);
 
@@ -90,6 +106,7 @@ public static class ArenaLayout
         BuildMaps(arena, ground, surface, targetPoint);
         BuildFloors(arena);
         BuildEffects(arena, gameManager);
+        arena.GetComponent<MapPlayerStart>()!.Player = player;
         SetUpCamera(mainCamera, player, camView, gameManager.enemyParent);
     }
 
@@ -107,12 +124,13 @@ public static class ArenaLayout
         var gotargetObj = GameObject.Create(points, "GotargetObj");
         var mapObjects = GameObject.Create(allPoint, "MapObjects");
 
-        var shapes = ArenaGrounds.MatchShapes;
+        var playerStarts = GameObject.Create(points, "PlayerStarts");
+        var shapes = ArenaGrounds.AllShapes;
         var maps = new Transform[shapes.Length];
-        // The player's start in ground units at the middle of the random size range.
-        var keepClear = new Vector2(PlayerStart.X, PlayerStart.Z) / (10f * 8.5f);
         for (int i = 0; i < shapes.Length; i++)
         {
+            var keepClear = PlayerStartFor(shapes[i]);
+            GameObject.Create(playerStarts, "Map" + i).Transform.LocalPosition = new Vector3(keepClear.X, PlayerStart.Y, keepClear.Y);
             var map = GameObject.Create(mapGround, "Map" + i);
             map.Transform.LocalScale = new Vector3(10, 1, 10);
             maps[i] = map.Transform;
@@ -134,6 +152,8 @@ public static class ArenaLayout
         ground.Map = maps;
         ground.AllPoint = allPoint;
         ground.point = point;
+        var start = arena.AddComponent<MapPlayerStart>();
+        start.Starts = playerStarts.Transform;
         surface.CollectRoot = mapGround.Transform;
         targetPoint.TargetObj = targetObj;
         targetPoint.GotargetObj = gotargetObj;
@@ -174,6 +194,23 @@ public static class ArenaLayout
                 for (int k = 0; k < 3; k++)
                     Box(piece, Vector2.Zero, 60f * k + HexagonTilt(outer), new Vector2(2 * reach * 0.8660254f, reach), thickness);
                 break;
+            case ArenaShape.Ring:
+            {
+                // A band of boxes around the hole, each spanning from the hole to the rim.
+                const int segments = 24;
+                float hole = 0;
+                foreach (var p in outline.Holes[0]) hole = MathF.Max(hole, p.Length());
+                float rim = reach * 0.995f;
+                float width = 2 * rim * MathF.Sin(MathF.PI / segments) * 1.02f;
+                for (int k = 0; k < segments; k++)
+                {
+                    float a = 360f / segments * k;
+                    float mid = (hole + rim) * 0.5f;
+                    var at = new Vector2(MathF.Sin(a * EulerMath.DegToRad), MathF.Cos(a * EulerMath.DegToRad)) * mid;
+                    Box(piece, at, a, new Vector2(width, rim - hole), thickness);
+                }
+                break;
+            }
             default:
             {
                 // The first outline point is the end of the +x arm: (reach, −half width).

@@ -10,7 +10,8 @@ namespace Tabbix.Simulation;
 /// Plays the player's side of a simulated match through the same input a person gives: it holds
 /// the pointer down on the steering surface and moves it to set the heading, and presses the
 /// skill key when the skill is charged and a bot is close ahead. It goes for the nearest bot,
-/// and back towards the centre when it strays near the edge.
+/// and back towards the centre when it strays near the edge; on the ring it keeps to the band and
+/// goes round the hole.
 /// </summary>
 internal sealed class Autopilot
 {
@@ -84,10 +85,17 @@ internal sealed class Autopilot
     Vector3 ChooseTarget(Vector3 player, GameManager arena, out float distance)
     {
         distance = float.MaxValue;
+        var (rim, hole) = ArenaRadii(arena);
+        var flat = new Vector2(player.X, player.Z);
+        float radius = flat.Length();
+        if (hole > 0)
+        {
+            // A ring: keep to the middle of the band, and go round the hole rather than across it.
+            float mid = (rim + hole) * 0.5f, halfBand = (rim - hole) * 0.5f;
+            if (MathF.Abs(radius - mid) > halfBand * 0.45f) return OnBand(flat, mid, 0.5f);
+        }
         // Near the rim: head for the middle first, pushing is no use from out there.
-        float radius = new Vector2(player.X, player.Z).Length();
-        float safe = ArenaRadius(arena) * 0.55f;
-        if (radius > safe) return Vector3.Zero;
+        else if (radius > rim * 0.55f) return Vector3.Zero;
 
         var best = Vector3.Zero;
         var bots = arena.enemyPool.listUsed;
@@ -100,7 +108,30 @@ internal sealed class Autopilot
             float d = Vector3.Distance(p, player);
             if (d < distance) { distance = d; best = p; }
         }
-        return distance < float.MaxValue ? best : Vector3.Zero;
+        if (distance == float.MaxValue) return hole > 0 ? OnBand(flat, (rim + hole) * 0.5f, 0.5f) : Vector3.Zero;
+        // The straight way to the bot must not pass over the hole: then follow the band towards it.
+        if (hole > 0 && SegmentDistanceToCentre(flat, new Vector2(best.X, best.Z)) < hole + 1f)
+        {
+            float turn = Cross(flat, new Vector2(best.X, best.Z)) >= 0 ? 0.6f : -0.6f;
+            return OnBand(flat, (rim + hole) * 0.5f, turn);
+        }
+        return best;
+    }
+
+    /// <summary>A point on the circle of <paramref name="radius"/>, <paramref name="turn"/> radians on from the player's bearing.</summary>
+    static Vector3 OnBand(Vector2 player, float radius, float turn)
+    {
+        float a = MathF.Atan2(player.Y, player.X) + turn;
+        return new Vector3(MathF.Cos(a) * radius, 0, MathF.Sin(a) * radius);
+    }
+
+    static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
+
+    static float SegmentDistanceToCentre(Vector2 a, Vector2 b)
+    {
+        var ab = b - a;
+        float t = ab.LengthSquared() > 1e-6f ? Math.Clamp(-Vector2.Dot(a, ab) / ab.LengthSquared(), 0, 1) : 0;
+        return (a + ab * t).Length();
     }
 
     float CameraHeading()
@@ -110,18 +141,25 @@ internal sealed class Autopilot
         return camera is null ? 0f : camera.Transform.EulerAngles.Y;
     }
 
-    /// <summary>How far the current ground reaches from the centre, from its walkable outline at today's scale.</summary>
-    static float ArenaRadius(GameManager arena)
+    /// <summary>How far the current ground and its hole (0 without one) reach from the centre, at today's scale.</summary>
+    static (float Rim, float Hole) ArenaRadii(GameManager arena)
     {
         var map = arena.GetComponent<GroundController>()?.CurrentMap;
         var walkable = map?.GameObject.GetComponentInChildren<NavMeshWalkable>();
-        if (walkable is null) return 8f;
+        if (walkable is null) return (8f, 0f);
         var toWorld = walkable.Transform.LocalToWorld;
+        float rim = Reach(walkable.Outline, walkable.TopHeight, toWorld);
+        float hole = 0f;
+        for (int h = 0; h < walkable.Holes.Count; h++) hole = MathF.Max(hole, Reach(walkable.Holes[h], walkable.TopHeight, toWorld));
+        return (rim, hole);
+    }
+
+    static float Reach(Vector2[] outline, float height, Matrix4x4 toWorld)
+    {
         float radius = 0f;
-        var outline = walkable.Outline;
         for (int i = 0; i < outline.Length; i++)
         {
-            var p = Vector3.Transform(new Vector3(outline[i].X, walkable.TopHeight, outline[i].Y), toWorld);
+            var p = Vector3.Transform(new Vector3(outline[i].X, height, outline[i].Y), toWorld);
             radius = MathF.Max(radius, new Vector2(p.X, p.Z).Length());
         }
         return radius;

@@ -13,11 +13,6 @@ public static class ArenaGrounds
     /// <summary>Every map shape, in map order.</summary>
     public static readonly ArenaShape[] AllShapes = { ArenaShape.Disc, ArenaShape.RoundedSquare, ArenaShape.Hexagon, ArenaShape.Ring, ArenaShape.Plus };
 
-    /// <summary>
-    /// The shapes matches are played on. The ring stays out: the player starts facing the middle,
-    /// and on the ring its hole is a second's run ahead, so a new player fell in before they could steer.
-    /// </summary>
-    public static readonly ArenaShape[] MatchShapes = { ArenaShape.Disc, ArenaShape.RoundedSquare, ArenaShape.Hexagon, ArenaShape.Plus };
 
     public const float DefaultThickness = 0.8f;
 

@@ -12,6 +12,7 @@ public class ArenaLayoutTests
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(3)]
+    [InlineData(4)]
     public void The_ground_holds_up_exactly_where_it_is_drawn_and_the_death_zone_lies_everywhere_else(int map)
     {
         using var arena = new ArenaFixture();
@@ -19,7 +20,7 @@ public class ArenaLayoutTests
         for (int i = 0; i < 200 && arena.Controller.indexMap != map; i++) ground.GetRandomMap(12);
         Assert.Equal(map, arena.Controller.indexMap);
         arena.Steps(1);
-        var outline = ArenaGrounds.Outline(ArenaGrounds.MatchShapes[map], ArenaLayout.GroundRadius);
+        var outline = ArenaGrounds.Outline(ArenaGrounds.AllShapes[map], ArenaLayout.GroundRadius);
         float toWorld = ground.CurrentMap!.LocalScale.X * ground.CurrentMap.GetChild(0).LocalScale.X;
         const float margin = 0.004f; // in ground units: a third of a world unit
         int inside = 0, outside = 0;

@@ -38,7 +38,8 @@ public class SoakTests : IDisposable
 
             // What the end screen holds varies (who still stands, effects); a leak would grow with every match.
             bodies[m] = engine.Physics.BodyCount;
-            routines[m] = engine.RoutineCount;
+            // Every bot still standing runs its strategy routine: only the rest could be a leak.
+            routines[m] = engine.RoutineCount - pool.listUsed.Count;
 
             heap[m] = LiveBytes();
         }
