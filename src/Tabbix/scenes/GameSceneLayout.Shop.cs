@@ -140,10 +140,10 @@ public static partial class GameSceneLayout
         shop.btnUnlock = unlock.GameObject;
 
         var previous = ArrowButton(canvasGo, "BtnPreviousBody", Icons.ArrowLeft, shop.PreviousSkin);
-        Pin(previous, new Vector2(0.14f, 0.89f));
+        Pin(previous, new Vector2(0.14f, 0.84f));
         var next = ArrowButton(canvasGo, "BtnNextBody", Icons.Arrow, shop.NextSkin);
-        Pin(next, new Vector2(0.40f, 0.89f));
-        var count = Centred(Panel(canvasGo, "BodyCount", new Vector2(0.27f, 0.89f), new Vector2(110, 48), PanelColor, 24));
+        Pin(next, new Vector2(0.40f, 0.84f));
+        var count = Centred(Panel(canvasGo, "BodyCount", new Vector2(0.27f, 0.84f), new Vector2(110, 48), PanelColor, 24));
         count.RaycastTarget = false;
         shop.textNumofSkin = Text(count.GameObject, "Number", "1/10", Center, new Vector2(100, 44), 32);
         Outlined(shop.textNumofSkin, 3);
