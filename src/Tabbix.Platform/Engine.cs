@@ -1,6 +1,7 @@
 using Tabbix.Platform.Ads;
 using Tabbix.Platform.Audio;
 using Tabbix.Platform.Device;
+using Tabbix.Platform.Notifications;
 using Tabbix.Platform.Physics;
 using Tabbix.Platform.Prefs;
 using Tabbix.Platform.Scenes;
@@ -41,6 +42,7 @@ public sealed class Engine
         Ads = new AdSystem(this);
         // With a data folder the store lives in its file; without one (tests) in memory only.
         Prefs = Options.Prefs ?? (Options.DataDirectory is { } folder ? PreferenceStore.Open(folder, Log) : new PreferenceStore());
+        Notifications = new LocalNotifications(Log, () => Device.DataFolder, Options.Notifications);
         Settings = Options.Settings ?? (Options.DataDirectory is { } settingsFolder ? SettingsFile.Open(settingsFolder, Log) : new SettingsFile());
     }
 
@@ -74,6 +76,8 @@ public sealed class Engine
     public AdSystem Ads { get; }
     /// <summary>Reasons that hold the game still; see <see cref="PauseReasons"/>.</summary>
     public PauseReasons Pause { get; } = new();
+    /// <summary>Local notifications: post after a delay, cancel all (see <see cref="LocalNotifications"/>).</summary>
+    public LocalNotifications Notifications { get; }
 
     internal Lifecycle Lifecycle { get; }
     internal ScriptErrors Errors { get; }
@@ -113,6 +117,7 @@ public sealed class Engine
 
         Scenes.ProcessPending();
         Dispatcher.RunPending(Log);
+        Notifications.Tick();
         Lifecycle.RunPendingStarts();
 
         accumulator += delta;

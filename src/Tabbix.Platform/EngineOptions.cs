@@ -27,4 +27,6 @@ public sealed class EngineOptions
     /// contact or pause hook is logged and that call abandoned; when false (tests, headless) it propagates.
     /// </summary>
     public bool ContainScriptErrors { get; init; }
+    /// <summary>How notifications reach the desktop; null (headless, most tests) records them only.</summary>
+    public Notifications.NotificationOptions? Notifications { get; init; }
 }

@@ -25,6 +25,7 @@ internal sealed class CommandLine
         new("--match-limit", OptionKind.Integer, "S", "with --jobs: wall seconds a worker may take over one match before it is replaced (default 120)", Positive),
         new("--simulate-worker", OptionKind.Flag, "", "headless: play the match numbers read from standard input (the workers of --jobs)"),
         new("--export-icon", OptionKind.IntegerAndPath, "SIZE PATH", "write the game's icon as a SIZE×SIZE PNG (16 to 1024) to PATH and exit", IconSize),
+        new("--post-notification", OptionKind.Text, "ID", "show the pending reminder ID now and exit (what a reminder's timer runs)"),
         new("--version", OptionKind.Flag, "", "print the version and exit"),
         new("--size", OptionKind.Text, "WxH", "windowed: open the window at W×H pixels (default 1280x720; at least 360x360)", WindowSize),
         new("--window-check", OptionKind.Text, "PATH", "windowed: play a match while resizing and toggling full screen; write what each frame drew to PATH"),
@@ -57,6 +58,7 @@ internal sealed class CommandLine
     /// <summary>The window size asked for with --size, or null.</summary>
     public (int Width, int Height)? Size => GetText("--size") is { } text && TryParseSize(text, out var size) ? size : null;
     public int MatchLimit => GetInt("--match-limit") ?? Simulation.SimulationRunner.DefaultMatchLimitSeconds;
+    public string? PostNotification => GetText("--post-notification");
     /// <summary>The language as spelled in the fixed list.</summary>
     public string? Language => GetText("--language") is { } text && DeviceLanguage.TryParse(text, out var name) ? name : null;
 

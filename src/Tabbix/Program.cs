@@ -34,6 +34,8 @@ public static class Program
         }
         if (options.ExportIconSize is int iconSize) return Assets.Art.AppIcon.Export(iconSize, options.ExportIconPath!, Console.Error);
 
+        if (options.PostNotification is { } reminder) return Retention.ReminderPost.Run(reminder, options.DataDirectory);
+
         int seed = options.Seed ?? HeadlessHost.DefaultSeed;
         if (options.SimulateWorker) return SimulationRunner.RunWorker(seed, Console.In, Console.Out, options.DataDirectory);
         if (options.Simulate is int matches) return SimulationRunner.Run(matches, seed, options.Jobs, Console.Out, Console.Error, options.MatchLimit, options.DataDirectory);
@@ -54,6 +56,7 @@ public static class Program
             Icon = Assets.Art.AppIcon.Paint,
             BeforeFrame = check is null ? null : check.BeforeFrame,
             AfterDraw = check is null ? null : check.AfterDraw,
+            SelfCommand = SelfCommand.Resolve(),
         };
         if (options.Gallery) return new WindowedHost(hostOptions, CreateDrawPasses()).Run(Gallery.GalleryLayout.Boot);
         if (options.Headless)

@@ -24,4 +24,18 @@ public static class DataFolders
         Directory.CreateDirectory(path);
         return path;
     }
+
+    /// <summary>$XDG_DATA_HOME (or ~/.local/share), then each absolute $XDG_DATA_DIRS entry, in the order the XDG rules search them.</summary>
+    public static IEnumerable<string> XdgDataRoots()
+    {
+        string? dataHome = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        if (string.IsNullOrEmpty(dataHome) || !Path.IsPathFullyQualified(dataHome))
+            dataHome = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify), ".local", "share");
+        yield return dataHome;
+
+        string? dataDirs = Environment.GetEnvironmentVariable("XDG_DATA_DIRS");
+        if (string.IsNullOrEmpty(dataDirs)) dataDirs = "/usr/local/share:/usr/share";
+        foreach (var dir in dataDirs.Split(':', StringSplitOptions.RemoveEmptyEntries))
+            if (Path.IsPathFullyQualified(dir)) yield return dir;
+    }
 }

@@ -58,8 +58,28 @@ public class DeviceServices
     /// <summary>When true the game goes on while its window is unfocused; a minimised window always pauses it.</summary>
     public bool RunInBackground { get; set; } = true;
 
-    /// <summary>Some network interface other than loopback is up.</summary>
-    public bool IsNetworkReachable => NetworkReachability.IsReachable();
+    /// <summary>Some network interface other than loopback is up, unless a test or host decided otherwise.</summary>
+    public bool IsNetworkReachable => NetworkOverride ?? NetworkReachability.IsReachable();
+
+    /// <summary>Fixes the answer of <see cref="IsNetworkReachable"/> (tests); null asks the system.</summary>
+    public bool? NetworkOverride { get; set; }
+
+    /// <summary>
+    /// True while the app is in the background: on the desktop from start until the host has booted
+    /// the game, while the window is minimised, and once the game is quitting. Main thread.
+    /// </summary>
+    public bool InBackground { get; private set; } = true;
+
+    /// <summary>Raised with the new state each time <see cref="InBackground"/> changes (true: gone to the background).</summary>
+    public event Action<bool>? BackgroundChanged;
+
+    /// <summary>Hosts call it when the app goes to the background (true) or comes back (false).</summary>
+    public void SetInBackground(bool value)
+    {
+        if (InBackground == value) return;
+        InBackground = value;
+        BackgroundChanged?.Invoke(value);
+    }
 
     public Toast? LastToastShown { get; private set; }
     public string? LastToast => LastToastShown?.Message;
@@ -72,6 +92,9 @@ public class DeviceServices
 
     /// <summary>Raised on every vibration request: the camera shakes and the host rumbles a gamepad.</summary>
     public event Action? Vibrated;
+
+    /// <summary>The last link the game asked to open, as it asked (before store links were rewritten).</summary>
+    public string? LastRequestedUrl { get; private set; }
 
     /// <summary>The last address handed to the desktop's opener (after store links were rewritten).</summary>
     public string? LastOpenedUrl { get; private set; }
@@ -103,6 +126,7 @@ public class DeviceServices
     /// </summary>
     public bool OpenUrl(string url)
     {
+        LastRequestedUrl = url;
         string? address = StoreLinks.ToWebAddress(url);
         if (address is null)
         {

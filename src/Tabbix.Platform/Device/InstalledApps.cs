@@ -19,14 +19,6 @@ public static class InstalledApps
     /// <summary>$XDG_DATA_HOME/applications, then each $XDG_DATA_DIRS entry's applications, as the XDG rules order them.</summary>
     public static IEnumerable<string> ApplicationFolders()
     {
-        string? dataHome = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        if (string.IsNullOrEmpty(dataHome) || !Path.IsPathFullyQualified(dataHome))
-            dataHome = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-        yield return Path.Combine(dataHome, "applications");
-
-        string? dataDirs = Environment.GetEnvironmentVariable("XDG_DATA_DIRS");
-        if (string.IsNullOrEmpty(dataDirs)) dataDirs = "/usr/local/share:/usr/share";
-        foreach (var dir in dataDirs.Split(':', StringSplitOptions.RemoveEmptyEntries))
-            if (Path.IsPathFullyQualified(dir)) yield return Path.Combine(dir, "applications");
+        foreach (var root in DataFolders.XdgDataRoots()) yield return Path.Combine(root, "applications");
     }
 }

@@ -9,7 +9,8 @@ internal static class EngineFactory
     const long LogKeepBytes = 1 << 20;
 
     /// <param name="throwaway">The folder is deleted after the run, so preference changes need not reach the disk.</param>
-    public static Engine Create(HostOptions options, string dataFolder, bool headless, int seed, bool throwaway = false)
+    public static Engine Create(HostOptions options, string dataFolder, bool headless, int seed, bool throwaway = false,
+        Notifications.NotificationOptions? notifications = null)
     {
         var log = new Log { ToConsole = options.LogToConsole };
         string logPath = Path.Combine(dataFolder, options.Product.LogFileName);
@@ -26,6 +27,7 @@ internal static class EngineFactory
             Language = options.Language,
             // A player's window logs a faulty script and plays on; headless runs stop on it.
             ContainScriptErrors = !headless,
+            Notifications = notifications,
         });
     }
 

@@ -22,6 +22,11 @@ public sealed class HostOptions
     public bool VSync { get; init; } = true;
     /// <summary>Paints the window's icon: RGBA bytes of a square of the given side, top row first.</summary>
     public Func<int, byte[]>? Icon { get; init; }
+    /// <summary>
+    /// The command that starts this game again (program, then its first arguments): reminders that
+    /// arrive after the game has exited run it. Empty: the running game posts them itself.
+    /// </summary>
+    public IReadOnlyList<string> SelfCommand { get; init; } = Array.Empty<string>();
     /// <summary>When false nothing is logged to standard error (tests).</summary>
     public bool LogToConsole { get; init; } = true;
     /// <summary>Windowed only: the window's size at start in pixels (null: 1280×720); kept above the minimum size.</summary>

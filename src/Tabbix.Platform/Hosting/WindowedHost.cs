@@ -57,19 +57,25 @@ public sealed class WindowedHost
     int RunLocked(Action<Engine> boot, string dataFolder)
     {
         if (!OpenWindowSafely()) return NoDisplay();
-        var engine = EngineFactory.Create(options, dataFolder, headless: false, options.Seed ?? Environment.TickCount);
+        var engine = EngineFactory.Create(options, dataFolder, headless: false, options.Seed ?? Environment.TickCount, notifications: DesktopNotifications(options));
         engine.Device.Vibrated += Rumble;
         engine.Audio.OpenDevice();
         try
         {
             boot(engine);
+            // Start-up counts as coming back: what an earlier run left waiting is withdrawn.
+            engine.Device.SetInBackground(false);
             Loop(engine);
+            engine.Device.SetInBackground(true);
             return 0;
         }
         finally
         {
             // Changes written in the background must reach the file before the process ends.
             engine.Prefs.Flush();
+            // What going away scheduled must reach the service manager before the process ends.
+            if (!engine.Notifications.Flush(QuitFlushTime)) engine.Log.Warning("notification work still running at exit");
+            engine.Notifications.Dispose();
             engine.Device.Vibrated -= Rumble;
             engine.Audio.CloseDevice();
             engine.Log.Close();
@@ -95,7 +101,8 @@ public sealed class WindowedHost
     {
         // raylib's start-up chatter would bury the one line we print when the window cannot open.
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
-        var flags = ConfigFlags.ResizableWindow;
+        // Without AlwaysRun raylib waits inside EndDrawing while minimised, so the loop would never see it.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         var (width, height) = options.WindowSize ?? (Width, Height);
@@ -111,6 +118,19 @@ public sealed class WindowedHost
     }
 
     const int IconSide = 64;
+    static readonly TimeSpan QuitFlushTime = TimeSpan.FromSeconds(15);
+
+    /// <summary>Notifications of the player's desktop: the session bus, user timers that run <see cref="HostOptions.SelfCommand"/>.</summary>
+    public static Notifications.NotificationOptions DesktopNotifications(HostOptions options) => new()
+    {
+        AppName = options.Product.Title,
+        UnitPrefix = Notifications.NotificationOptions.PrefixFor(options.Product.DataFolderName),
+        // The package installs the icon under the app identifier, as its desktop entry is named.
+        AppIconName = options.Product.AppIdentifier,
+        AppIconPixels = options.Icon,
+        SelfCommand = options.SelfCommand,
+        DataFolderArgument = options.DataDirectory is { } folder ? Path.GetFullPath(folder) : null,
+    };
 
     unsafe void SetIcon()
     {
@@ -143,6 +163,7 @@ public sealed class WindowedHost
             bool minimised = Raylib.IsWindowMinimized();
             bool focused = Raylib.IsWindowFocused();
             engine.SetPaused(minimised || !focused);
+            engine.Device.SetInBackground(minimised);
             bool runs = !minimised && (focused || engine.Device.RunInBackground);
 
             input.Poll(engine.Input);
@@ -150,12 +171,18 @@ public sealed class WindowedHost
             engine.ScreenSize = window.DrawnSize;
             float dt = Raylib.GetFrameTime();
             if (runs) engine.Frame(dt);
-            else engine.Input.EndFrame(); // presses made while paused must not all land on the first frame back
+            else
+            {
+                engine.Input.EndFrame(); // presses made while paused must not all land on the first frame back
+                engine.Notifications.Tick();
+            }
 
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Background);
             if (passes.Count == 0) DrawSplash();
-            for (int i = 0; i < passes.Count; i++) passes[i].Draw(engine);
+            // Nobody sees a minimised window: the loop only keeps time and input.
+            if (!minimised)
+                for (int i = 0; i < passes.Count; i++) passes[i].Draw(engine);
             options.AfterDraw?.Invoke(engine, window, frames);
             frames++;
             bool last = frameLimit is int limit && frames >= limit;

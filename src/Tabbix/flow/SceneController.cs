@@ -7,6 +7,7 @@ using Tabbix.Platform.Rendering;
 using Tabbix.Platform.Scenes;
 using Tabbix.Platform.Scheduling;
 using Tabbix.Platform.UI;
+using Tabbix.Retention;
 using Tabbix.Skins;
 
 namespace Tabbix.Flow;
@@ -56,6 +57,7 @@ public partial class SceneController : Component
     public GameObject btnSound = null!;
     public List<Texture> musiscSprite = new();
     public List<Texture> soundSprite = new();
+    internal RateMeNow ratenow = null!;
     internal ConfigEnemy configEnemy = null!;
     internal string rate_id_android = "com.korvane.tabbix.io";
     internal string rate_id_ios = "6740012345";
@@ -304,6 +306,7 @@ public partial class SceneController : Component
         MenuOnlyControls.SetActive(false);
         InMatchControls.SetActive(false);
         uiManager.UpdateUiGameEnd(1, playerInfor.countKill);
+        ratenow.ActiveRate();
     }
 
     public void GameOver()
@@ -332,6 +335,9 @@ public partial class SceneController : Component
     }
 
     public void LoadScene() => ReloadGameScene();
+
+    /// <summary>The menu's rate control: opens the game's page in the store.</summary>
+    public void RateUs() => Engine.Device.OpenUrl("market://details?id=" + rate_id_android);
 
     public void DetectError() => GameSceneReload.DetectError(Engine);
 
@@ -365,6 +371,7 @@ public partial class SceneController : Component
 
     void FindLoadingSceneServices()
     {
+        ratenow = Engine.Scenes.FindObject("RateMeNow")!.GetComponent<RateMeNow>()!;
         configEnemy = Engine.Scenes.FindObject("SceneLoad")!.GetComponent<ConfigEnemy>()!;
     }
 

@@ -151,6 +151,10 @@ public static partial class GameSceneLayout
             onClick: controller.btnSetting);
         gear.GetComponent<Image>()!.RoundHitArea = true;
         Image(gear.GameObject, "Icon", Center, new Vector2(58, 58), default, Icons.Gear, Color.White).RaycastTarget = false;
+        var rate = Button(menuOnly, "BtnRateUs", TopRight, new Vector2(88, 88), new Vector2(-128, 24), sprite: Icons.Disc, color: PanelColor,
+            onClick: controller.RateUs);
+        rate.GetComponent<Image>()!.RoundHitArea = true;
+        Image(rate.GameObject, "Icon", Center, new Vector2(56, 56), default, Icons.Star, Gold).RaycastTarget = false;
         controller.SettingObj = BuildSettings(menuOnly, controller);
 
         var endOnly = Stretched(menuAndEnd, "EndOnly").GameObject;
@@ -201,13 +205,17 @@ public static partial class GameSceneLayout
     static GameObject BuildSettings(GameObject parent, SceneController controller)
     {
         var holder = Stretched(parent, "SettingObj").GameObject;
-        var panel = Panel(holder, "Panel", TopRight, new Vector2(300, 220), PanelColor, 24, new Vector2(PanelShut, 124));
+        var panel = Panel(holder, "Panel", TopRight, new Vector2(300, 292), PanelColor, 24, new Vector2(PanelShut, 124));
         var rect = panel.RectTransform;
         var group = panel.GameObject.AddComponent<CanvasGroup>();
         group.Alpha = 0;
         Outlined(Text(panel.GameObject, "Title", "Settings", Top, new Vector2(260, 44), 34, new Vector2(0, 14)), 3);
         controller.btnMusic = Toggle(panel.GameObject, "BtnMusic", "Music", 76, controller.MusicController);
         controller.btnSound = Toggle(panel.GameObject, "BtnSound", "Sound", 148, controller.SoundController);
+        var reminders = Toggle(panel.GameObject, "BtnReminders", "Reminders", 220, _ => { }).AddComponent<Tabbix.Retention.RemindersToggle>();
+        reminders.on = Icons.BellOn;
+        reminders.off = Icons.BellOff;
+        reminders.GetComponent<Button>()!.OnClick.AddListener(reminders.Toggle);
 
         // x: the panel's offset from the right edge; y: its opacity.
         void Slide(Vector3 v)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tabbix.Ads;
 using Tabbix.Flow;
+using Tabbix.Retention;
 using Tabbix.Platform.Scenes;
 using Tabbix.Scenes.Screens;
 
@@ -11,10 +12,15 @@ namespace Tabbix.Scenes;
 /// <code>
 /// SceneLoad      SceneLoad (loadScene, indexScene 1), ConfigEnemy
 /// AdManager      AdManager (its settings from the data folder's settings file, section "ads")
+/// Notification   Notification (return reminders)
+/// RateMeNow      RateMeNow (id_ios), its dialog on RateCanvas (see RatePopupLayout)
 /// </code>
 /// </summary>
 public static class LoadingSceneLayout
 {
+    /// <summary>The iOS store's numeric id of the game, as the rate links use it.</summary>
+    public const string AppleAppId = "6740012345";
+
     public static void Build(Scene scene)
     {
         var sceneLoad = scene.CreateObject("SceneLoad");
@@ -23,6 +29,10 @@ public static class LoadingSceneLayout
         loader.indexScene = SceneRegistry.GameScene;
         sceneLoad.AddComponent<ConfigEnemy>();
 
+        scene.CreateObject("Notification").AddComponent<Notification>();
+        var rate = scene.CreateObject("RateMeNow").AddComponent<RateMeNow>();
+        rate.id_ios = AppleAppId;
+        RatePopupLayout.Build(scene, rate);
         BuildAdManager(scene);
     }
 

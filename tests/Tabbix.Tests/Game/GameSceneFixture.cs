@@ -18,11 +18,12 @@ public sealed class GameSceneFixture : IDisposable
     public const float Frame = 1f / 60f;
 
     /// <param name="settings">The data folder's settings file as JSON text (adverts, promotion, reminders); null: all defaults.</param>
-    public GameSceneFixture(int seed = 7, PreferenceStore? prefs = null, bool launchFresh = true, string? settings = null)
+    /// <param name="options">An engine of the test's own making (data folder, notifications); it replaces the other choices.</param>
+    public GameSceneFixture(int seed = 7, PreferenceStore? prefs = null, bool launchFresh = true, string? settings = null, EngineOptions? options = null)
     {
         if (launchFresh) ResetStatics();
-        Prefs = prefs ?? new PreferenceStore();
-        Engine = new Engine(new EngineOptions { Seed = seed, Headless = true, Prefs = Prefs, Settings = settings is null ? null : SettingsFile.FromText(settings) });
+        Engine = new Engine(options ?? new EngineOptions { Seed = seed, Headless = true, Prefs = prefs ?? new PreferenceStore(), Settings = settings is null ? null : SettingsFile.FromText(settings) });
+        Prefs = Engine.Prefs;
         Engine.Log.ToConsole = false;
         Program.Boot(Engine);
         Engine.Frame(Frame);

@@ -18,6 +18,9 @@ public static class Icons
     public static Texture MusicOff => Get("MusicOff", p => Muted(Sd.Note(p), p));
     public static Texture SoundOn => Get("SoundOn", p => Cover(Sd.Speaker(p, waves: true)));
     public static Texture SoundOff => Get("SoundOff", p => Muted(Sd.Speaker(p, waves: false), p));
+    public static Texture BellOn => Get("BellOn", p => Cover(Sd.Bell(p)));
+    public static Texture BellOff => Get("BellOff", p => Muted(Sd.Bell(p), p));
+    public static Texture Star => Get("Star", p => Cover(Sd.Star(p, 5, 0.92f, 0.42f)));
     public static Texture Paw => Get("Paw", p => Cover(Sd.Paw(p)));
     public static Texture CatHead => Get("CatHead", p => Cover(Sd.CatHead(p)));
     public static Texture Bolt => Get("Bolt", p => Cover(Sd.Bolt(p)));
@@ -35,7 +38,7 @@ public static class Icons
     /// <summary>Paints every icon now (any thread; the cache is locked), so later lookups are free.</summary>
     public static void PaintAll()
     {
-        _ = Coin; _ = Gear; _ = MusicOn; _ = MusicOff; _ = SoundOn; _ = SoundOff; _ = Paw; _ = CatHead;
+        _ = Coin; _ = Gear; _ = MusicOn; _ = MusicOff; _ = SoundOn; _ = SoundOff; _ = BellOn; _ = BellOff; _ = Star; _ = Paw; _ = CatHead;
         _ = Bolt; _ = Hand; _ = Arrow; _ = Glow; _ = Disc; _ = Ring; _ = ArrowLeft; _ = ArrowDownRight;
     }
 

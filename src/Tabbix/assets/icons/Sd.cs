@@ -89,6 +89,18 @@ internal static class Sd
         return a < 0.9f && p.X > 0 ? ring : MathF.Max(ring, 0.1f);
     }
 
+    /// <summary>A bell with its clapper: the reminders toggle.</summary>
+    public static float Bell(Vector2 p)
+    {
+        float dome = Circle(p, new Vector2(0, -0.12f), 0.42f);
+        Span<Vector2> skirt = stackalloc Vector2[] { new(-0.42f, -0.12f), new(0.42f, -0.12f), new(0.62f, 0.42f), new(-0.62f, 0.42f) };
+        float body = MathF.Min(dome, Polygon(p, skirt));
+        float rim = Box(p, new Vector2(0, 0.46f), new Vector2(0.7f, 0.08f), 0.06f);
+        float clapper = Circle(p, new Vector2(0, 0.66f), 0.15f);
+        float knob = Circle(p, new Vector2(0, -0.64f), 0.11f);
+        return Min(body, rim, clapper, knob);
+    }
+
     public static float Paw(Vector2 p)
     {
         float pad = Ellipse(p - new Vector2(0, 0.32f), 0.42f, 0.34f);
