@@ -74,9 +74,11 @@ public sealed class LocalNotifications : IDisposable
         long now = options!.Clock.GetUtcNow().ToUnixTimeMilliseconds();
         if (now < next) return;
         tickQueued = true;
-        var w = worker;
-        w.Enqueue(() => { w.PostDue(now); tickQueued = false; });
+        QueuePostDue(worker, now);
     }
+
+    // Apart from Tick: a lambda there would allocate its captures on every call, due or not.
+    void QueuePostDue(NotificationWorker w, long now) => w.Enqueue(() => { w.PostDue(now); tickQueued = false; });
 
     /// <summary>Waits until the worker has finished everything queued so far (quitting, tests). Returns false on time-out.</summary>
     public bool Flush(TimeSpan timeout)

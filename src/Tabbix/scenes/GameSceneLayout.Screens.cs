@@ -151,7 +151,8 @@ public static partial class GameSceneLayout
             onClick: controller.btnSetting);
         gear.GetComponent<Image>()!.RoundHitArea = true;
         Image(gear.GameObject, "Icon", Center, new Vector2(58, 58), default, Icons.Gear, Color.White).RaycastTarget = false;
-        var rate = Button(menuOnly, "BtnRateUs", TopRight, new Vector2(88, 88), new Vector2(-128, 24), sprite: Icons.Disc, color: PanelColor,
+        // Under the gear: the top edge stays free for toasts, and the settings panel opens over it.
+        var rate = Button(menuOnly, "BtnRateUs", TopRight, new Vector2(88, 88), new Vector2(-28, 124), sprite: Icons.Disc, color: PanelColor,
             onClick: controller.RateUs);
         rate.GetComponent<Image>()!.RoundHitArea = true;
         Image(rate.GameObject, "Icon", Center, new Vector2(56, 56), default, Icons.Star, Gold).RaycastTarget = false;

@@ -3,6 +3,7 @@ using Tabbix.Platform.Rendering;
 using Tabbix.Platform.Scenes;
 using Tabbix.Platform.UI;
 using Tabbix.Retention;
+using Tabbix.Scenes.Screens;
 using static Tabbix.Platform.UI.UiBuilder;
 
 namespace Tabbix.Scenes;
@@ -10,18 +11,20 @@ namespace Tabbix.Scenes;
 /// <summary>
 /// The rate prompt on the loading scene's own canvas, drawn over the game:
 /// <code>
-/// RateCanvas      Canvas (sort order 20)
-///   RatePopup     hidden; Card: Title, Message, BtnRateNow, BtnNoThanks, BtnLater
+/// RateCanvas      Canvas (sort order 20), ShapeLayout
+///   RatePopup     hidden; RateCard: Title, Message, BtnRateNow, BtnNoThanks, BtnLater
 /// </code>
-/// The card sits in the right half of the screen, so the end screen's column (its card and
-/// "Play again" at 28 % of the width) stays free at every window shape: the canvas is never
-/// narrower than 1280 units, and the card's and the button's half-widths add up to less than
-/// the 44 % between their centres.
+/// The card keeps clear of the end screen's card and "Play again" at every window shape. In a
+/// landscape window it sits in the right half: the canvas is never narrower than 1280 units there,
+/// and the end card's and this card's half-widths add up to less than the 44 % between their
+/// centres. In a tall window it sits between the end card (top) and "Play again" (bottom), which
+/// leave 600 of the canvas's at least 1280 units free.
 /// </summary>
 public static class RatePopupLayout
 {
     /// <summary>Horizontal centre of the card as a fraction of the screen.</summary>
     public const float CardX = 0.72f;
+    static readonly Vector2 Landscape = new(CardX, 0.5f), Tall = new(0.5f, 0.64f);
     public static readonly Vector2 CardSize = new(440, 360);
 
     static readonly Color CardColor = Color.FromBytes(24, 30, 62, 245);
@@ -33,8 +36,10 @@ public static class RatePopupLayout
     {
         var canvas = Canvas(scene, "RateCanvas", sortOrder: 20).GameObject;
         canvas.GetComponent<RectTransform>()!.Stretch();
+        var layout = canvas.AddComponent<ShapeLayout>();
         var popup = Stretched(canvas, "RatePopup").GameObject;
-        var card = Centred(Panel(popup, "Card", new Vector2(CardX, 0.5f), CardSize, CardColor, 30)).GameObject;
+        var card = Centred(Panel(popup, "RateCard", Landscape, CardSize, CardColor, 30)).GameObject;
+        layout.Place(card.GetComponent<RectTransform>()!, Landscape, Tall);
 
         rate.titleText = Outlined(Text(card, "Title", "", Top, new Vector2(400, 64), 48, new Vector2(0, 22)));
         rate.desText = Text(card, "Message", "", Top, new Vector2(400, 44), 30, new Vector2(0, 94));

@@ -11,13 +11,13 @@ public class RatePromptTests
 {
     const string PlayStorePage = "https://play.google.com/store/apps/details?id=com.korvane.tabbix.io";
 
-    /// <summary>A game past its guide, online unless told otherwise.</summary>
+    /// <summary>A game past its guide, online unless told otherwise; adverts off, so no interstitial stands between replays.</summary>
     static GameSceneFixture Game(bool online = true, int rated = -1)
     {
         var prefs = new PreferenceStore();
         prefs.SetString("guide", "guided");
         if (rated >= 0) prefs.SetInt("rated", rated);
-        var game = new GameSceneFixture(prefs: prefs);
+        var game = new GameSceneFixture(prefs: prefs, settings: """{"ads": {"adNetwork": 2}}""");
         game.Engine.Device.NetworkOverride = online;
         return game;
     }
@@ -28,6 +28,7 @@ public class RatePromptTests
     /// <summary>Plays a match and wins it; after the first, each comes from "Play again" as a player would.</summary>
     static void Win(GameSceneFixture game, bool first)
     {
+        var before = game.Controller;
         if (first) game.Controller.Play();
         else game.Click("BtnPlayAgain");
         game.Advance(0.2f);
@@ -35,6 +36,7 @@ public class RatePromptTests
         game.Advance(1.3f);
         game.Controller.gameManager.KillAllEnemy();
         game.Frames(2);
+        Assert.True(first || game.Controller != before, "Play again did not start a new match");
         Assert.True(game.Controller.isWin);
     }
 
@@ -72,7 +74,7 @@ public class RatePromptTests
     }
 
     [Theory]
-    [InlineData("BtnRateNow", 1, PlayStorePage)]
+    [InlineData("BtnRateNow", 1, "https://play.google.com/store/apps/details?id=")]
     [InlineData("BtnNoThanks", 1, null)]
     [InlineData("BtnLater", 0, null)]
     public void Each_button_closes_the_prompt_and_does_its_own_thing(string button, int rated, string? opened)
@@ -85,7 +87,7 @@ public class RatePromptTests
         game.Click(button);
         Assert.False(PromptShown(game));
         Assert.Equal(rated, game.Prefs.GetInt("rated", 0));
-        Assert.Equal(opened, game.Engine.Device.LastOpenedUrl);
+        Assert.Equal(opened is null ? null : opened + game.Engine.Device.AppIdentifier, game.Engine.Device.LastOpenedUrl);
     }
 
     [Fact]
@@ -117,6 +119,8 @@ public class RatePromptTests
     [InlineData(800, 1280)]
     [InlineData(640, 480)]
     [InlineData(1024, 768)]
+    [InlineData(405, 720)]
+    [InlineData(400, 900)]
     public void The_prompt_leaves_play_again_and_the_end_card_uncovered_at_every_window_shape(int width, int height)
     {
         using var game = Game();
@@ -124,7 +128,7 @@ public class RatePromptTests
         Rate(game).nTime = 2;
         Win(game, first: true);
         game.Frames(60);
-        var card = game.Find("RatePopup").Transform.GetChild(0).GameObject.GetComponent<RectTransform>()!.ScreenRect;
+        var card = game.Find("RateCard").GetComponent<RectTransform>()!.ScreenRect;
         var again = game.Find("BtnPlayAgain").GetComponent<RectTransform>()!.ScreenRect;
         var endCard = game.Controller.UiGameEnd.Transform.GetChild(0).GameObject.GetComponent<RectTransform>()!.ScreenRect;
         Assert.True(card.X + card.Width <= width && card.Y >= 0 && card.Y + card.Height <= height, $"prompt {card} leaves the {width}×{height} window");
