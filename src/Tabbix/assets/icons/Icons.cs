@@ -42,7 +42,7 @@ public static class Icons
         _ = Bolt; _ = Hand; _ = Arrow; _ = Glow; _ = Disc; _ = Ring; _ = ArrowLeft; _ = ArrowDownRight;
     }
 
-    static Vector2 Rotate(Vector2 p, float radians)
+    internal static Vector2 Rotate(Vector2 p, float radians)
     {
         float c = MathF.Cos(radians), s = MathF.Sin(radians);
         return new Vector2(c * p.X - s * p.Y, s * p.X + c * p.Y);
@@ -54,7 +54,8 @@ public static class Icons
         return (1f, 1f, 1f, a);
     });
 
-    static Texture Get(string name, Func<Vector2, (float R, float G, float B, float A)> pixel)
+    /// <summary>The picture <paramref name="name"/>, painted once from a colour per point of the -1..1 square (y down).</summary>
+    internal static Texture Get(string name, Func<Vector2, (float R, float G, float B, float A)> pixel)
     {
         lock (made)
         {

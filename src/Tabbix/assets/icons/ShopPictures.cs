@@ -11,7 +11,6 @@ namespace Tabbix.Assets.Icons;
 public static class ShopPictures
 {
     const int Size = 128;
-    static readonly Dictionary<string, Texture> made = new();
 
     /// <summary>The item pictures by category (0 hat, 1 scarf, 2 nose), in item order.</summary>
     public static List<Texture> Items(int category) => category switch
@@ -87,23 +86,17 @@ public static class ShopPictures
         float back = MathF.Max(ring, p.Y + 0.3f);
         float front = MathF.Max(ring, -(p.Y + 0.3f));
         // Two ends hanging from the knot at the front right, one straight, one swung out.
-        float end1 = Sd.Box(Rotate(p - new Vector2(0.2f, 0.3f), 0.08f), Vector2.Zero, new(0.13f, 0.38f), 0.05f);
-        float end2 = Sd.Box(Rotate(p - new Vector2(0.44f, 0.22f), -0.35f), Vector2.Zero, new(0.12f, 0.32f), 0.05f);
+        float end1 = Sd.Box(Icons.Rotate(p - new Vector2(0.2f, 0.3f), 0.08f), Vector2.Zero, new(0.13f, 0.38f), 0.05f);
+        float end2 = Sd.Box(Icons.Rotate(p - new Vector2(0.44f, 0.22f), -0.35f), Vector2.Zero, new(0.12f, 0.32f), 0.05f);
         float knot = Sd.Circle(p, new(0.26f, -0.08f), 0.17f);
-        float fringe1 = MathF.Max(Sd.Box(Rotate(p - new Vector2(0.2f, 0.3f), 0.08f), new(0, 0.44f), new(0.13f, 0.07f)), MathF.Sin(p.X * 70) * 0.05f);
-        float fringe2 = MathF.Max(Sd.Box(Rotate(p - new Vector2(0.44f, 0.22f), -0.35f), new(0, 0.38f), new(0.12f, 0.07f)), MathF.Sin(p.X * 70) * 0.05f);
+        float fringe1 = MathF.Max(Sd.Box(Icons.Rotate(p - new Vector2(0.2f, 0.3f), 0.08f), new(0, 0.44f), new(0.13f, 0.07f)), MathF.Sin(p.X * 70) * 0.05f);
+        float fringe2 = MathF.Max(Sd.Box(Icons.Rotate(p - new Vector2(0.44f, 0.22f), -0.35f), new(0, 0.38f), new(0.12f, 0.07f)), MathF.Sin(p.X * 70) * 0.05f);
         return Paint(p,
             (colour(p.X) * 0.62f, back),
             (colour(0.44f) * 0.8f, end2), (colour(0.44f) * 0.6f, fringe2),
             (colour(p.X), front),
             (colour(0.2f) * 0.92f, end1), (colour(0.2f) * 0.7f, fringe1),
             (colour(0.26f) * 1.05f, knot));
-    }
-
-    static Vector2 Rotate(Vector2 p, float radians)
-    {
-        float c = MathF.Cos(radians), s = MathF.Sin(radians);
-        return new Vector2(c * p.X - s * p.Y, s * p.X + c * p.Y);
     }
 
     static (float, float, float, float) ClownNose(Vector2 p) => Paint(p,
@@ -151,23 +144,5 @@ public static class ShopPictures
 
     static Vector3 Hex(uint rgb) => new(((rgb >> 16) & 255) / 255f, ((rgb >> 8) & 255) / 255f, (rgb & 255) / 255f);
 
-    static Texture Get(string name, Func<Vector2, (float R, float G, float B, float A)> pixel)
-    {
-        lock (made)
-        {
-            if (made.TryGetValue(name, out var t)) return t;
-            t = new Texture("Shop" + name, Size, Size);
-            for (int y = 0; y < Size; y++)
-                for (int x = 0; x < Size; x++)
-                {
-                    var p = new Vector2((x + 0.5f) / Size * 2 - 1, (y + 0.5f) / Size * 2 - 1);
-                    var (r, g, b, a) = pixel(p);
-                    t.SetPixel(x, y, Byte(r), Byte(g), Byte(b), Byte(a));
-                }
-            made[name] = t;
-            return t;
-        }
-    }
-
-    static byte Byte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+    static Texture Get(string name, Func<Vector2, (float R, float G, float B, float A)> pixel) => Icons.Get("Shop" + name, pixel);
 }
