@@ -85,7 +85,7 @@ public static partial class GameSceneLayout
     {
         var stage = GameObject.Create(panel, "ShopStage");
         // Left of centre in the camera's frame, as far away as the menu's preview.
-        stage.Transform.LocalPosition = ShopOrigin + new Vector3(-2.15f, -1.95f, 7f);
+        stage.Transform.LocalPosition = ShopOrigin + new Vector3(-2.45f, -1.95f, 7f);
         var turner = GameObject.Create(stage, "PlayerShop");
         turner.Transform.LocalScale = new Vector3(ShopCatScale);
         turner.Transform.LocalEulerAngles = new Vector3(0, 180, 0);
@@ -140,10 +140,10 @@ public static partial class GameSceneLayout
         shop.btnUnlock = unlock.GameObject;
 
         var previous = ArrowButton(canvasGo, "BtnPreviousBody", Icons.ArrowLeft, shop.PreviousSkin);
-        Pin(previous, new Vector2(0.14f, 0.84f));
+        Pin(previous, new Vector2(0.115f, 0.87f));
         var next = ArrowButton(canvasGo, "BtnNextBody", Icons.Arrow, shop.NextSkin);
-        Pin(next, new Vector2(0.40f, 0.84f));
-        var count = Centred(Panel(canvasGo, "BodyCount", new Vector2(0.27f, 0.84f), new Vector2(110, 48), PanelColor, 24));
+        Pin(next, new Vector2(0.345f, 0.87f));
+        var count = Centred(Panel(canvasGo, "BodyCount", new Vector2(0.23f, 0.87f), new Vector2(110, 48), PanelColor, 24));
         count.RaycastTarget = false;
         shop.textNumofSkin = Text(count.GameObject, "Number", "1/10", Center, new Vector2(100, 44), 32);
         Outlined(shop.textNumofSkin, 3);
