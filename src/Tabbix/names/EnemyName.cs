@@ -68,15 +68,16 @@ public sealed class EnemyName : Component
             namePart!.SetActive(false);
             return;
         }
-        bool shown = enemyTarget.GameObject.ActiveInHierarchy;
+        bool shaded = false;
         // Where the label goes on screen (and whether the shade covers it) matters only to a drawn frame.
         if (Engine.DrawsFrames && LabelPlacement.TryProject(Engine, enemyTarget.Position, out var screen))
         {
             LabelPlacement.PlaceAt(rect!, screen);
-            if (pool?.Shade is { } shade && shade.Covers(screen)) shown = false;
+            shaded = pool?.Shade is { } shade && shade.Covers(screen);
         }
-        namePart!.SetActive(shown);
-        gauge!.Enabled = shown;
+        // A bot that left play loses its name at once; its gauge stays until the next spawn batch.
+        namePart!.SetActive(enemyTarget.GameObject.ActiveInHierarchy && !shaded);
+        gauge!.Enabled = !shaded;
         UpdateTimeActiveSkill();
     }
 

@@ -97,7 +97,14 @@ public class NameLabelTests
         scene.Frames(1);
 
         Assert.False(Part(label, 0).Shown);
-        Assert.True(Part(label, 1).Shown);
+        // The gauge goes on drawing the bot's cooldown until the next spawn batch hides the label.
+        var gauge = Part(label, 1);
+        Assert.True(gauge.Shown && gauge.Image.Enabled, "the gauge of a bot that left play is not drawn");
+        var movement = bot.GetComponent<Tabbix.Arena.EnemyMovement>()!;
+        movement.lastTimeActiveSkill = 5f;
+        scene.Frames(1);
+        Assert.Equal(0.5f, gauge.Image.FillAmount, 3);
+        Assert.True(gauge.Image.Enabled);
         Assert.True(label.GameObject.ActiveSelf);
         var expected = scene.Project(bot.Transform.GetChild(2).Position);
         Assert.True(Vector2.Distance(expected, LabelScene.PivotOnScreen(label.GameObject)) < 0.01f);
