@@ -201,6 +201,44 @@ public sealed class InputField : Component, IPressHandler
         if (TextComponent is null) return;
         bool show = IsFocused && (blink % 1.0f) < 0.55f;
         TextComponent.CaretIndex = show ? CaretInCodepoints() : -1;
+        KeepCaretInView();
+    }
+
+    /// <summary>Where the caret is drawn, canvas units from the left edge of the text's box (after scrolling).</summary>
+    public float CaretOffset { get; private set; }
+
+    /// <summary>
+    /// Scrolls a text wider than its box (at the smallest font size it may shrink to) just far
+    /// enough that the caret stays inside the box; a text that fits is not scrolled. Allocation-free.
+    /// </summary>
+    void KeepCaretInView()
+    {
+        var t = TextComponent!;
+        var rect = t.GetComponent<RectTransform>();
+        if (rect is null) return;
+        var box = rect.Rect.Size;
+        t.EnsureLayout(box);
+        float size = t.AppliedFontSize;
+        var font = Engine.Ui.Font;
+        float before = 0, full = 0;
+        for (int i = 0; i < text.Length; i++)
+        {
+            float advance = font.AdvanceEm(text[i]) * size;
+            if (i < caret) before += advance;
+            full += advance;
+        }
+        // The caret is drawn a little right of its letter; keep that inside too.
+        float room = MathF.Max(0, box.X - MathF.Max(3f, size * 0.15f));
+        float scroll = t.ScrollX;
+        if (full <= room) scroll = 0;
+        else
+        {
+            if (before - scroll > room) scroll = before - room;
+            if (before - scroll < 0) scroll = before;
+            scroll = Math.Clamp(scroll, 0, full - room);
+        }
+        t.ScrollX = scroll;
+        CaretOffset = before - scroll;
     }
 
     int CaretInCodepoints()

@@ -22,6 +22,8 @@ public sealed class Text : UiElement
 
     /// <summary>Codepoint index before which a text field's caret is drawn; -1 for none.</summary>
     internal int CaretIndex = -1;
+    /// <summary>Canvas units the lines are shifted left by: a text field scrolls its text to keep the caret in view.</summary>
+    internal float ScrollX;
     internal int[] Codepoints = new int[16];
     internal int CodepointCount;
     internal TextLine[] Lines = new TextLine[2];
@@ -269,7 +271,7 @@ public sealed class Text : UiElement
             1 => box.X + (box.Width - w) * 0.5f,
             _ => box.XMax - w,
         };
-        return new Vector2(x, y + line * lineSpacing * size);
+        return new Vector2(x - ScrollX, y + line * lineSpacing * size);
     }
 
     internal override void Draw(in UiDrawArgs args) => args.Painter.DrawText(this, args);

@@ -99,11 +99,15 @@ public static partial class GameSceneLayout
         return button.GetComponent<RectTransform>()!;
     }
 
+    /// <summary>Characters a name field takes: a name fits the fighter's label and the field.</summary>
+    public const int NameLimit = 16;
+
     internal static InputField NameField(GameObject parent, string name, Vector2 at)
     {
-        var field = Centred(InputField(parent, name, at, new Vector2(400, 66), placeholder: "Your name", fontSize: 32));
+        var field = Centred(InputField(parent, name, at, new Vector2(400, 66), placeholder: "Your name", fontSize: 32,
+            characterLimit: NameLimit));
         field.GetComponent<Image>()!.Color = Color.White;
-        // Long names shrink and then clip inside the field; the field keeps every character typed.
+        // Long names shrink; past the smallest size the text scrolls to keep the caret in view.
         field.TextComponent!.Overflow = TextOverflow.ShrinkToFit;
         field.TextComponent.MinFontSize = 18;
         return field;
@@ -243,7 +247,12 @@ public static partial class GameSceneLayout
     {
         var button = Button(panel, name, TopLeft, new Vector2(60, 60), new Vector2(28, y), sprite: Icons.MusicOn, color: Color.White,
             onClick: () => controllerToggle(false));
-        Text(panel, name + "Label", label, TopLeft, new Vector2(170, 60), 32, new Vector2(104, y), TextAlignment.Left);
+        // The word toggles too: players tap the word as often as the icon.
+        var word = Text(panel, name + "Label", label, TopLeft, new Vector2(170, 60), 32, new Vector2(104, y), TextAlignment.Left);
+        word.RaycastTarget = true;
+        var wordButton = word.GameObject.AddComponent<Button>();
+        wordButton.TargetGraphic = word;
+        wordButton.OnClick.AddListener(() => controllerToggle(false));
         return button.GameObject;
     }
 
@@ -297,14 +306,17 @@ public static partial class GameSceneLayout
         track.RaycastTarget = false;
         var hand = Image(drag, "Hand", Center, new Vector2(110, 110), new Vector2(0, 4), Icons.Hand, Color.White);
         hand.RaycastTarget = false;
-        Outlined(Text(drag, "Text", "Drag to steer", Bottom, new Vector2(420, 56), 44), 4);
+        Outlined(Text(drag, "Text", "Drag or WASD to steer", Bottom, new Vector2(520, 56), 44), 4);
         var handRect = hand.RectTransform;
         var sway = new AnimationClip("Sway", loop: true).Add(new AnimationTrack(v => handRect.AnchoredPosition = new Vector2(v.X, 4), Ease.InOut,
             new Keyframe(0, new Vector3(-130, 0, 0)), new Keyframe(0.9f, new Vector3(130, 0, 0)), new Keyframe(1.8f, new Vector3(-130, 0, 0))));
         hand.GameObject.AddComponent<Animator>().AddState("Sway", sway);
 
-        var dash = Element(guide, "DashTip", BottomRight, new Vector2(380, 170), new Vector2(-240, -170)).GameObject;
+        var dash = Element(guide, "DashTip", BottomRight, new Vector2(380, 214), new Vector2(-240, -170)).GameObject;
         Outlined(Text(dash, "Text", "Tap to dash", Top, new Vector2(380, 56), 44), 4);
+        var key = Text(dash, "KeyText", "Space to dash", Top, new Vector2(380, 40), 32, new Vector2(0, 54));
+        key.Color = Muted;
+        Outlined(key, 3);
         Image(dash, "Arrow", Bottom, new Vector2(120, 120), new Vector2(80, 10), Icons.ArrowDownRight, Gold).RaycastTarget = false;
 
         var close = Centred(Button(guide, "BtnGotIt", new Vector2(0.5f, 0.84f), new Vector2(300, 96), label: "Got it!", color: Mint, fontSize: 50,

@@ -75,6 +75,27 @@ public class AudioAndSettingsTests
         Assert.Same(third.musiscSprite[0], third.btnMusic.GetComponent<Image>()!.Sprite);
     }
 
+    [Theory]
+    [InlineData("BtnMusicLabel", true)]
+    [InlineData("BtnSoundLabel", false)]
+    public void Clicking_the_word_beside_a_toggle_toggles_it_like_its_icon(string word, bool music)
+    {
+        using var game = Menu();
+        var c = game.Controller;
+        game.Click("BtnSetting");
+        game.Advance(0.5f);
+        bool Muted() => music ? SceneController.isMuteMusic : SceneController.isMuteSound;
+        var image = (music ? c.btnMusic : c.btnSound).GetComponent<Image>()!;
+        var sprites = music ? c.musiscSprite : c.soundSprite;
+
+        game.Click(word);
+        Assert.True(Muted());
+        Assert.Same(sprites[1], image.Sprite);
+        game.Click(word);
+        Assert.False(Muted());
+        Assert.Same(sprites[0], image.Sprite);
+    }
+
     [Fact]
     public void Sound_toggle_shows_the_new_state_and_flips_the_flag()
     {

@@ -74,10 +74,11 @@ public class NameFieldTests
     }
 
     [Fact]
-    public void A_long_name_is_kept_whole_but_drawn_within_its_field()
+    public void A_name_as_long_as_the_field_takes_is_kept_whole_but_drawn_within_its_field()
     {
         using var game = new GameSceneFixture();
-        string longName = "Bartholomew the Magnificent of Catland";
+        // Sixteen of the widest letter: the most a field holds.
+        string longName = new('W', 16);
         Type(game, game.Ui.inputTextStart, longName);
         Assert.Equal(longName, game.Prefs.GetString("player_name"));
 
@@ -87,5 +88,31 @@ public class NameFieldTests
         Assert.True(text.AppliedFontSize < text.FontSize, "the name shrinks");
         Assert.Equal(TextOverflow.ShrinkToFit, text.Overflow);
         Assert.Equal(longName, text.Value);
+    }
+
+    [Theory]
+    [InlineData("InputName")]
+    [InlineData("InputNameEnd")]
+    public void Both_name_fields_stop_at_sixteen_characters_and_save_what_they_hold(string fieldName)
+    {
+        var prefs = new PreferenceStore();
+        prefs.SetString("guide", "guided");
+        using var game = new GameSceneFixture(prefs: prefs);
+        if (fieldName == "InputNameEnd")
+        {
+            game.Controller.Play();
+            game.Frames(2);
+            game.Controller.GameOver();
+            game.Frames(1);
+        }
+        var field = game.Find(fieldName).GetComponent<InputField>()!;
+        Type(game, field, "Bartholomew the Brave");
+        Assert.Equal("Bartholomew the ", field.Text);
+        Assert.Equal("Bartholomew the ", prefs.GetString("player_name"));
+        game.Engine.Input.PastedText = "Whiskers";
+        game.Frames(1);
+        Assert.Equal(16, field.Text.Length);
+        Backspace(game, 1);
+        Assert.Equal("Bartholomew the", prefs.GetString("player_name"));
     }
 }

@@ -100,4 +100,39 @@ public class InputFieldTests
         Assert.True(field.Text.Length < 9);
         Assert.Equal(10 + (10 - field.Text.Length), changes.Count);
     }
+
+    [Fact]
+    public void A_text_wider_than_its_box_scrolls_to_keep_the_caret_inside_and_a_short_one_does_not()
+    {
+        const int Home = 268, End = 269, Right = 262;
+        var ui = new UiScene();
+        var field = UiBuilder.InputField(ui.Root, "Narrow", UiBuilder.Center, new Vector2(160, 60), fontSize: 28);
+        ui.Frame();
+        ui.Click(new Vector2(640, 360));
+        Assert.True(field.IsFocused);
+        var text = field.TextComponent!;
+        float box = text.RectTransform.Rect.Width;
+
+        Type(ui, "Tom");
+        Assert.Equal(0, text.ScrollX);
+        Type(ui, "WWWWWWWWWWWWWWWWWWWW");
+        Assert.True(text.ScrollX > 0, "a long text did not scroll");
+        Assert.InRange(field.CaretOffset, box * 0.5f, box);
+        Tap(ui, Home);
+        Assert.Equal(0, text.ScrollX);
+        Assert.Equal(0, field.CaretOffset);
+        // Walking right along the text keeps the caret in the box all the way.
+        for (int i = 0; i < 23; i++)
+        {
+            Tap(ui, Right);
+            Assert.InRange(field.CaretOffset, 0, box);
+        }
+        Tap(ui, End);
+        Assert.InRange(field.CaretOffset, 0, box);
+        // Deleting back to a short text puts it back at the start.
+        for (int i = 0; i < 20; i++) ui.Engine.Input.Type('\b');
+        ui.Frame();
+        Assert.Equal("Tom", field.Text);
+        Assert.Equal(0, text.ScrollX);
+    }
 }
