@@ -243,12 +243,20 @@ public sealed class UiFont
         }
     }
 
+    /// <summary>How long the whole fontconfig lookup may take; a stalled font cache must not hold up the first frame.</summary>
+    public const int LookupLimitMilliseconds = 3000;
+
     /// <summary>A bold sans face from fontconfig, else the first known path that exists.</summary>
-    public static string? FindFontFile()
+    public static string? FindFontFile() => FindFontFile("fc-match", LookupLimitMilliseconds);
+
+    internal static string? FindFontFile(string fontconfigProgram, int limitMilliseconds)
     {
+        var clock = Stopwatch.StartNew();
         foreach (var pattern in new[] { "DejaVu Sans:bold", "sans-serif:bold" })
         {
-            var found = AskFontconfig(pattern);
+            int left = limitMilliseconds - (int)clock.ElapsedMilliseconds;
+            if (left <= 0) break;
+            var found = AskFontconfig(fontconfigProgram, pattern, left);
             if (found is not null) return found;
         }
         foreach (var p in KnownPaths)
@@ -256,11 +264,11 @@ public sealed class UiFont
         return null;
     }
 
-    static string? AskFontconfig(string pattern)
+    static string? AskFontconfig(string program, string pattern, int limitMilliseconds)
     {
         try
         {
-            var info = new ProcessStartInfo("fc-match")
+            var info = new ProcessStartInfo(program)
             {
                 RedirectStandardOutput = true,
                 RedirectStandardError = true,
@@ -272,14 +280,24 @@ public sealed class UiFont
             info.ArgumentList.Add(pattern);
             using var p = Process.Start(info);
             if (p is null) return null;
-            string output = p.StandardOutput.ReadToEnd().Trim();
-            if (!p.WaitForExit(3000)) { try { p.Kill(); } catch (InvalidOperationException) { } return null; }
-            if (p.ExitCode != 0 || output.Length == 0) return null;
+            var clock = Stopwatch.StartNew();
+            // Both pipes are read in the background: a blocking read would wait as long as the helper
+            // does, and an unread pipe that fills up would stall it.
+            var output = p.StandardOutput.ReadToEndAsync();
+            _ = p.StandardError.ReadToEndAsync();
+            bool exited = p.WaitForExit(limitMilliseconds);
+            int left = Math.Max(0, limitMilliseconds - (int)clock.ElapsedMilliseconds);
+            if (!exited || !output.Wait(left))
+            {
+                try { p.Kill(entireProcessTree: true); } catch (InvalidOperationException) { }
+                return null;
+            }
+            string file = output.Result.Trim();
+            if (p.ExitCode != 0 || file.Length == 0) return null;
             // Only a TrueType or OpenType file that exists will do.
-            bool fontFile = output.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || output.EndsWith(".otf", StringComparison.OrdinalIgnoreCase);
-            return fontFile && Path.IsPathRooted(output) && File.Exists(output) ? output : null;
+            bool fontFile = file.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || file.EndsWith(".otf", StringComparison.OrdinalIgnoreCase);
+            return fontFile && Path.IsPathRooted(file) && File.Exists(file) ? file : null;
         }
-        catch (System.ComponentModel.Win32Exception) { return null; }
-        catch (IOException) { return null; }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or IOException or AggregateException) { return null; }
     }
 }

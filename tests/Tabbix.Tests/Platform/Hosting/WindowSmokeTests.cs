@@ -48,9 +48,13 @@ public class WindowSmokeTests
     }
 
     /// <summary>Runs the built game; without a display inside xvfb-run with a server of its own.</summary>
-    internal static (int Code, string Output) RunGame(params string[] gameArgs)
+    internal static (int Code, string Output) RunGame(params string[] gameArgs) => RunGame(null, gameArgs);
+
+    /// <summary>As <see cref="RunGame(string[])"/>, with changes to the game's environment (PATH, say).</summary>
+    internal static (int Code, string Output) RunGame(IReadOnlyDictionary<string, string>? environment, params string[] gameArgs)
     {
         var start = ChildProcess.Dotnet("Tabbix.dll", gameArgs);
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) start.Environment[name] = value;
         if (!WindowedHost.HasDisplay())
         {
             var args = new List<string> { "-a", "-s", "-screen 0 1280x720x24", start.FileName };
