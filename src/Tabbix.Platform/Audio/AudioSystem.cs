@@ -26,13 +26,17 @@ public sealed class AudioSystem
     {
         if (HasDevice) return true;
         if (engine.Options.Headless) return false;
+        AlsaErrors.Silence();
+        var said = new List<string>();
         try
         {
-            Raylib.InitAudioDevice();
+            said = Hosting.RaylibLog.Hold(Raylib.InitAudioDevice);
             HasDevice = Raylib.IsAudioDeviceReady();
         }
         catch (DllNotFoundException) { HasDevice = false; }
-        if (!HasDevice) engine.Log.Info("audio: no sound device, playing silently");
+        // One line for the player, with raylib's reasons folded in.
+        if (!HasDevice) engine.Log.Warning("no sound device, playing silently" + (said.Count > 0 ? $" ({string.Join("; ", said)})" : ""));
+        else foreach (var line in said) engine.Log.Warning("raylib: " + line);
         return HasDevice;
     }
 

@@ -58,6 +58,7 @@ public sealed class WindowedHost
     {
         if (!OpenWindowSafely()) return NoDisplay();
         var engine = EngineFactory.Create(options, dataFolder, headless: false, options.Seed ?? Environment.TickCount, notifications: DesktopNotifications(options));
+        RaylibLog.Route(engine.Log);
         engine.Device.Vibrated += Rumble;
         engine.Audio.OpenDevice();
         try
