@@ -80,7 +80,7 @@ internal sealed class CommandLine
             var option = Find(arg);
             if (option is null)
             {
-                error = $"unknown option '{args[i]}'";
+                error = $"unknown option {Quote(args[i])}";
                 return false;
             }
             string value = "";
@@ -107,7 +107,7 @@ internal sealed class CommandLine
                 }
                 if (option.Kind is OptionKind.Integer or OptionKind.IntegerAndPath && !int.TryParse(value, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out _))
                 {
-                    error = $"{option.Name} needs a whole number, not '{value}'";
+                    error = $"{option.Name} needs a whole number, not {Quote(value)}";
                     return false;
                 }
                 if (option.Kind == OptionKind.Text && value.Length == 0)
@@ -126,6 +126,11 @@ internal sealed class CommandLine
         if (result.Simulate is null && (result.Has("--jobs") || result.Has("--match-limit")))
         {
             error = $"{(result.Has("--jobs") ? "--jobs" : "--match-limit")} goes with --simulate";
+            return false;
+        }
+        if (result.Headless && result.Gallery)
+        {
+            error = "--gallery opens a window; it cannot be used with --headless";
             return false;
         }
         if (result.Headless && result.ScreenshotPath is not null)
@@ -158,6 +163,21 @@ internal sealed class CommandLine
         return null;
     }
 
+    /// <summary>Longest piece of an argument an error message repeats.</summary>
+    public const int QuotedLength = 60;
+
+    // An error repeats what was typed, but a pasted page would bury the message itself, and
+    // control characters would let it rewrite the terminal.
+    internal static string Quote(string text)
+    {
+        var quoted = new StringBuilder("'");
+        foreach (char c in text.Length > QuotedLength ? text[..QuotedLength] : text)
+            quoted.Append(char.IsControl(c) ? '?' : c);
+        if (text.Length > QuotedLength) quoted.Append($"…' ({text.Length} characters)");
+        else quoted.Append('\'');
+        return quoted.ToString();
+    }
+
     // The second value of a two-value option lives under a name no option can have.
     static string SecondValue(string name) => name + " second";
 
@@ -181,5 +201,5 @@ internal sealed class CommandLine
     static string? NotNegative(string value) => int.Parse(value, System.Globalization.CultureInfo.InvariantCulture) < 0 ? "must not be negative" : null;
 
     static string? KnownLanguage(string value) =>
-        DeviceLanguage.TryParse(value, out _) ? null : $"unknown language '{value}'; one of: {string.Join(", ", DeviceLanguage.Names)}";
+        DeviceLanguage.TryParse(value, out _) ? null : $"unknown language {Quote(value)}; one of: {string.Join(", ", DeviceLanguage.Names)}";
 }

@@ -11,6 +11,10 @@ public sealed class WindowedHost
 {
     public const string NoDisplayMessage = "no display: set DISPLAY or run with --headless";
     public const int NoDisplayExitCode = 2;
+    /// <summary>The screenshot's folder cannot be made (a file in the way, no permission): known before the window opens.</summary>
+    public const int BadScreenshotPathExitCode = 2;
+    /// <summary>The run went through but its screenshot could not be written.</summary>
+    public const int ScreenshotFailedExitCode = 1;
     public const int Width = 1280;
     public const int Height = 720;
     /// <summary>Smallest window the interface is laid out for: below it the text would be unreadable.</summary>
@@ -41,6 +45,11 @@ public sealed class WindowedHost
     /// <summary>Opens the window, boots the game, runs until quit, close or the frame count. Returns the exit code.</summary>
     public int Run(Action<Engine> boot)
     {
+        if (options.ScreenshotPath is { } shot && ScreenshotFolderProblem(shot) is { } problem)
+        {
+            Console.Error.WriteLine($"cannot write a screenshot to {shot}: {problem}");
+            return BadScreenshotPathExitCode;
+        }
         if (!HasDisplay()) return NoDisplay();
         string dataFolder = options.DataDirectory ?? Device.DataFolders.Default(options.Product.DataFolderName);
         // The folder is taken before the window opens, so a second game never flashes one up.
@@ -66,9 +75,9 @@ public sealed class WindowedHost
             boot(engine);
             // Start-up counts as coming back: what an earlier run left waiting is withdrawn.
             engine.Device.SetInBackground(false);
-            Loop(engine);
+            bool written = Loop(engine);
             engine.Device.SetInBackground(true);
-            return 0;
+            return written ? 0 : ScreenshotFailedExitCode;
         }
         finally
         {
@@ -152,8 +161,10 @@ public sealed class WindowedHost
         }
     }
 
-    void Loop(Engine engine)
+    /// <summary>Runs frames until the end; false when the screenshot asked for could not be written.</summary>
+    bool Loop(Engine engine)
     {
+        bool written = true;
         int? frameLimit = options.Frames ?? (options.ScreenshotPath is null ? null : DefaultScreenshotFrames);
         long frames = 0;
         while (!Raylib.WindowShouldClose() && !engine.Device.QuitRequested)
@@ -187,11 +198,12 @@ public sealed class WindowedHost
             options.AfterDraw?.Invoke(engine, window, frames);
             frames++;
             bool last = frameLimit is int limit && frames >= limit;
-            if (last && options.ScreenshotPath is { } path) SaveScreenshot(engine, path);
+            if (last && options.ScreenshotPath is { } path) written = SaveScreenshot(engine, path);
             Raylib.EndDrawing();
             if (frames == 1) LogStartUp(engine);
             if (last) break;
         }
+        return written;
     }
 
     // Start-up has a budget; the log shows how it went on this machine.
@@ -214,18 +226,33 @@ public sealed class WindowedHost
         Raylib.DrawText(title, (Raylib.GetScreenWidth() - width) / 2, (Raylib.GetScreenHeight() - size) / 2, size, SplashText);
     }
 
-    static void SaveScreenshot(Engine engine, string path)
+    /// <summary>Makes the screenshot's folder; null when it is there, else what is wrong, in words.</summary>
+    static string? ScreenshotFolderProblem(string path)
+    {
+        try
+        {
+            string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            return Directory.Exists(Path.GetFullPath(path)) ? "it is a folder" : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return e.Message;
+        }
+    }
+
+    static bool SaveScreenshot(Engine engine, string path)
     {
         // Flush batched drawing so the back buffer holds the whole frame before it is read.
         Rlgl.DrawRenderBatchActive();
         string full = Path.GetFullPath(path);
-        string? folder = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
         var image = Raylib.LoadImageFromScreen();
         try
         {
-            if (!Raylib.ExportImage(image, full)) engine.Log.Error($"screenshot could not be written to {full}");
+            bool written = ScreenshotFolderProblem(path) is null && Raylib.ExportImage(image, full);
+            if (!written) engine.Log.Error($"screenshot could not be written to {full}");
             else engine.Log.Info($"screenshot written to {full}");
+            return written;
         }
         finally { Raylib.UnloadImage(image); }
     }

@@ -28,6 +28,9 @@ public class CommandLineTests
     [InlineData("--data-dir needs a value (DIR)", "--data-dir=")]
     [InlineData("--screenshot needs the window; it cannot be used with --headless", "--headless", "--screenshot", "a.png")]
     [InlineData("--jobs goes with --simulate", "--jobs", "4")]
+    [InlineData("--match-limit goes with --simulate", "--match-limit", "30")]
+    [InlineData("--gallery opens a window; it cannot be used with --headless", "--gallery", "--headless")]
+    [InlineData("unknown option '--a?[2Jb?c'", "--a\u001b[2Jb\nc")]
     [InlineData("--simulate: must be at least 1", "--simulate", "0")]
     [InlineData("--jobs: must be at least 1", "--simulate", "3", "--jobs", "0")]
     [InlineData("--export-icon needs two values (SIZE PATH)", "--export-icon", "64")]
@@ -37,6 +40,22 @@ public class CommandLineTests
     {
         Assert.False(CommandLine.TryParse(args, out _, out var error));
         Assert.Equal(message, error);
+    }
+
+    [Theory]
+    [InlineData("--")]
+    [InlineData("--seed")]
+    [InlineData("--language")]
+    public void A_huge_argument_is_cut_in_the_error(string option)
+    {
+        string huge = "--" + new string('x', 120_000);
+        var args = option == "--" ? new[] { huge } : new[] { option, huge[2..] };
+
+        Assert.False(CommandLine.TryParse(args, out _, out var error));
+
+        Assert.True(error!.Length < 2_000, $"the error is {error.Length} characters long");
+        Assert.Contains("x…", error);
+        Assert.Contains($"({(option == "--" ? 120_002 : 120_000)} characters)", error);
     }
 
     [Fact]

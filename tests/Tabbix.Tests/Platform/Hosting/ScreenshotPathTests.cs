@@ -1,0 +1,41 @@
+using System.Diagnostics;
+using Tabbix.Platform.Hosting;
+using Tabbix.Tests.Support;
+
+namespace Tabbix.Tests.Platform.Hosting;
+
+/// <summary>A screenshot that cannot be written is an error with an exit code, never a stack trace or a quiet success.</summary>
+public class ScreenshotPathTests
+{
+    [Theory]
+    [InlineData("under a file")]
+    [InlineData("a folder")]
+    public async Task A_screenshot_path_that_cannot_be_a_file_is_one_line_and_exit_2(string kind)
+    {
+        using var folder = new TempFolder();
+        string blocker = folder.File("blocker");
+        File.WriteAllText(blocker, "");
+        string shot = kind == "a folder" ? folder.Path : Path.Combine(blocker, "shots", "x.png");
+
+        var start = ChildProcess.Dotnet("Tabbix.dll", "--screenshot", shot, "--frames", "1", "--data-dir", folder.File("data"));
+        using var game = Process.Start(start)!;
+        var errors = game.StandardError.ReadToEndAsync();
+        Assert.True(game.WaitForExit(120_000), "the game did not exit");
+
+        Assert.Equal(WindowedHost.BadScreenshotPathExitCode, game.ExitCode);
+        string line = Assert.Single((await errors).Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith($"cannot write a screenshot to {shot}: ", line);
+        Assert.False(Directory.Exists(folder.File("data")), "the check comes before anything else is opened");
+    }
+
+    [NeedsDisplayFact]
+    public void A_screenshot_that_fails_to_write_exits_non_zero()
+    {
+        using var folder = new TempFolder();
+        // raylib writes only the image formats it knows.
+        var (code, output) = WindowSmokeTests.RunGame("--screenshot", folder.File("shot.unknown"), "--frames", "1", "--data-dir", folder.File("data"));
+
+        Assert.True(code == WindowedHost.ScreenshotFailedExitCode, $"exit code {code}: {output}");
+        Assert.Contains("screenshot could not be written", output);
+    }
+}
