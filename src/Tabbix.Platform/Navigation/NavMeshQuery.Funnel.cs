@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Tabbix.Platform.Navigation;
 
 // The funnel that pulls the triangle corridor tight into corners.

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Tabbix.Platform.Navigation;
 
 // The binary heap of open nodes for the A* search, with positions for key decreases.
