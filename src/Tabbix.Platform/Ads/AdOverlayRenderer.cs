@@ -61,7 +61,7 @@ public sealed class AdOverlayRenderer : IDrawPass
     {
         float s = screen.Scale(size);
         var accent = ad.Advert.Accent;
-        Raylib.DrawRectangle(0, 0, (int)size.X + 1, (int)size.Y + 1, Tint(accent, 0.18f, 0.97f));
+        Raylib.DrawRectangle(0, 0, (int)size.X + 1, (int)size.Y + 1, Tint(accent, 0.18f));
 
         // Side by side in a wide window; picture over words in a tall one.
         bool tall = size.X / s < 900;
@@ -74,7 +74,8 @@ public sealed class AdOverlayRenderer : IDrawPass
         float textX = card.X + pad, textY = card.Y + pad;
         if (ad.Advert.Picture is { } picture)
         {
-            float side = tall ? 260 * s : cardH - 2 * pad - 40 * s;
+            // Room under the picture for the countdown, when there is one.
+            float side = tall ? 260 * s : cardH - 2 * pad - (ad.HasCountdown ? 84 : 40) * s;
             DrawPicture(picture, new UiRect(tall ? card.X + (cardW - side) * 0.5f : card.X + pad, card.Y + pad, side, side));
             if (tall) textY += side + pad;
             else textX += side + pad;
