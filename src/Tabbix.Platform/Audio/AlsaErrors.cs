@@ -10,6 +10,7 @@ namespace Tabbix.Platform.Audio;
 /// </summary>
 internal static unsafe class AlsaErrors
 {
+    // Once per process: the handler belongs to the native library, not to an engine.
     static bool silenced;
 
     public static void Silence()

@@ -44,8 +44,6 @@ public sealed class Canvas : Component
 
     public RectTransform RectTransform => GetComponent<RectTransform>() ?? GameObject.AddComponent<RectTransform>();
 
-    /// <summary>Bumped when any canvas is shown or hidden, so cached root answers are found again.</summary>
-    internal static int HierarchyVersion;
     Transform? rootParent;
     int rootVersion = -1;
     bool isRoot;
@@ -55,9 +53,10 @@ public sealed class Canvas : Component
         get
         {
             var parent = Transform.Parent;
-            if (rootVersion == HierarchyVersion && ReferenceEquals(parent, rootParent)) return isRoot;
+            int version = Engine.Ui.CanvasHierarchyVersion;
+            if (rootVersion == version && ReferenceEquals(parent, rootParent)) return isRoot;
             rootParent = parent;
-            rootVersion = HierarchyVersion;
+            rootVersion = version;
             return isRoot = parent is null || parent.GameObject.GetComponentInParent<Canvas>() is null;
         }
     }

@@ -70,17 +70,20 @@ public sealed class UiSystem
     /// <summary>Order of enabling: canvases of equal sort order draw in it.</summary>
     internal int NextCanvasSequence() => canvasSequence++;
 
+    /// <summary>Bumped when any canvas is shown or hidden, so cached root answers are found again.</summary>
+    internal int CanvasHierarchyVersion { get; private set; }
+
     internal void Register(Canvas canvas)
     {
         if (!canvases.Contains(canvas)) canvases.Add(canvas);
-        Canvas.HierarchyVersion++;
+        CanvasHierarchyVersion++;
         InvalidateHits();
     }
 
     internal void Unregister(Canvas canvas)
     {
         canvases.Remove(canvas);
-        Canvas.HierarchyVersion++;
+        CanvasHierarchyVersion++;
         InvalidateHits();
     }
 
