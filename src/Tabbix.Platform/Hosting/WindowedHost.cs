@@ -66,7 +66,9 @@ public sealed class WindowedHost
     int RunLocked(Action<Engine> boot, string dataFolder)
     {
         if (!OpenWindowSafely()) return NoDisplay();
-        var engine = EngineFactory.Create(options, dataFolder, headless: false, options.Seed ?? Environment.TickCount, notifications: DesktopNotifications(options));
+        var engine = EngineFactory.Create(options, dataFolder, headless: false, options.Seed ?? Environment.TickCount,
+            // A run cut short by a frame count is a scripted one (tests, screenshots): nobody leaves, so no reminders.
+            notifications: options.Frames is null && options.ScreenshotPath is null ? DesktopNotifications(options) : null);
         RaylibLog.Route(engine.Log);
         engine.Device.Vibrated += Rumble;
         engine.Audio.OpenDevice();

@@ -21,7 +21,7 @@ internal sealed class NotificationWorker : IDisposable
     readonly HashSet<string> keptByGame = new(StringComparer.Ordinal);
     int queued;
     long nextDue = long.MaxValue;
-    bool timersFailed, fallbackSaid, busFailureSaid;
+    bool timersFailed, timersUsed, fallbackSaid, busFailureSaid;
 
     public NotificationWorker(NotificationOptions options, string dataFolder, Log log)
     {
@@ -60,6 +60,7 @@ internal sealed class NotificationWorker : IDisposable
         if (!timersFailed && timers.CanSchedule && SessionBus.Address(options.BusAddress) is not null)
         {
             timed = timers.Schedule(n, delay, out var failure);
+            timersUsed |= timed;
             if (!timed)
             {
                 // One refusal means no service manager here; the rest of the run keeps them itself.
@@ -89,9 +90,10 @@ internal sealed class NotificationWorker : IDisposable
         }
         PublishNextDue();
         Save();
-        // Timers of an earlier run may still be waiting even when this run never started one.
-        if (SessionBus.Address(options.BusAddress) is not null && !timers.CancelAll(out var failure) && !timersFailed)
-            log.Info($"reminder timers not stopped ({failure})");
+        // Timers of an earlier run may still be waiting even when this run never started one; a
+        // failure only matters when this run's timers worked (else there is no service manager).
+        if (SessionBus.Address(options.BusAddress) is not null && !timers.CancelAll(out var failure) && timersUsed)
+            log.Warning($"reminder timers not stopped ({failure})");
     }
 
     /// <summary>Posts every entry kept by the game that is due at <paramref name="nowUnixMs"/>.</summary>

@@ -155,11 +155,6 @@ public static partial class GameSceneLayout
             onClick: controller.btnSetting);
         gear.GetComponent<Image>()!.RoundHitArea = true;
         Image(gear.GameObject, "Icon", Center, new Vector2(58, 58), default, Icons.Gear, Color.White).RaycastTarget = false;
-        // Under the gear: the top edge stays free for toasts, and the settings panel opens over it.
-        var rate = Button(menuOnly, "BtnRateUs", TopRight, new Vector2(88, 88), new Vector2(-28, 124), sprite: Icons.Disc, color: PanelColor,
-            onClick: controller.RateUs);
-        rate.GetComponent<Image>()!.RoundHitArea = true;
-        Image(rate.GameObject, "Icon", Center, new Vector2(56, 56), default, Icons.Star, Gold).RaycastTarget = false;
         controller.SettingObj = BuildSettings(menuOnly, controller);
 
         var endOnly = Stretched(menuAndEnd, "EndOnly").GameObject;
@@ -210,7 +205,7 @@ public static partial class GameSceneLayout
     static GameObject BuildSettings(GameObject parent, SceneController controller)
     {
         var holder = Stretched(parent, "SettingObj").GameObject;
-        var panel = Panel(holder, "Panel", TopRight, new Vector2(300, 292), PanelColor, 24, new Vector2(PanelShut, 124));
+        var panel = Panel(holder, "Panel", TopRight, new Vector2(300, 364), PanelColor, 24, new Vector2(PanelShut, 124));
         var rect = panel.RectTransform;
         var group = panel.GameObject.AddComponent<CanvasGroup>();
         group.Alpha = 0;
@@ -221,6 +216,10 @@ public static partial class GameSceneLayout
         reminders.on = Icons.BellOn;
         reminders.off = Icons.BellOff;
         reminders.GetComponent<Button>()!.OnClick.AddListener(reminders.Toggle);
+        // The store page opens at once; the row's star is the control of the menu's rate action.
+        var rate = Toggle(panel.GameObject, "BtnRateUs", "Rate us", 292, _ => controller.RateUs()).GetComponent<Image>()!;
+        rate.Sprite = Icons.Star;
+        rate.Color = Gold;
 
         // x: the panel's offset from the right edge; y: its opacity.
         void Slide(Vector3 v)

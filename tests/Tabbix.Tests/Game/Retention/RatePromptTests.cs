@@ -149,9 +149,11 @@ public class RatePromptTests
     }
 
     [Fact]
-    public void The_menu_rate_button_opens_the_store_page()
+    public void The_rate_row_of_the_menu_settings_panel_opens_the_store_page()
     {
         using var game = Game();
+        game.Click("BtnSetting");
+        game.Frames(30);
         game.Click("BtnRateUs");
         Assert.Equal(PlayStorePage, game.Engine.Device.LastOpenedUrl);
     }
