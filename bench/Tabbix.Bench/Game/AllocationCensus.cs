@@ -36,19 +36,30 @@ internal sealed class AllocationCensus : EventListener
         var match = new LiveMatch(seed: 1, bots);
         using var census = new AllocationCensus();
         census.mainThread = long.Parse(Path.GetFileName(Directory.ResolveLinkTarget("/proc/thread-self", false)!.FullName));
-        long bytes = 0, frames = 0;
+        long bytes = 0, frames = 0, allocating = 0, onKill = 0;
+        // How often each per-frame amount occurred: a few big ones are pools growing, many small ones a leak in a hot path.
+        var sizes = new SortedDictionary<long, int>();
         for (int s = 0; s < segments; s++)
         {
             match.Restart();
             for (int f = 0; f < skip; f++) match.Frame();
             census.measuring = true;
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int f = 0; f < 600; f++) match.Frame();
-            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int f = 0; f < 600; f++)
+            {
+                int botsBefore = match.BotsInPlay;
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                match.Frame();
+                long b = GC.GetAllocatedBytesForCurrentThread() - before;
+                if (b > 0) { allocating++; sizes[b] = sizes.GetValueOrDefault(b) + 1; }
+                if (b > 0 && match.BotsInPlay < botsBefore) onKill += b;
+                bytes += b;
+            }
             frames += 600;
             census.measuring = false;
         }
         Console.WriteLine($"{bots} bots: {(double)bytes / frames:F1} B a frame over {frames} frames, each run of 600 after {skip} frames of a fresh match");
+        Console.WriteLine($"bytes in frames where a bot left play: {onKill}");
+        Console.WriteLine($"frames that allocated: {allocating}; bytes (times): {string.Join(", ", sizes.Reverse().Take(12).Select(p => $"{p.Key} ({p.Value}x)"))}");
         lock (census.ticks)
             foreach (var (type, n) in census.ticks.OrderByDescending(p => p.Value)) Console.WriteLine($"  {n,4}  {type}");
         return 0;

@@ -122,6 +122,7 @@ internal static class RenderCommand
     static void Replay(Engine engine, SceneRenderer scene, UiRenderer ui, Autopilot autopilot)
     {
         engine.Scenes.FindComponent<SceneController>()!.PlayAgain();
+        autopilot.SitThroughAdverts(MatchSimulator.FrameTime);
         GameFrames(engine, scene, ui, autopilot, 90, out _);
     }
 

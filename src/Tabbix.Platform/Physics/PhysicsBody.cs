@@ -103,6 +103,7 @@ internal sealed class PhysicsBody
     public void Build(World world, ref int serialCounter)
     {
         var b = world.CreateRigidBody();
+        PhysicsWarmUp.Presize(b);
         b.Tag = this;
         Jitter = b;
         Serial = ++serialCounter;

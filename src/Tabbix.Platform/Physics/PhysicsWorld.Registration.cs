@@ -90,6 +90,8 @@ public sealed partial class PhysicsWorld
             // Contacts are otherwise solved in an order that varies from run to run: a seed must replay a match.
             SolveMode = SolveMode.Deterministic,
         };
+        // Before the filters: the warm-up's bodies belong to no collider.
+        PhysicsWarmUp.Prime(world);
         world.NarrowPhaseFilter = new TriggerFilter(this, world.NarrowPhaseFilter);
         world.BroadPhaseFilter = new SphereMeshContacts(world, this);
     }

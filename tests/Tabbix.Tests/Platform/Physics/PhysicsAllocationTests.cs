@@ -35,9 +35,10 @@ public class PhysicsAllocationTests
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void Steady_steps_with_contacts_triggers_rays_and_a_shrinking_ground_allocate_next_to_nothing(bool mesh)
+    [InlineData(false, 4200)]
+    [InlineData(true, 4200)]
+    [InlineData(true, 300)] // the world's pools are grown before the bodies come, not while they play
+    public void Steady_steps_with_contacts_triggers_rays_and_a_shrinking_ground_allocate_next_to_nothing(bool mesh, int warmSteps)
     {
         var runners = new List<Runner>();
         var f = new PhysicsFixture(p =>
@@ -62,7 +63,7 @@ public class PhysicsAllocationTests
                 runners.Add(r);
             }
         });
-        f.Run(4200); // contacts formed, pools grown
+        f.Run(warmSteps); // contacts formed
         int contactsBefore = runners.Sum(r => r.Contacts);
         long before = GC.GetAllocatedBytesForCurrentThread();
         f.Run(3000);
