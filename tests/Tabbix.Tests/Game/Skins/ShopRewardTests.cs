@@ -28,6 +28,22 @@ public class ShopRewardTests
     }
 
     [Fact]
+    public void Rewards_draw_every_count_from_ten_to_nineteen_and_no_other()
+    {
+        using var f = new ShopFixture();
+        f.Open();
+        var seen = new SortedSet<int>();
+        for (int reward = 0; reward < 60; reward++)
+        {
+            int before = f.Prefs.GetInt("key_coin");
+            f.Shop.GetReward();
+            f.Game.Frames(21);
+            seen.Add(f.Prefs.GetInt("key_coin") - before);
+        }
+        Assert.Equal(Enumerable.Range(10, 10), seen);
+    }
+
+    [Fact]
     public void Hiding_the_shop_stops_the_count_and_a_reward_while_it_is_hidden_adds_nothing()
     {
         using var f = new ShopFixture(coins: 5);
