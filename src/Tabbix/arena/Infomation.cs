@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tabbix.Platform.Tweening;
 using Tabbix.Flow;
 using Tabbix.Platform.Scenes;
 
@@ -79,12 +80,24 @@ public class Infomation : Component
         gameManager.SpeedUp(myTransform!.LocalPosition);
     }
 
+    /// <summary>
+    /// Look only: the fighter swells past its new size and springs back (out-back) within half a
+    /// second, so a kill reads at a glance even when the growth itself is small.
+    /// </summary>
+    void GrowthPop(Vector3 size)
+    {
+        var body = Transform;
+        var tweens = Engine.Tweens;
+        tweens.ScaleTo(body, size * 1.18f, 0.16f, Ease.OutQuad)
+            .OnComplete(() => tweens.ScaleTo(body, size, 0.34f, Ease.OutBack));
+    }
+
     public void UpdateInformation(float newsize)
     {
         float n = gameManager.numOfEnemy;
         float k = newsize * 4f;
         float s = (k * 3f) / n + 1f;
-        Engine.Tweens.ScaleTo(Transform, new Vector3(s, s, s), 0.5f);
+        GrowthPop(new Vector3(s, s, s));
 
         countKill += 1;
         if (Tag == ArenaTags.Player) uIManager.UpdateCoundKill(countKill);

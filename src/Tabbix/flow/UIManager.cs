@@ -109,13 +109,16 @@ public class UIManager : Component
         skillMeter.FillAmount = time / 100f;
     }
 
+    public const string WinHeadline = "Winner!", LossHeadline = "Knocked out!";
+
     /// <summary>Fills the end screen for rank <paramref name="top"/> and pays 2 coins a kill, plus 15 for rank 1.</summary>
     public void UpdateUiGameEnd(int top, int kill)
     {
         coin = Engine.Prefs.GetInt(key_coin, 0);
         topText.SetNumber(top);
         killtext.SetNumber(kill);
-        headline.Value = top == 1 ? "Winner!" : "Rank #" + top.ToString(CultureInfo.InvariantCulture);
+        // The rank has its own number just below: the headline only says how it ended.
+        headline.Value = top == 1 ? WinHeadline : LossHeadline;
         effectBtnSkill.SetActive(false);
         int reward = top == 1 ? 2 * kill + 15 : 2 * kill;
         coinText.Value = "+" + reward.ToString(CultureInfo.InvariantCulture);

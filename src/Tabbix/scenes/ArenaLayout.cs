@@ -29,7 +29,7 @@ namespace Tabbix.Scenes;
 ///   HitEffect      [n] sparks          SpeedUpEffect  [n] bursts
 ///   DeadEffect     [0] Pool: [n] puffs that hide themselves
 /// Enemy template (tag "Enemy", layer 9): Rigidbody, SphereCollider, NavMeshAgent, Infomation, EnemyMovement
-///   [0] FunnyEffect  [1] Model: [0] Accessories (hat, scarf, nose), [1] Cat  [2] NameAnchor
+///   [0] FunnyEffect  [1] Model: [0] Accessories (hat, scarf, nose), [1] Cat  [2] NameAnchor  [3] Crown (kill leader)
 /// </code>
 /// </summary>
 public static class ArenaLayout
@@ -152,6 +152,7 @@ public static class ArenaLayout
         ground.Map = maps;
         ground.AllPoint = allPoint;
         ground.point = point;
+        arena.AddComponent<KillLeaderCrown>();
         var start = arena.AddComponent<MapPlayerStart>();
         start.Starts = playerStarts.Transform;
         surface.CollectRoot = mapGround.Transform;
@@ -310,6 +311,9 @@ public static class ArenaLayout
         Accessories.BuildHolder(model.Transform, siblingIndex: 0);
         movement.enemyMesh = cat.Body;
         GameObject.Create(bot, "NameAnchor").Transform.LocalPosition = new Vector3(0, 1.05f, 0);
+        // Worn only by the kill leader of a live match.
+        Decorations.BuildCrown(bot.Transform).SetActive(false);
+        DashTrail.Build(bot);
     }
 
     /// <summary>A fighter's body, the player's and every bot's: a frictionless ball on the fighter layer, rotation locked.</summary>

@@ -124,8 +124,8 @@ public static partial class GameSceneLayout
         word.Color = Gold;
         word.GameObject.AddComponent<CountdownBanner>().text = word;
 
-        var plusOne = Centred(Text(hud, "PlusOne", "+1", TopLeft, new Vector2(120, 70), 60));
-        Outlined(plusOne, 5);
+        var plusOne = Centred(Text(hud, "PlusOne", "+1", TopLeft, new Vector2(180, 110), 92));
+        Outlined(plusOne, 7);
         plusOne.Color = Gold;
         var popup = hud.AddComponent<KillPopup>();
         popup.Word = plusOne;

@@ -127,6 +127,7 @@ public static partial class GameSceneLayout
         HideSlots(accessories);
         info.funnyEffect = ArenaLayout.BuildFunnyEffect(player);
         Hidden(Decorations.BuildVictory(player.Transform));
+        DashTrail.Build(player);
 
         ArenaLayout.AddFighterBody(player);
         var movement = player.AddComponent<PlayerMovement>();

@@ -54,6 +54,34 @@ public static class Effects
         return e;
     }
 
+    /// <summary>
+    /// Dust kicked up behind a dashing fighter: a burst when the dash fires, then a stream while it
+    /// lasts, left behind in the world as the fighter runs on.
+    /// </summary>
+    public static ParticleEffect BuildDashTrail(Transform parent, string name = "DashTrail")
+    {
+        var e = Create(parent, name);
+        e.Transform.LocalPosition = new Vector3(0, -0.35f, 0);
+        e.MaxParticles = 64;
+        e.Burst = 16;
+        e.Rate = 70;
+        e.Loop = true;
+        e.Duration = 30f;
+        e.LifetimeMin = 0.3f; e.LifetimeMax = 0.55f;
+        e.SpeedMin = 0.6f; e.SpeedMax = 2.2f;
+        e.Direction = Vector3.UnitY;
+        e.Spread = 70f;
+        e.ShapeRadius = 0.35f;
+        e.FlatShape = true;
+        e.Drag = 3f;
+        e.StartSizeMin = 0.22f; e.StartSizeMax = 0.4f;
+        e.EndSizeFactor = 2f;
+        e.StartColorA = new Color(1f, 0.95f, 0.82f, 0.85f);
+        e.StartColorB = new Color(0.65f, 0.9f, 1f, 0.85f);
+        e.Shape = ParticleShape.SoftDot;
+        return e;
+    }
+
     public static ParticleEffect BuildDeathPuff(Transform parent, string name = "DeathPuff")
     {
         var e = Create(parent, name);

@@ -79,7 +79,9 @@ public class EndScreenTests
         c.playerInfor.countKill = 2;
         c.GameOver();
         Assert.Equal(("5", "2", "+4"), (CardText(game, 1).Value, CardText(game, 2).Value, CardText(game, 3).Value));
-        Assert.Equal("Rank #5", CardText(game, 0).Value);
+        // The card says the rank once, in its number.
+        Assert.Equal("Knocked out!", CardText(game, 0).Value);
+        Assert.DoesNotContain("5", CardText(game, 0).Value);
         Assert.False(c.isWin);
     }
 
