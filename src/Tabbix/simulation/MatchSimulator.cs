@@ -39,7 +39,7 @@ internal sealed class MatchSimulator
             log.AttachFile(Path.Combine(dataDirectory, "tabbix.log"));
             settings = SettingsFile.Open(dataDirectory, log);
         }
-        engine = new Engine(new EngineOptions { Seed = seed, Headless = true, Log = log, Prefs = new PreferenceStore(), Settings = settings });
+        engine = new Engine(new EngineOptions { Product = Program.Identity, Seed = seed, Headless = true, Log = log, Prefs = new PreferenceStore(), Settings = settings });
         autopilot = new Autopilot(engine);
         // A fresh launch: the process may have run the game before (tests).
         SceneController.isReset = false;

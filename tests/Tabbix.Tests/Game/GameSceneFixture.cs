@@ -22,7 +22,7 @@ public sealed class GameSceneFixture : IDisposable
     public GameSceneFixture(int seed = 7, PreferenceStore? prefs = null, bool launchFresh = true, string? settings = null, EngineOptions? options = null)
     {
         if (launchFresh) ResetStatics();
-        Engine = new Engine(options ?? new EngineOptions { Seed = seed, Headless = true, Prefs = prefs ?? new PreferenceStore(), Settings = settings is null ? null : SettingsFile.FromText(settings) });
+        Engine = new Engine(options ?? new EngineOptions { Product = Program.Identity, Seed = seed, Headless = true, Prefs = prefs ?? new PreferenceStore(), Settings = settings is null ? null : SettingsFile.FromText(settings) });
         Prefs = Engine.Prefs;
         Engine.Log.ToConsole = false;
         Program.Boot(Engine);
