@@ -77,4 +77,27 @@ public class ShopScreenTests
         f.Game.Advance(1.5f);
         Assert.True(c.isPLay);
     }
+
+    [Fact]
+    public void After_a_loss_the_shop_opens_from_the_end_screen_and_closing_returns_to_it()
+    {
+        using var f = new ShopFixture(coins: 40);
+        var c = f.Game.Controller;
+        f.Game.Click("BtnPlay");
+        f.Game.HoldPlayer();
+        f.Game.Advance(1.5f);
+        c.GameOver();
+        f.Game.Frames(2);
+        int afterPayout = f.Prefs.GetInt("key_coin");
+
+        f.Open();
+        Assert.True(f.IsOpen);
+        Assert.Equal(afterPayout.ToString(), f.Shop.shopCoin.Value);
+        f.Tap(1, 0);
+        f.Unlock();
+        f.Close();
+        Assert.True(c.UiGameEnd.ActiveInHierarchy);
+        Assert.Equal((afterPayout - Tabbix.Scenes.GameSceneLayout.ScarfPrices[0]).ToString(), f.Game.Ui.textCoinEnd.Value);
+        Assert.True(f.FighterSlot(1).ActiveSelf);
+    }
 }
