@@ -5,23 +5,12 @@ namespace Tabbix.Platform.Ads;
 /// was shown. Events come on a worker thread: loaded, failed to load, opening, closed, leaving the
 /// application. Thread-safe; <see cref="Show"/> on the main thread.
 /// </summary>
-public sealed class InterstitialAd
+public sealed class InterstitialAd : LoadableAd
 {
-    readonly PrimaryAdNetwork network;
-    readonly object gate = new();
-    HouseAdvert? loaded;
-    bool loading, showing;
+    bool showing;
 
-    public InterstitialAd(PrimaryAdNetwork network, string unitId)
-    {
-        this.network = network;
-        UnitId = unitId;
-    }
+    public InterstitialAd(PrimaryAdNetwork network, string unitId) : base(network, unitId) { }
 
-    public string UnitId { get; }
-
-    public event EventHandler<EventArgs>? OnAdLoaded;
-    public event EventHandler<AdFailedToLoadEventArgs>? OnAdFailedToLoad;
     public event EventHandler<EventArgs>? OnAdOpening;
     public event EventHandler<EventArgs>? OnAdClosed;
     public event EventHandler<EventArgs>? OnAdLeavingApplication;
@@ -31,28 +20,7 @@ public sealed class InterstitialAd
         lock (gate) return loaded is not null && !showing;
     }
 
-    /// <summary>Asks for an advert; ignored while one is loading, loaded or on screen.</summary>
-    public void LoadAd(AdRequest request)
-    {
-        lock (gate)
-        {
-            if (loading || loaded is not null || showing) return;
-            loading = true;
-        }
-        network.System.Fill(network.IsInitialized, Loaded, Failed);
-    }
-
-    void Loaded(HouseAdvert advert)
-    {
-        lock (gate) { loading = false; loaded = advert; }
-        OnAdLoaded?.Invoke(this, EventArgs.Empty);
-    }
-
-    void Failed(string reason)
-    {
-        lock (gate) loading = false;
-        OnAdFailedToLoad?.Invoke(this, new AdFailedToLoadEventArgs(reason));
-    }
+    private protected override bool LoadBlocked => showing;
 
     /// <summary>Main thread: shows the loaded advert full screen; does nothing when none is loaded.</summary>
     public void Show()

@@ -6,26 +6,15 @@ namespace Tabbix.Platform.Ads;
 /// out; closing it earlier skips it. Events come on a worker thread. Thread-safe; <see cref="Show"/>
 /// on the main thread.
 /// </summary>
-public sealed class RewardedAd
+public sealed class RewardedAd : LoadableAd
 {
     /// <summary>What every rewarded advert pays, as the network reports it.</summary>
     public static readonly Reward StandardReward = new("coins", 1);
 
-    readonly PrimaryAdNetwork network;
-    readonly object gate = new();
-    HouseAdvert? loaded;
-    bool loading, used;
+    bool used;
 
-    public RewardedAd(PrimaryAdNetwork network, string unitId)
-    {
-        this.network = network;
-        UnitId = unitId;
-    }
+    public RewardedAd(PrimaryAdNetwork network, string unitId) : base(network, unitId) { }
 
-    public string UnitId { get; }
-
-    public event EventHandler<EventArgs>? OnAdLoaded;
-    public event EventHandler<AdFailedToLoadEventArgs>? OnAdFailedToLoad;
     public event EventHandler<EventArgs>? OnAdOpening;
     public event EventHandler<AdErrorEventArgs>? OnAdFailedToShow;
     public event EventHandler<Reward>? OnUserEarnedReward;
@@ -36,28 +25,7 @@ public sealed class RewardedAd
         lock (gate) return loaded is not null && !used;
     }
 
-    /// <summary>Asks for an advert; ignored while one is loading or loaded, and after the showing.</summary>
-    public void LoadAd(AdRequest request)
-    {
-        lock (gate)
-        {
-            if (loading || loaded is not null || used) return;
-            loading = true;
-        }
-        network.System.Fill(network.IsInitialized, Loaded, Failed);
-    }
-
-    void Loaded(HouseAdvert advert)
-    {
-        lock (gate) { loading = false; loaded = advert; }
-        OnAdLoaded?.Invoke(this, EventArgs.Empty);
-    }
-
-    void Failed(string reason)
-    {
-        lock (gate) loading = false;
-        OnAdFailedToLoad?.Invoke(this, new AdFailedToLoadEventArgs(reason));
-    }
+    private protected override bool LoadBlocked => used;
 
     /// <summary>Main thread: shows the advert full screen, or raises failed-to-show when it cannot.</summary>
     public void Show()
