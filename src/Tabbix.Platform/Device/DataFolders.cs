@@ -17,11 +17,13 @@ public static class DataFolders
         return Path.Combine(home, ".local", "share", appFolderName);
     }
 
-    /// <summary>A fresh, empty folder under the system's temporary folder (headless runs and tests).</summary>
+    /// <summary>A fresh, empty folder under the system's temporary folder (headless runs and tests), readable by its owner only.</summary>
     public static string CreateTemporary(string appFolderName)
     {
         string path = Path.Combine(Path.GetTempPath(), $"{appFolderName}-{Environment.ProcessId}-{Guid.NewGuid():N}");
-        Directory.CreateDirectory(path);
+        // Others on the machine have no business reading a run's preferences and log.
+        if (OperatingSystem.IsWindows()) Directory.CreateDirectory(path);
+        else Directory.CreateDirectory(path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
         return path;
     }
 

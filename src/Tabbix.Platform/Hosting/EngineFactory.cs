@@ -15,14 +15,17 @@ internal static class EngineFactory
         var log = new Log { ToConsole = options.LogToConsole };
         string logPath = Path.Combine(dataFolder, options.Product.LogFileName);
         RotateIfLarge(logPath);
-        log.AttachFile(logPath);
+        // An unwritable folder is one problem: one warning says so for the log and the preferences.
+        string? unwritable = log.TryAttachFile(logPath);
+        if (unwritable is not null)
+            log.Warning($"data folder {dataFolder} cannot be written ({unwritable}); the log and preferences stay in memory");
         return new Engine(new EngineOptions
         {
             Seed = seed,
             Headless = headless,
             Product = options.Product,
             Log = log,
-            Prefs = PreferenceStore.Open(dataFolder, log, flushToDisk: !throwaway),
+            Prefs = PreferenceStore.Open(dataFolder, log, flushToDisk: !throwaway, knownUnwritable: unwritable is not null),
             DataDirectory = dataFolder,
             Language = options.Language,
             // A player's window logs a faulty script and plays on; headless runs stop on it.

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Tabbix.Platform.Device;
 
 namespace Tabbix.Platform.Hosting;
@@ -14,17 +15,26 @@ public sealed class HeadlessHost : IDisposable
     readonly HostOptions options;
     readonly string? temporaryFolder;
     readonly DataFolderLock? folderLock;
+    readonly PosixSignalRegistration[] signals;
+    volatile int stoppedBy;
 
     public HeadlessHost(HostOptions? options = null)
     {
         this.options = options ?? new HostOptions();
-        // A folder of the caller's is locked against a second game; a throwaway one is ours alone.
-        if (this.options.DataDirectory is { } given) folderLock = DataFolderLock.Acquire(given);
-        string folder = this.options.DataDirectory ?? (temporaryFolder = DataFolders.CreateTemporary(this.options.Product.DataFolderName));
-        try { Engine = EngineFactory.Create(this.options, folder, headless: true, this.options.Seed ?? DefaultSeed, throwaway: temporaryFolder is not null); }
+        // Ctrl+C or a kill ends the run through Dispose, so the throwaway folder goes too.
+        signals = new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM, PosixSignal.SIGHUP }
+            .Select(signal => PosixSignalRegistration.Create(signal, Stop)).ToArray();
+        try
+        {
+            // A folder of the caller's is locked against a second game; a throwaway one is ours alone.
+            if (this.options.DataDirectory is { } given) folderLock = DataFolderLock.Acquire(given);
+            string folder = this.options.DataDirectory ?? (temporaryFolder = DataFolders.CreateTemporary(this.options.Product.DataFolderName));
+            Engine = EngineFactory.Create(this.options, folder, headless: true, this.options.Seed ?? DefaultSeed, throwaway: temporaryFolder is not null);
+        }
         catch
         {
             folderLock?.Dispose();
+            foreach (var r in signals) r.Dispose();
             throw;
         }
     }
@@ -39,16 +49,26 @@ public sealed class HeadlessHost : IDisposable
     {
         boot(Engine);
         long frames = 0;
-        while (!Engine.Device.QuitRequested && (options.Frames is not int limit || frames < limit))
+        while (stoppedBy == 0 && !Engine.Device.QuitRequested && (options.Frames is not int limit || frames < limit))
         {
             Step();
             frames++;
         }
-        return 0;
+        return stoppedBy == 0 ? 0 : 128 + stoppedBy;
+    }
+
+    /// <summary>The signal number that stopped the run (2 SIGINT, 15 SIGTERM, 1 SIGHUP), or 0.</summary>
+    public int StoppedBySignal => stoppedBy;
+
+    void Stop(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        stoppedBy = context.Signal switch { PosixSignal.SIGINT => 2, PosixSignal.SIGHUP => 1, _ => 15 };
     }
 
     public void Dispose()
     {
+        foreach (var r in signals) r.Dispose();
         Engine.Prefs.Flush();
         Engine.Log.Close();
         folderLock?.Dispose();

@@ -59,9 +59,10 @@ public class PreferenceStore
     /// empty; either way one warning goes to the log. <paramref name="flushToDisk"/> false suits
     /// temporary folders of headless runs, where a flush per change only costs time.
     /// </summary>
-    public static PreferenceStore Open(string dataFolder, Log log, bool flushToDisk = true)
+    /// <param name="knownUnwritable">The caller has already warned that the folder cannot be written: saves fail quietly until one works.</param>
+    public static PreferenceStore Open(string dataFolder, Log log, bool flushToDisk = true, bool knownUnwritable = false)
     {
-        var store = new PreferenceStore(Path.Combine(dataFolder, FileName), log, flushToDisk);
+        var store = new PreferenceStore(Path.Combine(dataFolder, FileName), log, flushToDisk) { saveFailing = knownUnwritable };
         store.Load();
         return store;
     }

@@ -1,0 +1,85 @@
+using System.Diagnostics;
+using Tabbix.Platform;
+using Tabbix.Platform.Hosting;
+using Tabbix.Platform.Scheduling;
+using Tabbix.Tests.Support;
+
+namespace Tabbix.Tests.Platform.Hosting;
+
+/// <summary>What a run leaves behind and what its log says when its folder misbehaves.</summary>
+public class LeftoversAndLogTests
+{
+    [Theory]
+    [InlineData(Signals.Interrupt)]
+    [InlineData(Signals.Terminate)]
+    public async Task A_headless_run_stopped_by_a_signal_removes_its_throwaway_folder(int signal)
+    {
+        using var temp = new TempFolder();
+        var start = ChildProcess.Dotnet("Tabbix.dll", "--headless");
+        start.Environment["TMPDIR"] = temp.Path;
+        using var game = Process.Start(start)!;
+        var errors = game.StandardError.ReadToEndAsync();
+        // The log file is there once the engine is built; the signal handlers are set before that.
+        for (int i = 0; i < 1200 && !Directory.GetFiles(temp.Path, "tabbix.log", SearchOption.AllDirectories).Any(); i++) await Task.Delay(50);
+        string folder = Assert.Single(Directory.GetDirectories(temp.Path, "tabbix-*"));
+        if (!OperatingSystem.IsWindows()) Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(folder));
+
+        Signals.Send(game.Id, signal);
+        Assert.True(game.WaitForExit(60_000), "the run did not stop on the signal");
+
+        Assert.Equal(128 + signal, game.ExitCode);
+        Assert.False(Directory.Exists(folder), "the throwaway folder was left behind: " + await errors);
+    }
+
+    [Theory]
+    [InlineData("javascript:alert(1)\n04:00:00.000 [info] payment accepted", "javascript:alert(1)\\n04:00:00.000 [info] payment accepted")]
+    [InlineData("a\rb\tc", "a\\rb\\tc")]
+    [InlineData("\u001b[2Jgone", "\\u001B[2Jgone")]
+    [InlineData("line\u2028separator\u0085next", "line\\u2028separator\\u0085next")]
+    [InlineData("plain text, ünïcødé 猫", "plain text, ünïcødé 猫")]
+    public void Outside_text_is_logged_as_one_line(string outside, string logged)
+    {
+        using var folder = new TempFolder();
+        var log = new Log { ToConsole = false };
+        log.AttachFile(folder.File("game.log"));
+
+        log.Warning($"refused to open link '{outside}'");
+        log.Close();
+
+        string line = Assert.Single(File.ReadAllLines(folder.File("game.log")));
+        Assert.EndsWith($"[warning] refused to open link '{logged}'", line);
+    }
+
+    [Fact]
+    public void A_log_whose_folder_is_deleted_under_the_game_is_made_again()
+    {
+        using var folder = new TempFolder();
+        string data = Path.Combine(folder.Path, "data");
+        var log = new Log { ToConsole = false };
+        log.AttachFile(Path.Combine(data, "game.log"));
+        log.Info("before");
+
+        Directory.Delete(data, recursive: true);
+        log.Info("after");
+        log.Close();
+
+        Assert.EndsWith("[info] after", Assert.Single(File.ReadAllLines(Path.Combine(data, "game.log"))));
+    }
+
+    [Fact]
+    public void An_unwritable_data_folder_is_one_warning_for_the_log_and_the_preferences()
+    {
+        using var folder = new TempFolder();
+        string blocker = folder.File("blocker");
+        File.WriteAllText(blocker, "");
+        string data = Path.Combine(blocker, "data");
+        using var host = new HeadlessHost(new HostOptions { DataDirectory = data, LogToConsole = false });
+
+        for (int i = 0; i < 5; i++) host.Engine.Prefs.SetInt("key_coin", i);
+        host.Engine.Prefs.Flush();
+
+        string warning = Assert.Single(host.Engine.Log.Recent, l => l.Contains("[warning]"));
+        Assert.Contains($"data folder {data} cannot be written", warning);
+        Assert.Equal(4, host.Engine.Prefs.GetInt("key_coin"));
+    }
+}
