@@ -19,6 +19,14 @@ public sealed class MeshRenderer : Component
     public bool CastsShadow { get; set; }
     /// <summary>Blob shadows land on this renderer's top (grounds).</summary>
     public bool ReceivesShadows { get; set; }
+    /// <summary>
+    /// When set, the parts of this (opaque) renderer that something else hides are drawn over it
+    /// in this colour (its alpha blends): a fighter that must stay findable behind others.
+    /// </summary>
+    public Color? SeeThrough { get; set; }
+
+    /// <summary>The unlit material the hidden parts are drawn with; made on first use.</summary>
+    internal Material? SeeThroughMaterial;
 
     /// <summary>The material actually drawn (following <see cref="MaterialSource"/>).</summary>
     public Material? EffectiveMaterial

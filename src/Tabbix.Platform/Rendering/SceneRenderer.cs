@@ -24,6 +24,7 @@ public sealed partial class SceneRenderer : IDrawPass
     readonly Dictionary<Mesh, GpuMesh> meshes = new();
     readonly List<Mesh> evictScratch = new();
     readonly List<MeshRenderer> transparent = new();
+    readonly List<MeshRenderer> seeThrough = new();
     MeshRenderer[] opaque = new MeshRenderer[256];
     long[] opaqueKeys = new long[256];
     int opaqueCount;
@@ -75,6 +76,7 @@ public sealed partial class SceneRenderer : IDrawPass
         Rlgl.SetCullFace(CullFront);
         DrawnLastFrame = 0;
         transparent.Clear();
+        seeThrough.Clear();
         opaqueCount = 0;
         var view = new ViewVolume(pose, camera.FieldOfView, camera.Aspect, camera.NearClip, camera.FarClip);
         var renderers = world.Renderers;
@@ -92,6 +94,7 @@ public sealed partial class SceneRenderer : IDrawPass
             }
             opaqueKeys[opaqueCount] = OpaqueKey(r, mat, mesh);
             opaque[opaqueCount++] = r;
+            if (r.SeeThrough is not null) seeThrough.Add(r);
         }
         opaqueKeys.AsSpan(0, opaqueCount).Sort(opaque.AsSpan(0, opaqueCount));
         lastMaterial = null;
@@ -99,6 +102,7 @@ public sealed partial class SceneRenderer : IDrawPass
         Array.Clear(opaque, 0, opaqueCount);
         // After the opaque surfaces, so the depth test leaves only the pixels that show sky.
         DrawSky(camera, pose);
+        if (seeThrough.Count > 0) DrawSeeThrough();
 
         // Blended layers: no culling, depth tested but not written. State applies when the batch
         // is flushed, so flush before every change.
@@ -115,6 +119,32 @@ public sealed partial class SceneRenderer : IDrawPass
         Raylib.EndMode3D();
 
         if (frame % EvictAfterFrames == 0) EvictUnused();
+    }
+
+    /// <summary>
+    /// Renderers that must stay findable: first their silhouette over everything (no depth test,
+    /// nothing written), then the renderers again with the depth test, which covers the silhouette
+    /// wherever the renderer itself is in sight. What is left of the silhouette is the hidden part.
+    /// </summary>
+    void DrawSeeThrough()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableDepthMask();
+        lastMaterial = null;
+        for (int i = 0; i < seeThrough.Count; i++)
+        {
+            var r = seeThrough[i];
+            var ghost = r.SeeThroughMaterial ??= new Material("SeeThrough", Color.White, ShadingKind.Unlit);
+            ghost.Color = r.SeeThrough!.Value;
+            DrawRenderer(r, ghost);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        lastMaterial = null;
+        for (int i = 0; i < seeThrough.Count; i++) DrawRenderer(seeThrough[i], seeThrough[i].EffectiveMaterial!);
+        lastMaterial = null;
     }
 
     internal readonly record struct CameraFrame(Vector3 Position, Vector3 Forward, Vector3 Up, Vector3 Right);

@@ -128,6 +128,10 @@ public static partial class GameSceneLayout
         info.funnyEffect = ArenaLayout.BuildFunnyEffect(player);
         Hidden(Decorations.BuildVictory(player.Transform));
         DashTrail.Build(player);
+        // The player's own cat at a glance: a ring at its feet and its body drawn through whatever hides it.
+        PlayerMarker.BuildGroundRing(player.Transform, -ArenaLayout.PlayerStart.Y);
+        PlayerMarker.SeeThrough(cat.Root);
+        PlayerMarker.SeeThrough(accessories.Holder);
 
         ArenaLayout.AddFighterBody(player);
         var movement = player.AddComponent<PlayerMovement>();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tabbix.Assets.Art;
 using Tabbix.Arena;
 using Tabbix.Names;
 using Tabbix.Platform.Rendering;
@@ -113,7 +114,10 @@ public static class NameLabelsLayout
         // The lifted point is about the top of the fighter's head; the pivot below the box keeps the name clear of the ears.
         rect.Pivot = new Vector2(0.5f, PlayerPivotY);
         rect.SizeDelta = NameBox;
-        namePart.GetComponent<Text>()!.Value = PlayerName.DefaultName;
+        var name = namePart.GetComponent<Text>()!;
+        name.Value = PlayerName.DefaultName;
+        // No bot's label wears the player's colour.
+        name.Color = PlayerMarker.Accent;
         holder.AddComponent<PlayerName>().Player = player;
         return holder;
     }
