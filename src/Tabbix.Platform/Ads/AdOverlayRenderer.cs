@@ -39,7 +39,7 @@ public sealed class AdOverlayRenderer : IDrawPass
 
     void DrawBanner(UiRect r, HouseAdvert advert, bool isTest, float s)
     {
-        Raylib.DrawRectangleRec(Rect(r), Tint(advert.Accent, 0.55f));
+        Raylib.DrawRectangleRec(Rect(r), Tint(advert.Accent, 0.72f));
         Raylib.DrawRectangleRec(new Rectangle(r.X, r.Y, r.Width, 3 * s), Tint(advert.Accent, 1.1f));
         float pad = 5 * s;
         float x = r.X + pad;

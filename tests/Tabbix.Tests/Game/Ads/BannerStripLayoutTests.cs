@@ -8,7 +8,7 @@ public class BannerStripLayoutTests
 {
     static readonly string[] Menu = { "BtnPlay", "InputName", "BtnShop", "BtnPreviousSkin", "BtnNextSkin", "BtnSetting" };
     static readonly string[] Guide = { "BtnGotIt" };
-    static readonly string[] Match = { "BtnActiveSkill" };
+    static readonly string[] Match = { "BtnActiveSkill", "BtnPause" };
     static readonly string[] End = { "BtnPlayAgain", "InputNameEnd", "BtnShop", "BtnPreviousSkin", "BtnNextSkin" };
     static readonly string[] Shop = { "BtnCloseShop", "BtnUnlock", "BtnPreviousBody", "BtnNextBody", "BtnMoreCoins" };
     static readonly string[] Dialog = { "BtnWatchVideo", "BtnCloseDialog" };
