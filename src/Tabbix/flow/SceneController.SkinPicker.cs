@@ -43,7 +43,9 @@ public partial class SceneController
     public void OpenShop()
     {
         shopController.GetComponent<ShopController>()!.UpdateListMaterial();
-        isSetting = !isSetting;
+        // Inverting the flag blindly would leave a shut panel marked open, and the gear would then
+        // need two presses; closing an open panel keeps the flag and the panel in step.
+        if (isSetting) btnSetting();
         CanvasMove.SetActive(false);
         gameCanvas.SetActive(false);
         cameraObj.SetActive(false);

@@ -63,6 +63,22 @@ public class ShopScreenTests
         Assert.True(f.Game.Engine.Device.QuitRequested);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void After_a_shop_visit_the_settings_panel_is_shut_and_one_gear_press_opens_it(bool openBefore)
+    {
+        using var f = new ShopFixture();
+        var c = f.Game.Controller;
+        if (openBefore) f.Game.Click("BtnSetting");
+        f.Open();
+        f.Close();
+        Assert.False(c.isSetting);
+
+        f.Game.Click("BtnSetting");
+        Assert.True(c.isSetting);
+    }
+
     [Fact]
     public void Closing_brings_the_menu_back_with_its_own_camera()
     {
