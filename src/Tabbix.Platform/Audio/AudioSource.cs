@@ -95,10 +95,14 @@ public sealed class AudioSource : Component
         }
     }
 
+    /// <summary>The clip the last <see cref="PlayOneShot"/> started, for tests and diagnostics.</summary>
+    public AudioClip? LastOneShot { get; private set; }
+
     /// <summary>Plays <paramref name="clip"/> once on top of anything sounding; <paramref name="volumeScale"/> multiplies the source volume.</summary>
     public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
     {
         if (clip is null || clip.Frames == 0) return;
+        LastOneShot = clip;
         if (shotCount == MaxOneShots) RemoveShot(0, stopSound: true);
         ref var s = ref shots[shotCount++];
         s.Clip = clip;

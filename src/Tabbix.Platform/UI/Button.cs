@@ -39,7 +39,10 @@ public sealed class Button : Component, IPressHandler
     /// <summary>Runs the listeners as a click would (when interactable).</summary>
     public void Click()
     {
-        if (Interactable && IsActiveAndEnabled) OnClick.Invoke();
+        if (!Interactable || !IsActiveAndEnabled) return;
+        // The click is heard before what it does (which may show screens with sounds of their own).
+        Engine.Ui.RaiseClicked(this);
+        OnClick.Invoke();
     }
 
     bool IPressHandler.AcceptsPress => Interactable && IsActiveAndEnabled && UiSystem.GroupsInteractable(GameObject);

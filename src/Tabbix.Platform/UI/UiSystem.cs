@@ -41,6 +41,11 @@ public sealed class UiSystem
     /// <summary>The interface font: measures text headless and draws it in the window.</summary>
     public UiFont Font { get; } = new();
 
+    /// <summary>Raised on the main thread when any button is clicked, just before its listeners run (a click sound, say).</summary>
+    public event Action<Button>? ButtonClicked;
+
+    internal void RaiseClicked(Button button) => ButtonClicked?.Invoke(button);
+
     /// <summary>Active canvases, in drawing order (ascending sort order) after the last frame's input pass.</summary>
     public IReadOnlyList<Canvas> Canvases => canvases;
 

@@ -20,6 +20,8 @@ public partial class EnemyMovement
         {
             HandelOnCollision(collision);
             gameManager.HitEffect(collision.GetContact(0));
+            // Look and sound only: two bots meeting near the camera are heard (the player's own bump has its sound).
+            if (tag == ArenaTags.Enemy) audi.PlayBotBump(collision.GetContact(0));
         }
         else if (tag == ArenaTags.KillFloor)
         {

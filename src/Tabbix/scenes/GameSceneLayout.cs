@@ -149,6 +149,9 @@ public static partial class GameSceneLayout
         audio.oneHitSource = GameObject.Create(root, "OneHit").AddComponent<AudioSource>();
         audio.bgClip = new List<AudioClip>(GameSounds.Music);
         audio.oneHit = new List<AudioClip>(GameSounds.Effects);
+        audio.uiSource = GameObject.Create(root, "UiSounds").AddComponent<AudioSource>();
+        audio.uiSource.Volume = 0.7f;
+        audio.interfaceSounds = GameSounds.Interface;
     }
 
     // Nothing is worn until the catalogue dresses the cat.

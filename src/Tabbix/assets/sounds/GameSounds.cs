@@ -15,10 +15,15 @@ public static class GameSounds
     static readonly Lazy<IReadOnlyList<AudioClip>> music = new(MakeMusic);
 
     public static IReadOnlyList<AudioClip> Effects => effects.Value;
+
+    static readonly Lazy<InterfaceSounds> interfaceSounds = new(() => new InterfaceSounds(MakeClick(), MakeReady(), MakeGo(), MakeBotBump()));
+
+    /// <summary>The short sounds beside the effects: a button click, the countdown's two beeps, other fighters' bumps.</summary>
+    public static InterfaceSounds Interface => interfaceSounds.Value;
     public static IReadOnlyList<AudioClip> Music => music.Value;
 
     /// <summary>Builds everything on a worker thread so the first menu frame does not wait for it.</summary>
-    public static Task WarmUpAsync() => Task.Run(() => { _ = Effects; _ = Music; });
+    public static Task WarmUpAsync() => Task.Run(() => { _ = Effects; _ = Interface; _ = Music; });
 
     static IReadOnlyList<AudioClip> MakeEffects() => new[] { MakeBump(), MakeLoss(), MakeWin(), MakeKill(), MakeSkill() };
 
@@ -49,6 +54,44 @@ public static class GameSounds
         Synth.Master(b, drive: 1.3f, level: level);
         Synth.FadeEdges(b);
         return new AudioClip(name, b, Synth.Rate);
+    }
+
+    // A dry, bright tick: a tap on glass.
+    static AudioClip MakeClick()
+    {
+        var s = new Synth(21);
+        var b = Buffer(0.06f);
+        s.Tone(b, false, 0, 0.008f, 1800f, 0.35f, Synth.Wave.Triangle, a: 0.0005f, d: 0.01f, s: 0.2f, r: 0.03f, glide: -6f);
+        s.Tone(b, false, 0, 0.005f, 3600f, 0.12f, Synth.Wave.Sine, a: 0.0005f, d: 0.005f, s: 0.1f, r: 0.02f);
+        return Finish("click", b, level: 0.7f);
+    }
+
+    // The countdown's "ready" beep and its higher, longer "go".
+    static AudioClip MakeReady()
+    {
+        var s = new Synth(22);
+        var b = Buffer(0.2f);
+        s.Tone(b, false, 0, 0.1f, Synth.Midi(72), 0.3f, Synth.Wave.Square, a: 0.003f, d: 0.03f, s: 0.7f, r: 0.06f);
+        return Finish("ready", b, level: 0.75f);
+    }
+
+    static AudioClip MakeGo()
+    {
+        var s = new Synth(23);
+        var b = Buffer(0.45f);
+        s.Tone(b, false, 0, 0.28f, Synth.Midi(84), 0.3f, Synth.Wave.Square, a: 0.003f, d: 0.05f, s: 0.75f, r: 0.12f);
+        s.Tone(b, false, 0, 0.28f, Synth.Midi(79), 0.18f, Synth.Wave.Triangle, a: 0.003f, d: 0.05f, s: 0.7f, r: 0.12f);
+        return Finish("go", b, level: 0.8f);
+    }
+
+    // A lighter, higher thud than the player's own bump: something happening nearby.
+    static AudioClip MakeBotBump()
+    {
+        var s = new Synth(24);
+        var b = Buffer(0.16f);
+        s.Tone(b, false, 0, 0.03f, 260f, 0.55f, Synth.Wave.Sine, a: 0.001f, d: 0.04f, s: 0.3f, r: 0.08f, glide: -12f);
+        s.Snare(b, false, 0, 0.12f);
+        return Finish("botbump", b, level: 0.6f);
     }
 
     // A soft, punchy thud with a little slap on top.

@@ -19,19 +19,30 @@ public sealed class CountdownBanner : Component
     bool wasLive;
     float goLeft;
 
-    protected override void Awake() => controller = GetComponentInParent<SceneController>()!;
+    AudioController? audio;
+
+    protected override void Awake()
+    {
+        controller = GetComponentInParent<SceneController>()!;
+        audio = controller.GetComponent<AudioController>();
+    }
 
     protected override void OnEnable()
     {
         wasLive = controller.isPLay;
         goLeft = 0;
         Show(wasLive ? null : "Ready...", 1f, 1f);
+        if (!wasLive) audio?.PlayCountdown(go: false);
     }
 
     protected override void Update()
     {
         bool live = controller.isPLay;
-        if (live && !wasLive) goLeft = GoSeconds;
+        if (live && !wasLive)
+        {
+            goLeft = GoSeconds;
+            audio?.PlayCountdown(go: true);
+        }
         wasLive = live;
         if (!live)
         {
