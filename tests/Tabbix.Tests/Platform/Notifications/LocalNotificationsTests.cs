@@ -88,6 +88,21 @@ public class LocalNotificationsTests
         Assert.Equal(1, Lines(engine, "reminders cannot arrive while the game is closed"));
     }
 
+    [NeedsDbusFact]
+    public void Frames_with_a_reminder_waiting_in_the_running_game_allocate_nothing()
+    {
+        using var rig = new NotificationRig(serviceManager: false);
+        var engine = rig.CreateEngine();
+        engine.Notifications.Post(TimeSpan.FromDays(1), "Day one", "m", Color.White, "mail-message-new");
+        NotificationRig.Settle(engine);
+        engine.RunFrames(10);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        engine.RunFrames(600);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Single(engine.Notifications.Pending);
+    }
+
     [Fact]
     public void A_headless_engine_without_options_only_records()
     {
