@@ -57,9 +57,26 @@ public static class RenderCheckChild
                 }
                 Raylib.EndDrawing();
             }
+            Console.Out.WriteLine(CheckPictureCache());
             return 0;
         }
         finally { Raylib.CloseWindow(); }
+    }
+
+    // A picture unused for 600 frames leaves the GPU and is uploaded again when next drawn.
+    static string CheckPictureCache()
+    {
+        var cache = new GpuTextures();
+        var picture = new Texture("probe", 2, 2);
+        cache.BeginFrame(1);
+        cache.Get(picture);
+        cache.BeginFrame(GpuTextures.EvictAfterFrames);
+        int kept = cache.Count;
+        cache.BeginFrame(GpuTextures.EvictAfterFrames * 2);
+        int evicted = cache.Count;
+        cache.BeginFrame(GpuTextures.EvictAfterFrames * 2 + 1);
+        bool uploaded = cache.Get(picture).Id != 0;
+        return $"pictures kept {kept} evicted {evicted} back {cache.Count} {uploaded}";
     }
 
     public static void Build(GameObject root)

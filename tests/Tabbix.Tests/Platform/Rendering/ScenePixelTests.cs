@@ -39,6 +39,7 @@ public class ScenePixelTests
             if (!exited) child.Kill(entireProcessTree: true);
             Assert.True(exited && child.ExitCode == 0, $"render child failed ({(exited ? child.ExitCode : -1)}): {stderr.Result}");
             Assert.Contains("allocated 0", stdout.Result);
+            Assert.Contains("pictures kept 1 evicted 0 back 1 True", stdout.Result);
         }
 
         var image = Raylib.LoadImage(shot);
