@@ -29,6 +29,7 @@ internal sealed class CommandLine
         new("--version", OptionKind.Flag, "", "print the version and exit"),
         new("--size", OptionKind.Text, "WxH", "windowed: open the window at W×H pixels (default 1280x720; at least 360x360)", WindowSize),
         new("--window-check", OptionKind.Text, "PATH", "windowed: play a match while resizing and toggling full screen; write what each frame drew to PATH"),
+        new("--promo-config", OptionKind.Text, "PATH|URL", "cross-promotion configuration from a file or an http(s) address, for this run (instead of the settings file's)"),
         new("--help", OptionKind.Flag, "", "show this list and exit"),
     };
 
@@ -59,6 +60,8 @@ internal sealed class CommandLine
     public (int Width, int Height)? Size => GetText("--size") is { } text && TryParseSize(text, out var size) ? size : null;
     public int MatchLimit => GetInt("--match-limit") ?? Simulation.SimulationRunner.DefaultMatchLimitSeconds;
     public string? PostNotification => GetText("--post-notification");
+    /// <summary>The promotion's configuration source, a file made absolute from the working folder.</summary>
+    public string? PromoConfig => GetText("--promo-config") is { } source && !source.Contains("://", StringComparison.Ordinal) ? Path.GetFullPath(source) : GetText("--promo-config");
     /// <summary>The language as spelled in the fixed list.</summary>
     public string? Language => GetText("--language") is { } text && DeviceLanguage.TryParse(text, out var name) ? name : null;
 

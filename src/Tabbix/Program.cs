@@ -1,3 +1,4 @@
+using Tabbix.Ads;
 using Tabbix.Platform;
 using Tabbix.Platform.Hosting;
 using Tabbix.Platform.Rendering;
@@ -59,6 +60,9 @@ public static class Program
             SelfCommand = SelfCommand.Resolve(),
         };
         if (options.Gallery) return new WindowedHost(hostOptions, CreateDrawPasses()).Run(Gallery.GalleryLayout.Boot);
+        Action<Engine> boot = options.PromoConfig is { } promo
+            ? engine => { engine.Settings.OverrideForRun(PromotionSettings.Section, PromotionSettings.SourceKey, promo); Boot(engine); }
+            : Boot;
         if (options.Headless)
         {
             HeadlessHost headless;
@@ -68,10 +72,10 @@ public static class Program
                 Console.Error.WriteLine(e.Message);
                 return DataFolderLock.InUseExitCode;
             }
-            using (headless) return headless.Run(Boot);
+            using (headless) return headless.Run(boot);
         }
         StartUpWarmUp.Begin();
-        return new WindowedHost(hostOptions, CreateDrawPasses()).Run(Boot);
+        return new WindowedHost(hostOptions, CreateDrawPasses()).Run(boot);
     }
 
     /// <summary>Registers the scenes and opens the loading scene, which brings in the game scene.</summary>

@@ -11,7 +11,7 @@ namespace Tabbix.Platform.Audio;
 /// one-shot is still sounding; it follows clip lengths on real (unscaled) time, with or without a
 /// sound device. Hiding the object stops the source. Main thread only.
 /// </summary>
-public sealed class AudioSource : Component
+public sealed partial class AudioSource : Component
 {
     public const int MaxOneShots = 8;
 
@@ -181,9 +181,17 @@ public sealed class AudioSource : Component
 
     protected internal override void Update() => Advance(Time.UnscaledDeltaTime);
 
-    protected internal override void OnDisable() => Stop();
+    protected internal override void OnDisable()
+    {
+        Stop();
+        PauseStream();
+    }
 
-    protected internal override void OnDestroy() => UnloadMusic();
+    protected internal override void OnDestroy()
+    {
+        UnloadMusic();
+        CloseStream();
+    }
 
     void UnloadMusic()
     {

@@ -81,6 +81,9 @@ public class DeviceServices
         BackgroundChanged?.Invoke(value);
     }
 
+    /// <summary>Answers <see cref="IsAppInstalled"/>; tests put their own list here. Must be safe on any thread.</summary>
+    public Func<string, bool> InstalledAppProbe { get; set; } = InstalledApps.IsInstalled;
+
     public Toast? LastToastShown { get; private set; }
     public string? LastToast => LastToastShown?.Message;
 
@@ -103,7 +106,7 @@ public class DeviceServices
     public bool LaunchesPrograms { get; set; }
 
     /// <summary>Whether the app with this package id is installed (a desktop entry of that id; see <see cref="InstalledApps"/>).</summary>
-    public bool IsAppInstalled(string packageId) => InstalledApps.IsInstalled(packageId);
+    public bool IsAppInstalled(string packageId) => InstalledAppProbe(packageId);
 
     public void Quit() => QuitRequested = true;
 

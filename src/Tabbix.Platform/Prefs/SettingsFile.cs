@@ -17,6 +17,7 @@ public sealed class SettingsFile
 
     readonly Log? log;
     JsonObject root = new();
+    readonly JsonObject runOverrides = new();
     bool damaged;
 
     /// <summary>Settings that live in memory only (tests, engines without a data folder).</summary>
@@ -50,9 +51,30 @@ public sealed class SettingsFile
     public bool TryGetSection(string name, out JsonElement section)
     {
         section = default;
-        if (root[name] is not JsonObject node) return false;
+        var node = root[name] as JsonObject;
+        if (runOverrides[name] is JsonObject given)
+        {
+            var merged = node?.DeepClone().AsObject() ?? new JsonObject();
+            foreach (var (key, value) in given) merged[key] = value?.DeepClone();
+            node = merged;
+        }
+        if (node is null) return false;
         section = JsonSerializer.SerializeToElement(node, SettingsJsonContext.Default.JsonObject);
         return true;
+    }
+
+    /// <summary>
+    /// Sets one entry for this run only (a command-line option): it wins over the file's entry and
+    /// is never written to the file.
+    /// </summary>
+    public void OverrideForRun(string section, string key, JsonNode? value)
+    {
+        if (runOverrides[section] is not JsonObject node)
+        {
+            node = new JsonObject();
+            runOverrides[section] = node;
+        }
+        node[key] = value;
     }
 
     /// <summary>

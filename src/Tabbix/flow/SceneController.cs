@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Tabbix.Ads;
 using Tabbix.Arena;
 using Tabbix.Names;
 using Tabbix.Platform.Physics;
@@ -59,6 +60,7 @@ public partial class SceneController : Component
     public List<Texture> soundSprite = new();
     internal RateMeNow ratenow = null!;
     internal ConfigEnemy configEnemy = null!;
+    internal StreamVideo streamVideo = null!;
     internal string rate_id_android = "com.korvane.tabbix.io";
     internal string rate_id_ios = "6740012345";
     public string key_skin_player = PreferenceKeys.PlayerSkin;
@@ -235,6 +237,7 @@ public partial class SceneController : Component
 
         RefreshPlayerName();
         Engine.Prefs.SetInt(key_skin_player, indexSkinPlayer);
+        streamVideo.StopVideo();
     }
 
     public IEnumerator AllowEnemyMove(float time)
@@ -306,6 +309,7 @@ public partial class SceneController : Component
         MenuOnlyControls.SetActive(false);
         InMatchControls.SetActive(false);
         uiManager.UpdateUiGameEnd(1, playerInfor.countKill);
+        streamVideo.PlayVideoOnReady();
         ratenow.ActiveRate();
     }
 
@@ -325,6 +329,7 @@ public partial class SceneController : Component
         UiGamePlay.SetActive(false);
         ChooseSkin.SetActive(true);
         PreviewStage.SetActive(true);
+        streamVideo.PlayVideoOnReady();
     }
 
     public void PlayAgain()
@@ -372,6 +377,7 @@ public partial class SceneController : Component
     void FindLoadingSceneServices()
     {
         ratenow = Engine.Scenes.FindObject("RateMeNow")!.GetComponent<RateMeNow>()!;
+        streamVideo = Engine.Scenes.FindObject("StreamPrefab")!.GetComponent<StreamVideo>()!;
         configEnemy = Engine.Scenes.FindObject("SceneLoad")!.GetComponent<ConfigEnemy>()!;
     }
 

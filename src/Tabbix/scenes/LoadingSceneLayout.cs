@@ -14,6 +14,7 @@ namespace Tabbix.Scenes;
 /// AdManager      AdManager (its settings from the data folder's settings file, section "ads")
 /// Notification   Notification (return reminders)
 /// RateMeNow      RateMeNow (id_ios), its dialog on RateCanvas (see RatePopupLayout)
+/// PromotionCanvas  StreamPrefab: the cross-promotion panel (see PromotionPanelLayout)
 /// </code>
 /// </summary>
 public static class LoadingSceneLayout
@@ -34,6 +35,7 @@ public static class LoadingSceneLayout
         rate.id_ios = AppleAppId;
         RatePopupLayout.Build(scene, rate);
         BuildAdManager(scene);
+        PromotionPanelLayout.Build(scene);
     }
 
     static void BuildAdManager(Scene scene)

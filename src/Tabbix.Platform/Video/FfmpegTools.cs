@@ -1,0 +1,62 @@
+using System.ComponentModel;
+using System.Diagnostics;
+
+namespace Tabbix.Platform.Video;
+
+/// <summary>
+/// Starts Debian's ffmpeg and ffprobe as child processes with argument lists (never a shell or a
+/// joined command line). Every run reads exactly one local mp4 file: the input format is forced and
+/// only the file protocol is allowed, so a crafted file cannot make the tool open other inputs.
+/// </summary>
+internal static class FfmpegTools
+{
+    /// <summary>The options that pin the input to the mp4 file at <paramref name="path"/>; they go right before the output options.</summary>
+    public static void AddInput(ProcessStartInfo start, string path)
+    {
+        foreach (var a in new[] { "-hide_banner", "-nostdin", "-v", "error", "-f", "mp4", "-protocol_whitelist", "file" })
+            start.ArgumentList.Add(a);
+        start.ArgumentList.Add("-i");
+        // The "file:" prefix keeps a name like "http:x.mp4" or "-y" a plain file name.
+        start.ArgumentList.Add("file:" + Path.GetFullPath(path));
+    }
+
+    public static ProcessStartInfo StartInfo(string program) => new(program)
+    {
+        UseShellExecute = false,
+        RedirectStandardOutput = true,
+        RedirectStandardError = true,
+        RedirectStandardInput = false,
+        CreateNoWindow = true,
+    };
+
+    /// <summary>Starts the process; null (with <paramref name="missing"/> set) when the program is not there.</summary>
+    public static Process? TryStart(ProcessStartInfo start, out string? missing)
+    {
+        missing = null;
+        try
+        {
+            var process = new Process { StartInfo = start };
+            process.ErrorDataReceived += static (_, _) => { };
+            process.Start();
+            // Drained so the tool can never block on a full error pipe.
+            process.BeginErrorReadLine();
+            return process;
+        }
+        catch (Win32Exception e)
+        {
+            missing = e.Message;
+            return null;
+        }
+    }
+
+    /// <summary>Kills the process and its children if it still runs; never throws.</summary>
+    public static void Kill(Process? process)
+    {
+        if (process is null) return;
+        try
+        {
+            if (!process.HasExited) process.Kill(entireProcessTree: true);
+        }
+        catch (Exception e) when (e is InvalidOperationException or Win32Exception or NotSupportedException) { }
+    }
+}
