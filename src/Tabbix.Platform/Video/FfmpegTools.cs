@@ -11,9 +11,11 @@ namespace Tabbix.Platform.Video;
 internal static class FfmpegTools
 {
     /// <summary>The options that pin the input to the mp4 file at <paramref name="path"/>; they go right before the output options.</summary>
-    public static void AddInput(ProcessStartInfo start, string path)
+    public static void AddInput(ProcessStartInfo start, string path, bool probe = false)
     {
-        foreach (var a in new[] { "-hide_banner", "-nostdin", "-v", "error", "-f", "mp4", "-protocol_whitelist", "file" })
+        // ffprobe never reads standard input and does not know -nostdin.
+        if (!probe) start.ArgumentList.Add("-nostdin");
+        foreach (var a in new[] { "-hide_banner", "-v", "error", "-f", "mp4", "-protocol_whitelist", "file" })
             start.ArgumentList.Add(a);
         start.ArgumentList.Add("-i");
         // The "file:" prefix keeps a name like "http:x.mp4" or "-y" a plain file name.

@@ -30,6 +30,7 @@ internal sealed class VideoDecoder : IDisposable
     volatile DecodeStatus status;
     volatile bool looping;
     int passRequests, audioPassesRequested, audioPassesDone;
+    Process? upcoming;
 
     public VideoDecoder(string ffmpeg, string ffprobe, string path, int maxWidth, int maxHeight, double maxFrameRate, bool wantAudio)
     {
@@ -133,7 +134,8 @@ internal sealed class VideoDecoder : IDisposable
                 if (!WaitForNextPass()) return;
             }
         }
-        catch (Exception e) when (e is IOException or InvalidOperationException or System.ComponentModel.Win32Exception)
+        // A worker thread must never take the game down with it: whatever goes wrong ends this video only.
+        catch (Exception e)
         {
             if (!stopping) Fail(e.Message, false);
         }
@@ -141,47 +143,62 @@ internal sealed class VideoDecoder : IDisposable
 
     bool DecodePass()
     {
+        // The next pass's ffmpeg is started now and waits on its full pipe, so a loop point
+        // does not wait for the tool to start.
+        var process = upcoming ?? StartPictureProcess();
+        upcoming = null;
+        if (process is null) return false;
+        upcoming = StartPictureProcess();
+        using (process)
+        {
+            var output = process.StandardOutput.BaseStream;
+            int index = 0;
+            while (!stopping)
+            {
+                var slot = Frames!.AcquireFree();
+                if (slot is null) break;
+                if (!ReadFull(output, slot.Pixels))
+                {
+                    Frames.ReturnUnused(slot);
+                    break;
+                }
+                slot.Index = index++;
+                slot.EndOfPass = false;
+                Frames.Publish(slot);
+            }
+            Untrack(process);
+            if (stopping) return false;
+            process.WaitForExit();
+            if (index == 0)
+            {
+                Fail($"ffmpeg gave no picture (exit code {process.ExitCode})", false);
+                return false;
+            }
+            var end = Frames!.AcquireFree();
+            if (end is null) return false;
+            end.Index = index;
+            end.EndOfPass = true;
+            Frames.Publish(end);
+            return true;
+        }
+    }
+
+    Process? StartPictureProcess()
+    {
         var start = FfmpegTools.StartInfo(ffmpeg);
         FfmpegTools.AddInput(start, path);
         string rate = FrameRate.ToString("0.###", CultureInfo.InvariantCulture);
         foreach (var a in new[] { "-an", "-sn", "-dn", "-vf", $"fps={rate},scale={Width}:{Height}:flags=bilinear", "-pix_fmt", "rgba", "-f", "rawvideo", "pipe:1" })
             start.ArgumentList.Add(a);
-        using var process = FfmpegTools.TryStart(start, out var missing);
+        var process = FfmpegTools.TryStart(start, out var missing);
         if (process is null)
         {
             Fail(missing ?? "ffmpeg did not start", true);
-            return false;
+            return null;
         }
-        if (!Track(process)) return false;
-        var output = process.StandardOutput.BaseStream;
-        int index = 0;
-        while (!stopping)
-        {
-            var slot = Frames!.AcquireFree();
-            if (slot is null) break;
-            if (!ReadFull(output, slot.Pixels))
-            {
-                Frames.ReturnUnused(slot);
-                break;
-            }
-            slot.Index = index++;
-            slot.EndOfPass = false;
-            Frames.Publish(slot);
-        }
-        Untrack(process);
-        if (stopping) return false;
-        process.WaitForExit();
-        if (index == 0)
-        {
-            Fail($"ffmpeg gave no picture (exit code {process.ExitCode})", false);
-            return false;
-        }
-        var end = Frames!.AcquireFree();
-        if (end is null) return false;
-        end.Index = index;
-        end.EndOfPass = true;
-        Frames.Publish(end);
-        return true;
+        if (Track(process)) return process;
+        process.Dispose();
+        return null;
     }
 
     bool WaitForNextPass()
@@ -200,7 +217,8 @@ internal sealed class VideoDecoder : IDisposable
         if (Audio is null) return;
         lock (gate)
         {
-            audioPassesRequested++;
+            // A pass the sound already ran into while looping is not decoded twice.
+            audioPassesRequested = Math.Max(audioPassesRequested + 1, audioPassesDone);
             Monitor.PulseAll(gate);
         }
     }
@@ -214,14 +232,16 @@ internal sealed class VideoDecoder : IDisposable
             {
                 lock (gate)
                 {
-                    while (!stopping && audioPassesRequested == audioPassesDone) Monitor.Wait(gate);
+                    // While looping the sound runs on into the next pass by itself: the ring holds
+                    // about a second, which covers the tool's start.
+                    while (!stopping && audioPassesRequested <= audioPassesDone && !looping) Monitor.Wait(gate);
                     if (stopping) return;
+                    audioPassesDone++;
                 }
                 if (!DecodeSoundPass(bytes)) return;
-                lock (gate) audioPassesDone++;
             }
         }
-        catch (Exception e) when (e is IOException or InvalidOperationException or System.ComponentModel.Win32Exception)
+        catch (Exception)
         {
             // The picture goes on; the sound of this video is simply lost.
         }

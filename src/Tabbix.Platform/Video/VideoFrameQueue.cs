@@ -21,6 +21,11 @@ internal sealed class VideoFrameQueue
         freeCount = slots;
     }
 
+    public int ReadyCount
+    {
+        get { lock (gate) return readyCount; }
+    }
+
     /// <summary>Decoder: a free buffer, waiting for one; null once closed.</summary>
     public VideoFrameSlot? AcquireFree()
     {

@@ -21,6 +21,7 @@ public sealed class VideoPlayer : Component
     bool audioTrack0 = true;
     bool prepared, playing, atEnd, looping, missingToolLogged;
     double clock;
+    int soundOwed;
     VideoFrameSlot? pending;
 
     /// <summary>Starts playing by itself when the object is first created (when <see cref="Url"/> is set).</summary>
@@ -64,6 +65,12 @@ public sealed class VideoPlayer : Component
 
     /// <summary>Sound frames handed on so far: to the device, or dropped at the same pace without one (diagnostics).</summary>
     public long SoundFramesPlayed { get; private set; }
+
+    /// <summary>Where decoding stands (diagnostics): probing, decoding, failed, or none.</summary>
+    internal string DecoderState => decoder is null ? "none" : decoder.Status.ToString();
+
+    /// <summary>Pictures (and pass ends) decoded and waiting (diagnostics and tests).</summary>
+    internal int QueuedFrames => decoder?.Frames?.ReadyCount ?? 0;
 
     /// <summary>Raised every time the video reaches its end, looping or not.</summary>
     public event Action<VideoPlayer>? LoopPointReached;
@@ -235,9 +242,12 @@ public sealed class VideoPlayer : Component
             }
             return;
         }
-        // No device: the sound is dropped at playback pace, so decoding keeps in step with the picture.
-        int due = (int)Math.Round(dt * VideoDecoder.AudioRate) * VideoDecoder.AudioChannels;
-        SoundFramesPlayed += ring.Skip(due) / VideoDecoder.AudioChannels;
+        // No device: the sound is dropped at playback pace (what was not decoded yet is dropped as
+        // soon as it is), so decoding keeps in step with the picture.
+        soundOwed = Math.Min(soundOwed + (int)Math.Round(dt * VideoDecoder.AudioRate) * VideoDecoder.AudioChannels, ring.Capacity);
+        int skipped = ring.Skip(soundOwed);
+        soundOwed -= skipped;
+        SoundFramesPlayed += skipped / VideoDecoder.AudioChannels;
     }
 
     void ReportFailure(VideoDecoder d)
@@ -265,6 +275,7 @@ public sealed class VideoPlayer : Component
         playing = false;
         atEnd = false;
         clock = 0;
+        soundOwed = 0;
         target?.CloseStream();
     }
 }

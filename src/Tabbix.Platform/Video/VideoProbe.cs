@@ -16,7 +16,7 @@ internal static class VideoProbe
         var start = FfmpegTools.StartInfo(ffprobe);
         foreach (var a in new[] { "-show_entries", "stream=codec_type,width,height,avg_frame_rate:format=duration", "-of", "default=noprint_wrappers=1" })
             start.ArgumentList.Add(a);
-        FfmpegTools.AddInput(start, path);
+        FfmpegTools.AddInput(start, path, probe: true);
         using var process = FfmpegTools.TryStart(start, out var missing);
         if (process is null)
         {
