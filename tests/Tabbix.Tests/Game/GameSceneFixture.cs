@@ -19,12 +19,15 @@ public sealed class GameSceneFixture : IDisposable
 
     /// <param name="settings">The data folder's settings file as JSON text (adverts, promotion, reminders); null: all defaults.</param>
     /// <param name="options">An engine of the test's own making (data folder, notifications); it replaces the other choices.</param>
-    public GameSceneFixture(int seed = 7, PreferenceStore? prefs = null, bool launchFresh = true, string? settings = null, EngineOptions? options = null)
+    /// <param name="beforeBoot">Runs on the engine before the scenes are built (device answers, for instance).</param>
+    public GameSceneFixture(int seed = 7, PreferenceStore? prefs = null, bool launchFresh = true, string? settings = null, EngineOptions? options = null,
+        Action<Engine>? beforeBoot = null)
     {
         if (launchFresh) ResetStatics();
         Engine = new Engine(options ?? new EngineOptions { Product = Program.Identity, Seed = seed, Headless = true, Prefs = prefs ?? new PreferenceStore(), Settings = settings is null ? null : SettingsFile.FromText(settings) });
         Prefs = Engine.Prefs;
         Engine.Log.ToConsole = false;
+        beforeBoot?.Invoke(Engine);
         Program.Boot(Engine);
         Engine.Frame(Frame);
     }
