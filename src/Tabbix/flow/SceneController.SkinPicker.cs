@@ -43,6 +43,7 @@ public partial class SceneController
     public void OpenShop()
     {
         shopController.GetComponent<ShopController>()!.UpdateListMaterial();
+        streamVideo.StopVideo();
         // Inverting the flag blindly would leave a shut panel marked open, and the gear would then
         // need two presses; closing an open panel keeps the flag and the panel in step.
         if (isSetting) btnSetting();

@@ -158,4 +158,17 @@ public class StreamVideoChoiceTests
 
         Assert.Equal("https://play.google.com/store/apps/details?id=com.test.app0", rig.Game.Engine.Device.LastOpenedUrl);
     }
+
+    [Fact]
+    public void Opening_the_shop_takes_the_panel_off_screen_and_prepares_the_next_app()
+    {
+        using var rig = new PromotionRig();
+        rig.Take(PromotionRig.Config(2));
+        rig.Stream.Transform.LocalPosition = PromotionRig.OnScreen;
+
+        rig.Game.Controller.OpenShop();
+
+        Assert.Equal(PromotionRig.OffScreen, rig.Stream.Transform.LocalPosition);
+        Assert.Equal(0, rig.Stream.index_app);
+    }
 }
