@@ -19,6 +19,8 @@ internal sealed class NotificationWorker : IDisposable
     List<LocalNotification> pending;
     // Entries the running game must post itself (no timer took them), by id.
     readonly HashSet<string> keptByGame = new(StringComparer.Ordinal);
+    // Guards the list and the set: snapshots are read from other threads.
+    readonly object gate = new();
     int queued;
     long nextDue = long.MaxValue;
     bool timersFailed, timersUsed, fallbackSaid, busFailureSaid;
@@ -50,12 +52,12 @@ internal sealed class NotificationWorker : IDisposable
     /// <summary>A copy of the pending list (call after <see cref="LocalNotifications.Flush"/> for a settled view). Any thread.</summary>
     public List<LocalNotification> Snapshot()
     {
-        lock (keptByGame) return pending.ToList();
+        lock (gate) return pending.ToList();
     }
 
     public void Schedule(LocalNotification n, TimeSpan delay)
     {
-        lock (keptByGame) pending.Add(n);
+        lock (gate) pending.Add(n);
         bool timed = false;
         if (!timersFailed && timers.CanSchedule && SessionBus.Address(options.BusAddress) is not null)
         {
@@ -70,7 +72,7 @@ internal sealed class NotificationWorker : IDisposable
         }
         if (!timed)
         {
-            lock (keptByGame) keptByGame.Add(n.Id);
+            lock (gate) keptByGame.Add(n.Id);
             if (!fallbackSaid)
             {
                 fallbackSaid = true;
@@ -83,7 +85,7 @@ internal sealed class NotificationWorker : IDisposable
 
     public void CancelAll()
     {
-        lock (keptByGame)
+        lock (gate)
         {
             pending = new List<LocalNotification>();
             keptByGame.Clear();
@@ -100,7 +102,7 @@ internal sealed class NotificationWorker : IDisposable
     public void PostDue(long nowUnixMs)
     {
         List<LocalNotification> due;
-        lock (keptByGame)
+        lock (gate)
         {
             due = pending.Where(n => keptByGame.Contains(n.Id) && n.DueUnixMs <= nowUnixMs).OrderBy(n => n.DueUnixMs).ToList();
             if (due.Count == 0) return;
@@ -139,7 +141,7 @@ internal sealed class NotificationWorker : IDisposable
     void PublishNextDue()
     {
         long next = long.MaxValue;
-        lock (keptByGame)
+        lock (gate)
             foreach (var n in pending)
                 if (keptByGame.Contains(n.Id) && n.DueUnixMs < next) next = n.DueUnixMs;
         Interlocked.Exchange(ref nextDue, next);

@@ -88,5 +88,7 @@ internal sealed class UserTimers
     }
 
     // The service manager expands "$NAME" and "%x" in a command line; words with them are not passed.
-    static bool IsPlainArgument(string s) => s.Length > 0 && s.IndexOfAny(new[] { '$', '%', '\n', '\0' }) < 0;
+    static bool IsPlainArgument(string s) => s.Length > 0 && s.AsSpan().IndexOfAny(Expanded) < 0;
+
+    static readonly System.Buffers.SearchValues<char> Expanded = System.Buffers.SearchValues.Create("$%\n\0");
 }

@@ -103,6 +103,19 @@ public class LocalNotificationsTests
         Assert.Single(engine.Notifications.Pending);
     }
 
+    /// <summary>The service manager expands "$NAME" and "%x" in a timer's command, so such words never go into one.</summary>
+    [Theory]
+    [InlineData("/usr/games/tabbix", null, true)]
+    [InlineData("/usr/games/tabbix", "/home/cat/.local/share/tabbix", true)]
+    [InlineData("/opt/$GAME/tabbix", null, false)]
+    [InlineData("/usr/games/tabbix", "/home/100%cat/data", false)]
+    [InlineData("", null, false)]
+    public void A_timer_runs_only_a_command_the_service_manager_cannot_rewrite(string program, string? dataFolder, bool schedules)
+    {
+        var options = new NotificationOptions { SelfCommand = program.Length == 0 ? System.Array.Empty<string>() : new[] { program }, DataFolderArgument = dataFolder };
+        Assert.Equal(schedules, new UserTimers(options).CanSchedule);
+    }
+
     [Fact]
     public void A_headless_engine_without_options_only_records()
     {
