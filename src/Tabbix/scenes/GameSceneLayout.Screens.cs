@@ -311,15 +311,18 @@ public static partial class GameSceneLayout
             new Keyframe(0, new Vector3(-130, 0, 0)), new Keyframe(0.9f, new Vector3(130, 0, 0)), new Keyframe(1.8f, new Vector3(-130, 0, 0))));
         hand.GameObject.AddComponent<Animator>().AddState("Sway", sway);
 
-        var dash = Element(guide, "DashTip", BottomRight, new Vector2(380, 214), new Vector2(-240, -170)).GameObject;
-        Outlined(Text(dash, "Text", "Tap to dash", Top, new Vector2(380, 56), 44), 4);
-        var key = Text(dash, "KeyText", "Space to dash", Top, new Vector2(380, 40), 32, new Vector2(0, 54));
+        var dashRect = Element(guide, "DashTip", BottomRight, new Vector2(300, 214), new Vector2(-240, -170));
+        // Left of the skill button in a landscape window, above it in a tall one.
+        ShapeLayout.Of(guide).Add(shape => dashRect.AnchoredPosition = shape == WindowShape.Tall ? new Vector2(-60, -236) : new Vector2(-240, -170));
+        var dash = dashRect.GameObject;
+        Outlined(Text(dash, "Text", "Tap to dash", Top, new Vector2(300, 56), 44), 4);
+        var key = Text(dash, "KeyText", "Space to dash", Top, new Vector2(300, 40), 32, new Vector2(0, 54));
         key.Color = Muted;
         Outlined(key, 3);
         Image(dash, "Arrow", Bottom, new Vector2(120, 120), new Vector2(80, 10), Icons.ArrowDownRight, Gold).RaycastTarget = false;
 
-        var close = Centred(Button(guide, "BtnGotIt", new Vector2(0.5f, 0.84f), new Vector2(300, 96), label: "Got it!", color: Mint, fontSize: 50,
-            onClick: controller.CloseGuide));
+        var close = At(Centred(Button(guide, "BtnGotIt", new Vector2(0.5f, 0.84f), new Vector2(300, 96), label: "Got it!", color: Mint, fontSize: 50,
+            onClick: controller.CloseGuide)), new Vector2(0.5f, 0.84f), new Vector2(0.34f, 0.905f));
         Outlined(close.GetComponentInChildren<Text>()!, 4);
         close.GameObject.AddComponent<HoverBounce>();
         guide.SetActive(false);

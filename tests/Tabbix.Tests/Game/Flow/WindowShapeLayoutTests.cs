@@ -56,6 +56,20 @@ public class WindowShapeLayoutTests
         AssertInsideAndApart(game, new[] { "Card", "BtnPlayAgain" }, Picker, width, height);
     }
 
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void The_guide_keeps_its_tips_its_button_and_the_skill_button_inside_and_apart(int width, int height)
+    {
+        using var game = new GameSceneFixture(seed: 4);
+        game.Engine.ScreenSize = new Vector2(width, height);
+        game.Controller.Play();
+        game.Frames(3);
+        Assert.True(game.Find("GuideCanvas").ActiveInHierarchy);
+
+        AssertInsideAndApart(game, new[] { "Goal", "DragTip", "BtnGotIt" }, new[] { "DashTip", "BtnActiveSkill" }, width, height);
+        Assert.False(Overlap(Rect(game, "DashTip"), Rect(game, "BtnActiveSkill")), "the dash tip covers the skill button");
+    }
+
     static void AssertInsideAndApart(GameSceneFixture game, string[] column, string[] picker, int width, int height)
     {
         var all = column.Concat(picker).ToArray();
