@@ -27,7 +27,7 @@ internal sealed class CommandLine
         new("--export-icon", OptionKind.IntegerAndPath, "SIZE PATH", "write the game's icon as a SIZE×SIZE PNG (16 to 1024) to PATH and exit", IconSize),
         new("--post-notification", OptionKind.Text, "ID", "show the pending reminder ID now and exit (what a reminder's timer runs)"),
         new("--version", OptionKind.Flag, "", "print the version and exit"),
-        new("--size", OptionKind.Text, "WxH", "windowed: open the window at W×H pixels (default 1280x720; at least 360x360)", WindowSize),
+        new("--size", OptionKind.Text, "WxH", "windowed: open the window at W×H pixels (default 1280x720; at least 360x540)", WindowSize),
         new("--window-check", OptionKind.Text, "PATH", "windowed: play a match while resizing and toggling full screen; write what each frame drew to PATH"),
         new("--promo-config", OptionKind.Text, "PATH|URL", "cross-promotion configuration from a file or an http(s) address, for this run (instead of the settings file's)"),
         new("--help", OptionKind.Flag, "", "show this list and exit"),

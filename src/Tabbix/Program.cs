@@ -48,6 +48,7 @@ public static class Program
             Product = Identity,
             Seed = options.Seed,
             WindowSize = options.Size,
+            MinWindowSize = Scenes.Screens.ShapeLayout.MinWindow,
             Frames = options.Frames ?? (check is null ? null : WindowCheck.Frames),
             TargetFps = options.FramesPerSecond ?? 60,
             VSync = options.FramesPerSecond is not 0,

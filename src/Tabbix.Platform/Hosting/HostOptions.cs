@@ -29,6 +29,8 @@ public sealed class HostOptions
     public IReadOnlyList<string> SelfCommand { get; init; } = Array.Empty<string>();
     /// <summary>When false nothing is logged to standard error (tests).</summary>
     public bool LogToConsole { get; init; } = true;
+    /// <summary>Windowed only: the smallest window the user can make, pixels (the game's layout sets it).</summary>
+    public (int Width, int Height) MinWindowSize { get; init; } = (320, 240);
     /// <summary>Windowed only: the window's size at start in pixels (null: 1280×720); kept above the minimum size.</summary>
     public (int Width, int Height)? WindowSize { get; init; }
     /// <summary>Windowed only: called with the frame number before each frame's input, to drive the window from a script.</summary>

@@ -9,7 +9,9 @@ namespace Tabbix.Platform.Hosting;
 /// </summary>
 public sealed class WindowControl
 {
-    internal WindowControl() { }
+    readonly (int Width, int Height) minimum;
+
+    internal WindowControl((int Width, int Height) minimum) => this.minimum = minimum;
 
     /// <summary>
     /// The size of the picture being drawn, in pixels. In full screen raylib keeps the old window
@@ -32,5 +34,5 @@ public sealed class WindowControl
 
     /// <summary>Asks for a window of <paramref name="width"/>×<paramref name="height"/> pixels (kept above the minimum size).</summary>
     public void SetSize(int width, int height) =>
-        Raylib.SetWindowSize(Math.Max(width, WindowedHost.MinWidth), Math.Max(height, WindowedHost.MinHeight));
+        Raylib.SetWindowSize(Math.Max(width, minimum.Width), Math.Max(height, minimum.Height));
 }

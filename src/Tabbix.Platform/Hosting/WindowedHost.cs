@@ -17,8 +17,6 @@ public sealed class WindowedHost
     public const int ScreenshotFailedExitCode = 1;
     public const int Width = 1280;
     public const int Height = 720;
-    /// <summary>Smallest window the interface is laid out for: below it the text would be unreadable.</summary>
-    public const int MinWidth = 360, MinHeight = 360;
     /// <summary>Frames run before a screenshot when no frame count is given.</summary>
     public const int DefaultScreenshotFrames = 60;
 
@@ -28,12 +26,13 @@ public sealed class WindowedHost
     readonly HostOptions options;
     readonly IReadOnlyList<IDrawPass> passes;
     readonly RaylibInput input = new();
-    readonly WindowControl window = new();
+    readonly WindowControl window;
 
     public WindowedHost(HostOptions options, IReadOnlyList<IDrawPass> passes)
     {
         this.options = options;
         this.passes = passes;
+        window = new WindowControl(options.MinWindowSize);
     }
 
     /// <summary>
@@ -118,9 +117,10 @@ public sealed class WindowedHost
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         var (width, height) = options.WindowSize ?? (Width, Height);
-        Raylib.InitWindow(Math.Max(width, MinWidth), Math.Max(height, MinHeight), options.Product.Title);
+        var (minWidth, minHeight) = options.MinWindowSize;
+        Raylib.InitWindow(Math.Max(width, minWidth), Math.Max(height, minHeight), options.Product.Title);
         if (!Raylib.IsWindowReady()) return false;
-        Raylib.SetWindowMinSize(MinWidth, MinHeight);
+        Raylib.SetWindowMinSize(minWidth, minHeight);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Escape is the game's back key, not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);

@@ -16,6 +16,12 @@ public sealed class ShapeLayout : Component
     /// <summary>Width over height below which the tall layout is used.</summary>
     public const float TallBelowAspect = 1.4f;
 
+    /// <summary>
+    /// The smallest window the screens work in, pixels: below 540 high the tall layout's smallest
+    /// words (the tagline, a counter's caption) fall under 12 pixels; 360 wide keeps a 9:16 phone shape.
+    /// </summary>
+    public static readonly (int Width, int Height) MinWindow = (360, 540);
+
     public static readonly Vector2 LandscapeReference = new(1280, 720);
     public static readonly Vector2 TallReference = new(720, 1280);
 
