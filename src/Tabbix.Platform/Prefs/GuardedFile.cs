@@ -54,6 +54,20 @@ public static partial class GuardedFile
         return (mode & FileTypeMask) == RegularFile ? GuardedRead.Read : GuardedRead.NotRegularFile;
     }
 
+    /// <summary>True when <paramref name="path"/> (links followed) is a FIFO, a socket or a folder: things opening for writing may hang on or fail at.</summary>
+    public static bool IsPipeSocketOrFolder(string path)
+    {
+        if (Directory.Exists(path)) return true;
+        if (!OperatingSystem.IsLinux() || !File.Exists(path)) return false;
+        var info = new byte[256];
+        try { if (statx(AtCurrentFolder, path, 0, StatxType, info) != 0) return false; }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return false; }
+        int type = BitConverter.ToUInt16(info, ModeOffset) & FileTypeMask;
+        return type is Fifo or Socket;
+    }
+
+    const int Fifo = 0x1000, Socket = 0xC000;
+
     // statx's layout is the same on every Linux architecture, unlike stat's.
     const int AtCurrentFolder = -100;
     const uint StatxType = 0x1, StatxSize = 0x200;

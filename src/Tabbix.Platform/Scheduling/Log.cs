@@ -47,6 +47,9 @@ public sealed class Log
     void Open()
     {
         Directory.CreateDirectory(Path.GetDirectoryName(filePath)!);
+        // Opening a FIFO to append would wait for a reader forever: such a file is refused, never
+        // moved (the path may lie outside the game's folder). Devices take writes without waiting.
+        if (Prefs.GuardedFile.IsPipeSocketOrFolder(filePath!)) throw new IOException($"{filePath} is not a regular file");
         file = new StreamWriter(new FileStream(filePath!, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
     }
 

@@ -67,6 +67,25 @@ public class LeftoversAndLogTests
     }
 
     [Fact]
+    public async Task A_fifo_under_the_log_name_is_refused_instead_of_blocking_the_game()
+    {
+        using var folder = new TempFolder();
+        string path = folder.File("game.log");
+        Assert.Equal(0, mkfifo(path, 0b110_000_000));
+        var log = new Log { ToConsole = false };
+
+        await Task.Run(() => log.AttachFile(path)).WaitAsync(TimeSpan.FromSeconds(60));
+        log.Info("still logging");
+
+        Assert.Contains(log.Recent, l => l.Contains("[warning] log file") && l.Contains("is not a regular file"));
+        Assert.EndsWith("[info] still logging", log.Recent[^1]);
+        Assert.Single(Directory.GetFileSystemEntries(folder.Path));
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+    static extern int mkfifo(string path, int mode);
+
+    [Fact]
     public void An_unwritable_data_folder_is_one_warning_for_the_log_and_the_preferences()
     {
         using var folder = new TempFolder();
