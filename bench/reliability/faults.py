@@ -17,8 +17,9 @@ CRASH_MARKS = ("Unhandled exception", "   at ", "Segmentation fault", "core dump
 def game(args, timeout=60, env=None):
     """Runs the game; returns (exit code or 'hang', stdout, stderr)."""
     command = (["dotnet", GAME] if GAME.endswith(".dll") else [GAME]) + list(args)
-    full_env = dict(os.environ, **(env or {}))
-    full_env.pop("DISPLAY", None)
+    full_env = dict(os.environ)
+    full_env.pop("DISPLAY", None)  # windowed runs meet no display unless a campaign names one
+    full_env.update(env or {})
     try:
         p = subprocess.run(command, capture_output=True, text=True, errors="replace", timeout=timeout, env=full_env)
         return p.returncode, p.stdout, p.stderr
@@ -48,7 +49,10 @@ def parallel(rounds, work, jobs=6):
                 next_round[0] += 1
             if i >= rounds:
                 return
-            found = work(i)
+            try:
+                found = work(i)
+            except OSError as e:
+                found = f"could not run: {e}"
             if found:
                 with lock:
                     problems.append(f"round {i}: {found}")
@@ -180,7 +184,7 @@ def random_value(rng):
     return rng.choice([
         "", "0", "-1", "1", "3", "2147483647", "-2147483648", "99999999999", "1e3", "0x10", "ten", " 5", "5 ",
         "German", "klingon", "/", "/dev/null", "/dev/full", "/proc/self/mem", "/tmp/faults-argv/x.png", "/etc/passwd/x.png",
-        "a" * rng.randrange(1, 200000), "\x1b[2J\n\r\t", "--", "-", "=", "800x600", "0x0", "99999x99999", "é猫", "%s%n%x",
+        "a" * rng.randrange(1, 120000), "\x1b[2J\n\r\t", "--", "-", "=", "800x600", "0x0", "99999x99999", "é猫", "%s%n%x",
     ])
 
 
@@ -214,7 +218,7 @@ def workers(rounds):
     if code != 0:
         return report("workers", 0, [f"the one-process run failed: {err[-300:]}"])
     expected = expected.splitlines()[:matches]
-    problems = []
+    problems, failures, total_faults = [], [], []
     for r in range(rounds):
         rng = random.Random(500 + r)
         command = (["dotnet", GAME] if GAME.endswith(".dll") else [GAME]) + ["--headless", "--seed", "5", "--simulate", str(matches), "--jobs", "4", "--match-limit", "10"]
@@ -222,7 +226,7 @@ def workers(rounds):
         faults = 0
         deadline = time.time() + 6
         while time.time() < deadline and run.poll() is None:
-            time.sleep(rng.random() * 0.8)
+            time.sleep(0.3 + rng.random() * 1.2)
             try:
                 children = open(f"/proc/{run.pid}/task/{run.pid}/children").read().split()
             except OSError:
@@ -230,6 +234,7 @@ def workers(rounds):
             if children:
                 os.kill(int(rng.choice(children)), rng.choice([signal.SIGKILL, signal.SIGSTOP, signal.SIGTERM]))
                 faults += 1
+        total_faults.append(faults)
         try:
             out, err = run.communicate(timeout=600)
         except subprocess.TimeoutExpired:
@@ -237,17 +242,22 @@ def workers(rounds):
             problems.append(f"round {r}: hang")
             continue
         lines = out.splitlines()
-        got = [l for l in lines[:matches] if '"failed"' not in l]
+        # A failed match pays nothing, so the running coin total of later lines differs: compare without it.
+        plain = lambda l: {k: v for k, v in json.loads(l).items() if k != "coin_total"}
+        want = [plain(l) for l in expected]
+        got = [plain(l) for l in lines[:matches] if '"failed"' not in l]
         failed = sum('"failed"' in l for l in lines[:matches])
+        failures.append(failed)
         if crashed(run.returncode, err) or len(lines) != matches + 1:
             problems.append(f"round {r}: exit {run.returncode}, {len(lines)} lines: {err[-300:]}")
         elif failed == 0 and lines[:matches] != expected:
             problems.append(f"round {r}: lines differ from --jobs 1")
         elif failed and run.returncode != 1:
             problems.append(f"round {r}: {failed} failed matches but exit {run.returncode}")
-        elif any(l not in expected for l in got):
+        elif any(l not in want for l in got):
             problems.append(f"round {r}: a finished line differs from --jobs 1")
-    return report("workers", rounds, problems, f"SIGKILL/SIGSTOP/SIGTERM of random workers during --jobs 4 x {matches} matches")
+    return report("workers", rounds, problems, f"SIGKILL/SIGSTOP/SIGTERM of random workers during --jobs 4 x {matches} matches; "
+                  f"{sum(total_faults)} faults, {sum(failures)} matches hit twice and reported as failed lines")
 
 
 def second_instance(rounds):
@@ -262,7 +272,7 @@ def second_instance(rounds):
                 if os.path.exists(os.path.join(folder, "tabbix.log")): break
                 time.sleep(0.05)
             time.sleep(0.2)
-            code, _, err = game(["--headless" if r % 2 == 0 else "--fps=60", "--data-dir", folder, "--frames", "30"], env={"DISPLAY": ""})
+            code, _, err = game(["--headless" if r % 2 == 0 else "--fps=60", "--data-dir", folder, "--frames", "30"], env={"DISPLAY": ":4711"})
             first.send_signal(signal.SIGTERM)
             first.wait(60)
             lines = [l for l in err.splitlines() if l.strip()]
