@@ -41,7 +41,14 @@ public static class Program
         if (options.SimulateWorker) return SimulationRunner.RunWorker(seed, Console.In, Console.Out, options.DataDirectory);
         if (options.Simulate is int matches) return SimulationRunner.Run(matches, seed, options.Jobs, Console.Out, Console.Error, options.MatchLimit, options.DataDirectory);
 
-        using var checkOutput = options.WindowCheckPath is { } checkPath ? new StreamWriter(checkPath) : null;
+        StreamWriter? checkOutput = null;
+        try { if (options.WindowCheckPath is { } checkPath) checkOutput = new StreamWriter(checkPath); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"tabbix: cannot write the window check to {options.WindowCheckPath}: {e.Message}");
+            return BadUsageExitCode;
+        }
+        using var checkOutputScope = checkOutput;
         var check = checkOutput is null ? null : new WindowCheck(checkOutput);
         var hostOptions = new HostOptions
         {

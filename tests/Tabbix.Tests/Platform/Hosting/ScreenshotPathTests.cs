@@ -8,23 +8,24 @@ namespace Tabbix.Tests.Platform.Hosting;
 public class ScreenshotPathTests
 {
     [Theory]
-    [InlineData("under a file")]
-    [InlineData("a folder")]
-    public async Task A_screenshot_path_that_cannot_be_a_file_is_one_line_and_exit_2(string kind)
+    [InlineData("--screenshot", "under a file", "cannot write a screenshot to {0}: ")]
+    [InlineData("--screenshot", "a folder", "cannot write a screenshot to {0}: ")]
+    [InlineData("--window-check", "under a file", "tabbix: cannot write the window check to {0}: ")]
+    public async Task An_output_path_that_cannot_be_a_file_is_one_line_and_exit_2(string option, string kind, string message)
     {
         using var folder = new TempFolder();
         string blocker = folder.File("blocker");
         File.WriteAllText(blocker, "");
-        string shot = kind == "a folder" ? folder.Path : Path.Combine(blocker, "shots", "x.png");
+        string output = kind == "a folder" ? folder.Path : Path.Combine(blocker, "shots", "x.png");
 
-        var start = ChildProcess.Dotnet("Tabbix.dll", "--screenshot", shot, "--frames", "1", "--data-dir", folder.File("data"));
+        var start = ChildProcess.Dotnet("Tabbix.dll", option, output, "--frames", "1", "--data-dir", folder.File("data"));
         using var game = Process.Start(start)!;
         var errors = game.StandardError.ReadToEndAsync();
         Assert.True(game.WaitForExit(120_000), "the game did not exit");
 
-        Assert.Equal(WindowedHost.BadScreenshotPathExitCode, game.ExitCode);
+        Assert.Equal(2, game.ExitCode);
         string line = Assert.Single((await errors).Split('\n', StringSplitOptions.RemoveEmptyEntries));
-        Assert.StartsWith($"cannot write a screenshot to {shot}: ", line);
+        Assert.StartsWith(string.Format(message, output), line);
         Assert.False(Directory.Exists(folder.File("data")), "the check comes before anything else is opened");
     }
 
