@@ -2,42 +2,65 @@ using System.Numerics;
 using Tabbix.Platform.Scenes;
 using Tabbix.Platform.Tweening;
 using Tabbix.Platform.UI;
+using Tabbix.Scenes.Screens;
 
 namespace Tabbix.Ads;
 
 /// <summary>
 /// Turns the panel's local position (set by <see cref="StreamVideo"/>: x from the canvas centre,
-/// y up) into its place on the promotion canvas: a move onto the screen slides in from the right
-/// edge, a move off it is at once.
+/// y up) into its place on the promotion canvas, and keeps that canvas in step with the window's
+/// shape. In a wide window the panel sits where the position says, at the right beside the end
+/// card; in a tall one (the end card on top, "Play again" at the bottom) an on-screen panel
+/// goes on the centre line between the two. A move onto the screen slides in from the right
+/// edge; a move off it is at once.
 /// </summary>
 public sealed class PromotionPanelSlide : Component
 {
     public const float SlideSeconds = 0.45f;
+    public static readonly Vector2 WideReference = new(1920, 1080);
+    public static readonly Vector2 TallReference = new(1080, 1920);
+    /// <summary>Height of the panel's centre in a tall window, as a fraction of the window.</summary>
+    public const float TallCentreY = 0.64f;
 
     RectTransform rect = null!;
+    Canvas canvas = null!;
     Vector3 placed = new(float.NaN);
+    WindowShape placedShape;
     Tween slide;
 
-    protected override void Awake() => rect = GetComponent<RectTransform>()!;
+    protected override void Awake()
+    {
+        rect = GetComponent<RectTransform>()!;
+        canvas = GetComponentInParent<Canvas>()!;
+    }
 
     protected override void LateUpdate()
     {
+        var shape = ShapeLayout.ShapeOf(Engine.ScreenSize);
+        canvas.ReferenceResolution = shape == WindowShape.Tall ? TallReference : WideReference;
         var position = Transform.LocalPosition;
-        if (position == placed) return;
+        if (position == placed && shape == placedShape) return;
+        bool slideIn = position != placed;
         placed = position;
-        var target = new Vector2(position.X, -position.Y);
+        placedShape = shape;
         slide.Kill();
+        var target = new Vector2(position.X, -position.Y);
         if (!IsOnCanvas(target))
         {
             rect.AnchoredPosition = target;
             return;
         }
-        float canvasHalfWidth = rect.Transform.Parent is { } parent && parent.GameObject.GetComponent<RectTransform>() is { } canvas
-            ? canvas.Rect.Width / 2 : 960;
-        rect.AnchoredPosition = new Vector2(canvasHalfWidth + rect.SizeDelta.X, target.Y);
+        var area = canvas.GetComponent<RectTransform>()!.Rect;
+        if (shape == WindowShape.Tall) target = new Vector2(0, (TallCentreY - 0.5f) * area.Height);
+        if (!slideIn)
+        {
+            rect.AnchoredPosition = target;
+            return;
+        }
+        rect.AnchoredPosition = new Vector2(area.Width / 2 + rect.SizeDelta.X, target.Y);
         slide = Engine.Tweens.MoveAnchored(rect, target, SlideSeconds, Ease.OutCubic).SetUnscaled();
     }
 
-    /// <summary>True while the panel is visibly on the canvas (off-screen parking is thousands of units away).</summary>
-    public bool IsOnCanvas(Vector2 anchored) => MathF.Abs(anchored.X) < 4000 && MathF.Abs(anchored.Y) < 4000;
+    /// <summary>True for a place on the canvas (off-screen parking is thousands of units away).</summary>
+    public static bool IsOnCanvas(Vector2 anchored) => MathF.Abs(anchored.X) < 4000 && MathF.Abs(anchored.Y) < 4000;
 }

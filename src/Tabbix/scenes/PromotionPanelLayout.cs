@@ -11,8 +11,9 @@ namespace Tabbix.Scenes;
 
 /// <summary>
 /// The cross-promotion panel, on the loading scene so it outlives the game scene's reloads; its
-/// own canvas (1920×1080 reference, drawn over the game's screens) puts it at the screen's right,
-/// away from the end card and "Play again" on the left:
+/// own canvas (1920×1080 reference, 1080×1920 in a tall window; drawn over the game's screens)
+/// puts it at the screen's right, away from the end card and "Play again" on the left (in a tall
+/// window between the two):
 /// <code>
 /// PromotionCanvas
 ///   StreamPrefab   StreamVideo, VideoPlayer, AudioSource, PromotionPanelSlide
@@ -25,7 +26,6 @@ public static class PromotionPanelLayout
 {
     public const string PanelName = "StreamPrefab";
     public const int CanvasSortOrder = 20;
-    public static readonly Vector2 Reference = new(1920, 1080);
     public static readonly Vector2 PanelSize = new(440, 450);
 
     static readonly Color Ink = Color.FromBytes(28, 22, 52);
@@ -36,7 +36,7 @@ public static class PromotionPanelLayout
 
     public static StreamVideo Build(Scene scene)
     {
-        var canvas = Canvas(scene, "PromotionCanvas", CanvasSortOrder, Reference);
+        var canvas = Canvas(scene, "PromotionCanvas", CanvasSortOrder, PromotionPanelSlide.WideReference);
         var panel = Element(canvas.GameObject, PanelName, Center, PanelSize).GameObject;
         panel.Transform.LocalPosition = new Vector3(-1000, -10000, -1000);
         panel.AddComponent<VideoPlayer>().PlayOnAwake = false;

@@ -30,6 +30,10 @@ public sealed class LocalHttpServer : IDisposable
 
     public void Serve(string path, string body) => Serve(path, Encoding.UTF8.GetBytes(body));
 
+    /// <summary>Serves <paramref name="body"/> with no Content-Length: the end of the connection ends it.</summary>
+    public void ServeWithoutLength(string path, byte[] body) =>
+        routes[path] = () => Encoding.ASCII.GetBytes("HTTP/1.1 200 OK\r\nConnection: close\r\n\r\n").Concat(body).ToArray();
+
     /// <summary>Answers with a 302 to <paramref name="location"/>.</summary>
     public void Redirect(string path, string location) => routes[path] = () => Response("302 Found", Array.Empty<byte>(), $"Location: {location}\r\n");
 
