@@ -9,8 +9,8 @@ namespace Tabbix.Ads;
 /// <summary>
 /// Turns the panel's local position (set by <see cref="StreamVideo"/>: x from the canvas centre,
 /// y up) into its place on the promotion canvas, and keeps that canvas in step with the window's
-/// shape. In a wide window the panel sits where the position says, at the right beside the end
-/// card; in a tall one (the end card on top, "Play again" at the bottom) an on-screen panel
+/// shape. In a wide window the panel sits where the position's x says, at the right beside the end
+/// card, docked at the top; in a tall one (the end card on top, "Play again" at the bottom) an on-screen panel
 /// goes on the centre line between the two. A move onto the screen slides in from the right
 /// edge; a move off it is at once.
 /// </summary>
@@ -19,6 +19,8 @@ public sealed class PromotionPanelSlide : Component
     public const float SlideSeconds = 0.45f;
     public static readonly Vector2 WideReference = new(1920, 1080);
     public static readonly Vector2 TallReference = new(1080, 1920);
+    /// <summary>Canvas units between the top of a wide window and the panel.</summary>
+    public const float WideTopMargin = 36;
     /// <summary>Height of the panel's centre in a tall window, as a fraction of the window.</summary>
     public const float TallCentreY = 0.64f;
 
@@ -51,7 +53,11 @@ public sealed class PromotionPanelSlide : Component
             return;
         }
         var area = canvas.GetComponent<RectTransform>()!.Rect;
-        if (shape == WindowShape.Tall) target = new Vector2(0, (TallCentreY - 0.5f) * area.Height);
+        // Height 0 is docked at the top, where the match's counters were: the skin picker's arrows
+        // and the shop button below stay free.
+        target = shape == WindowShape.Tall
+            ? new Vector2(0, (TallCentreY - 0.5f) * area.Height)
+            : new Vector2(target.X, target.Y - area.Height / 2 + WideTopMargin + rect.SizeDelta.Y / 2);
         if (!slideIn)
         {
             rect.AnchoredPosition = target;

@@ -84,7 +84,7 @@ public class StreamVideoPlaybackTests
 
     [Theory]
     [MemberData(nameof(WindowShapes))]
-    public void The_shown_panel_never_covers_the_end_card_or_play_again(int width, int height)
+    public void The_shown_panel_never_covers_the_end_card_play_again_or_the_skin_and_shop_buttons(int width, int height)
     {
         using var rig = new PromotionRig();
         rig.Game.Engine.ScreenSize = new Vector2(width, height);
@@ -101,7 +101,7 @@ public class StreamVideoPlaybackTests
         var screen = new UiRect(0, 0, width, height);
         Assert.True(panel.Width > 0 && screen.Intersect(panel).Width * screen.Intersect(panel).Height >= panel.Width * panel.Height * 0.99f,
             $"the panel {panel} is not on the screen {screen}");
-        foreach (var name in new[] { "Card", "BtnPlayAgain" })
+        foreach (var name in new[] { "Card", "BtnPlayAgain", "BtnNextSkin", "BtnPreviousSkin", "BtnShop" })
         {
             var other = Rect(name, rig);
             var overlap = panel.Intersect(other);
