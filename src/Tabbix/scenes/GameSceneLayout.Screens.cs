@@ -212,10 +212,11 @@ public static partial class GameSceneLayout
         Outlined(Text(panel.GameObject, "Title", "Settings", Top, new Vector2(260, 44), 34, new Vector2(0, 14)), 3);
         controller.btnMusic = Toggle(panel.GameObject, "BtnMusic", "Music", 76, controller.MusicController);
         controller.btnSound = Toggle(panel.GameObject, "BtnSound", "Sound", 148, controller.SoundController);
-        var reminders = Toggle(panel.GameObject, "BtnReminders", "Reminders", 220, _ => { }).AddComponent<Tabbix.Retention.RemindersToggle>();
+        // Both the bell and its word flip the setting.
+        Tabbix.Retention.RemindersToggle reminders = null!;
+        reminders = Toggle(panel.GameObject, "BtnReminders", "Reminders", 220, _ => reminders.Toggle()).AddComponent<Tabbix.Retention.RemindersToggle>();
         reminders.on = Icons.BellOn;
         reminders.off = Icons.BellOff;
-        reminders.GetComponent<Button>()!.OnClick.AddListener(reminders.Toggle);
         // The store page opens at once; the row's star is the control of the menu's rate action.
         var rate = Toggle(panel.GameObject, "BtnRateUs", "Rate us", 292, _ => controller.RateUs()).GetComponent<Image>()!;
         rate.Sprite = Icons.Star;

@@ -151,8 +151,10 @@ public class ReturnReminderTests
         Assert.Equal(posted, engine.Notifications.Pending.Count);
     }
 
-    [Fact]
-    public void The_settings_panel_toggle_turns_reminders_off_and_on_and_keeps_it_in_the_settings_file()
+    [Theory]
+    [InlineData("BtnReminders")]
+    [InlineData("BtnRemindersLabel")]
+    public void The_settings_panel_toggle_turns_reminders_off_and_on_and_keeps_it_in_the_settings_file(string control)
     {
         using var folder = new Support.TempFolder();
         using var game = new GameSceneFixture(options: new EngineOptions { Headless = true, Seed = 3, Prefs = new PreferenceStore(), DataDirectory = folder.Path });
@@ -162,7 +164,7 @@ public class ReturnReminderTests
         var bell = game.Find("BtnReminders").GetComponent<Tabbix.Platform.UI.Image>()!;
         Assert.Same(Tabbix.Assets.Icons.Icons.BellOn, bell.Sprite);
 
-        game.Click("BtnReminders");
+        game.Click(control);
         Assert.Same(Tabbix.Assets.Icons.Icons.BellOff, bell.Sprite);
         Assert.Contains("\"enabled\": false", File.ReadAllText(folder.File("settings.json")));
         Assert.False(RemindersSettings.Read(SettingsFile.Open(folder.Path, engine.Log), engine.Log).Enabled);
@@ -170,7 +172,7 @@ public class ReturnReminderTests
         engine.Device.SetInBackground(true);
         Assert.Empty(engine.Notifications.Pending);
 
-        game.Click("BtnReminders");
+        game.Click(control);
         Assert.Same(Tabbix.Assets.Icons.Icons.BellOn, bell.Sprite);
         engine.Device.SetInBackground(false);
         engine.Device.SetInBackground(true);
