@@ -8,9 +8,12 @@ using RlMesh = Raylib_cs.Mesh;
 namespace Tabbix.Bench.Rendering;
 
 /// <summary>
-/// The floor for a drawn frame: what the game's renderers show at one moment (same meshes, same
-/// world poses, same camera, same window), drawn by raylib alone with its default material in
-/// each renderer's colour (or, to tell shading cost apart, with the game's shader). No sky, interface, shadows, particles, sorting or game update.
+/// The floor for a drawn frame: what the game shows at one moment (same meshes, same world poses,
+/// same camera, same window), drawn by raylib alone with its default material in each renderer's
+/// colour (or, to tell shading cost apart, with the game's shader). With <c>content</c> it also
+/// draws what else the game puts on screen the plain raylib way: the sky gradient, every shown
+/// interface text at its place and size through <c>DrawTextEx</c> (fill only), and every live
+/// particle as a billboard. No shadows, outlines, pictures, sorting, culling or game update.
 /// </summary>
 internal sealed unsafe class BareMeshLoop : IDisposable
 {
@@ -21,12 +24,20 @@ internal sealed unsafe class BareMeshLoop : IDisposable
     readonly float near, far;
     readonly Shader? shader;
     readonly bool sky;
+    readonly bool content;
+    readonly List<(string Text, System.Numerics.Vector2 At, float Px, RlColor Color)> texts = new();
+    readonly List<(Vector3 At, float Size, RlColor Color)> particles = new();
+    readonly Font font;
 
     /// <param name="gameShader">Draw with the game's scene shader (uniforms left at their defaults) instead of raylib's.</param>
     /// <param name="sky">Draw the game's full-window sky gradient first, as the game's scene pass does.</param>
-    public BareMeshLoop(Engine engine, bool gameShader = false, bool sky = false)
+    /// <param name="content">Draw the sky, the texts and the particles too: the same content as the game's frame.</param>
+    public BareMeshLoop(Engine engine, bool gameShader = false, bool sky = false, bool content = false)
     {
-        this.sky = sky;
+        this.sky = sky || content;
+        this.content = content;
+        font = engine.Ui.Font.Font;
+        if (content) CaptureContent(engine);
         material = Raylib.LoadMaterialDefault();
         if (gameShader)
         {
@@ -72,6 +83,7 @@ internal sealed unsafe class BareMeshLoop : IDisposable
         if (sky) Raylib.DrawRectangleGradientV(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), new RlColor(92, 158, 237, 255), new RlColor(204, 232, 250, 255));
         Rlgl.SetClipPlanes(near, far);
         Raylib.BeginMode3D(camera);
+        Rlgl.PushMatrix();
         float* m = stackalloc float[16];
         for (int i = 0; i < 16; i++) m[i] = 0f;
         m[0] = -1f; m[5] = 1f; m[10] = 1f; m[15] = 1f;
@@ -84,8 +96,45 @@ internal sealed unsafe class BareMeshLoop : IDisposable
             Raylib.DrawMesh(mesh, material, pose);
         }
         Rlgl.SetCullFace(1);
+        Rlgl.PopMatrix();
+        if (content)
+        {
+            var white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            for (int i = 0; i < particles.Count; i++)
+            {
+                var (at, size, color) = particles[i];
+                Raylib.DrawBillboard(camera, white, at, size, color);
+            }
+        }
         Raylib.EndMode3D();
+        for (int i = 0; i < texts.Count; i++)
+        {
+            var (text, at, px, color) = texts[i];
+            Raylib.DrawTextEx(font, text, at, px, 0, color);
+        }
         Raylib.EndDrawing();
+    }
+
+    public int TextCount => texts.Count;
+    public int ParticleCount => particles.Count;
+
+    void CaptureContent(Engine engine)
+    {
+        var found = new List<Tabbix.Platform.UI.Text>();
+        foreach (var canvas in engine.Ui.Canvases)
+            if (canvas.IsActiveAndEnabled) canvas.GameObject.GetComponentsInChildren(found);
+        foreach (var t in found)
+        {
+            if (!t.IsActiveAndEnabled || t.Value.Length == 0 || t.Color.A <= 0) continue;
+            var rect = t.RectTransform.ScreenRect;
+            float px = t.AppliedFontSize * t.RectTransform.ScreenScale.Y;
+            if (px <= 0) continue;
+            var c = t.Color;
+            texts.Add((t.Value, rect.Min, px, new RlColor(c.RByte, c.GByte, c.BByte, c.AByte)));
+        }
+        foreach (var effect in engine.Rendering.Effects)
+            foreach (ref readonly var p in effect.Particles)
+                if (p.Size > 0) particles.Add((Mirror(p.Position), p.Size, new RlColor(p.Color.RByte, p.Color.GByte, p.Color.BByte, p.Color.AByte)));
     }
 
     static Vector3 Mirror(Vector3 p) => new(-p.X, p.Y, p.Z);

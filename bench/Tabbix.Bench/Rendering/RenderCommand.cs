@@ -32,13 +32,18 @@ internal static class RenderCommand
             return 2;
         }
 
-        var folder = Directory.CreateTempSubdirectory("tabbix-render-");
-        try
+        // --rounds 0: start-up only.
+        if (rounds > 0)
         {
-            Measure(frames, rounds, folder.FullName);
+            var folder = Directory.CreateTempSubdirectory("tabbix-render-");
+            try
+            {
+                Measure(frames, rounds, folder.FullName);
+            }
+            finally { folder.Delete(recursive: true); }
         }
-        finally { folder.Delete(recursive: true); }
-        if (starts > 0) StartUp(starts);
+        int g = Array.IndexOf(args, "--game");
+        if (starts > 0) StartUp(starts, g >= 0 && g + 1 < args.Length ? args[g + 1] : null);
         return 0;
     }
 
@@ -64,7 +69,7 @@ internal static class RenderCommand
             menu.CloseGuide();
 
             var game = new List<double>(); var update = new List<double>(); var bare = new List<double>();
-            var bareShaded = new List<double>(); var bareSky = new List<double>();
+            var bareShaded = new List<double>(); var barePlain = new List<double>();
             var sceneOnly = new List<double>(); var uiOnly = new List<double>();
             int drawn = 0;
             BareMeshLoop? floor = null;
@@ -79,17 +84,18 @@ internal static class RenderCommand
                 uiOnly.Add(GameFrames(engine, null, ui, autopilot, frames / 2, out _));
                 drawn = scene.DrawnLastFrame;
                 floor?.Dispose();
-                floor = new BareMeshLoop(engine);
+                // The floor: the same content (meshes with the game's shader, sky, texts, particles) drawn by raylib alone.
+                floor = new BareMeshLoop(engine, gameShader: true, content: true);
                 for (int i = 0; i < 60; i++) floor.Frame();
                 long start = Stopwatch.GetTimestamp();
                 for (int i = 0; i < frames; i++) floor.Frame();
                 bare.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds / frames);
-                using (var skied = new BareMeshLoop(engine, gameShader: true, sky: true))
+                using (var skied = new BareMeshLoop(engine))
                 {
                     for (int i = 0; i < 30; i++) skied.Frame();
                     start = Stopwatch.GetTimestamp();
                     for (int i = 0; i < frames / 2; i++) skied.Frame();
-                    bareSky.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds / (frames / 2));
+                    barePlain.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds / (frames / 2));
                 }
                 using (var shaded = new BareMeshLoop(engine, gameShader: true))
                 {
@@ -100,11 +106,10 @@ internal static class RenderCommand
                 }
             }
             double g = Median(game), b = Median(bare), u = Median(update);
-            Console.WriteLine($"window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, renderer: {GlRenderer()}");
+            Console.WriteLine($"window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, renderer: {GlRenderer()}, {(System.Runtime.CompilerServices.RuntimeFeature.IsDynamicCodeSupported ? "JIT" : "native")} build, load {File.ReadAllText("/proc/loadavg").Split(' ')[0]}");
             Console.WriteLine($"game frame: {g:F3} ms ({1000 / g:F0} fps), of which engine update {u:F3} ms; {drawn} renderers drawn");
-            Console.WriteLine($"bare raylib loop, {floor!.DrawCount} draws of {floor.MeshCount} meshes: {b:F3} ms ({1000 / b:F0} fps)");
-            Console.WriteLine($"the same bare loop with the game's shader: {Median(bareShaded):F3} ms");
-            Console.WriteLine($"... and the game's sky gradient under it: {Median(bareSky):F3} ms");
+            Console.WriteLine($"bare raylib loop of the same content ({floor!.DrawCount} draws of {floor.MeshCount} meshes with the game's shader, sky, {floor.TextCount} texts, {floor.ParticleCount} particles): {b:F3} ms ({1000 / b:F0} fps)");
+            Console.WriteLine($"  meshes alone, raylib's material: {Median(barePlain):F3} ms; meshes alone, the game's shader: {Median(bareShaded):F3} ms");
             Console.WriteLine($"game with the scene pass only: {Median(sceneOnly):F3} ms; with the interface pass only: {Median(uiOnly):F3} ms");
             Console.WriteLine($"game / bare: {g / b:F2}x; game draw only / bare: {(g - u) / b:F2}x");
             Console.WriteLine($"rounds: game {Join(game)} ms; bare {Join(bare)} ms");
@@ -151,7 +156,8 @@ internal static class RenderCommand
     }
 
     /// <summary>Starts the game's own executable with a fresh data folder and reads its start-up line.</summary>
-    static void StartUp(int starts)
+    /// <param name="executable">The game's own executable (the native build); null: the JIT build through dotnet.</param>
+    static void StartUp(int starts, string? executable)
     {
         string game = Path.Combine(AppContext.BaseDirectory, "Tabbix.dll");
         var times = new List<double>();
@@ -160,8 +166,9 @@ internal static class RenderCommand
             var folder = Directory.CreateTempSubdirectory("tabbix-start-");
             try
             {
-                var info = new ProcessStartInfo { FileName = Dotnet(), UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-                foreach (var a in new[] { game, "--frames", "5", "--data-dir", folder.FullName }) info.ArgumentList.Add(a);
+                var info = new ProcessStartInfo { FileName = executable ?? Dotnet(), UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+                if (executable is null) info.ArgumentList.Add(game);
+                foreach (var a in new[] { "--frames", "5", "--data-dir", folder.FullName }) info.ArgumentList.Add(a);
                 using var process = Process.Start(info)!;
                 var output = process.StandardOutput.ReadToEndAsync();
                 var errors = process.StandardError.ReadToEndAsync();
@@ -173,7 +180,7 @@ internal static class RenderCommand
             finally { folder.Delete(recursive: true); }
         }
         if (times.Count == 0) { Console.WriteLine("start-up: the game never logged its first frame"); return; }
-        Console.WriteLine($"start-up to the first drawn menu frame, {times.Count} fresh starts: median {Median(times):F0} ms, min {times.Min():F0} ms, max {times.Max():F0} ms ({Join(times)})");
+        Console.WriteLine($"start-up ({executable ?? "dotnet Tabbix.dll"}) to the first drawn menu frame, {times.Count} fresh starts: median {Median(times):F0} ms, min {times.Min():F0} ms, max {times.Max():F0} ms ({Join(times)})");
     }
 
     static double? FirstFrame(string text)
