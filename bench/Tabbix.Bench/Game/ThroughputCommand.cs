@@ -86,7 +86,7 @@ internal static class ThroughputCommand
             Console.WriteLine($"  map {map}: 12 bots {times.Average() * 100:F2} ms a simulated second ({times.Count}x), 35 bots {large35}");
         }
         Console.WriteLine($"frame cost 35 vs 12 bots: {g35 / g12:F2}x");
-        Console.WriteLine($"allocated per live frame: {(double)bytes12 / frames:F1} B (12 bots), {(double)bytes35 / frames:F1} B (35 bots)");
+        Console.WriteLine($"allocated per live frame: {(double)bytes12 / frames:F1} B (12 bots), {(double)bytes35 / frames:F1} B (35 bots) on the main thread; {(double)otherThreads / (2 * frames):F0} B on other threads (both sizes)");
         Console.WriteLine($"whole matches (reloads, countdowns, end screens): {matches} in {whole:F2} s, {simulated / whole:F0}x real time");
         if (cold is not null)
             Console.WriteLine($"cold process ({cold} --headless --simulate {coldMatches}): {coldWall:F2} s wall, {coldSim / coldWall:F0}x real time; floor {1 / f13:F0}x");
@@ -111,6 +111,7 @@ internal static class ThroughputCommand
             json.WriteNumber("frame_35_over_12", Math.Round(g35 / g12, 2));
             json.WriteNumber("bytes_per_frame_12", Math.Round((double)bytes12 / frames, 1));
             json.WriteNumber("bytes_per_frame_35", Math.Round((double)bytes35 / frames, 1));
+            json.WriteNumber("bytes_per_frame_other_threads", Math.Round((double)otherThreads / (2 * frames), 0));
             json.WriteNumber("physics_in_game_12_ms_per_sim_second", Math.Round(inGame12.Total / simSeconds, 3));
             json.WriteNumber("physics_in_floor_13_ms_per_sim_second", Math.Round(inFloor13.Total / simSeconds, 3));
             json.WriteNumber("physics_in_game_35_ms_per_sim_second", Math.Round(inGame35.Total / simSeconds, 3));
@@ -129,6 +130,7 @@ internal static class ThroughputCommand
     }
 
     const double SettledWithin = 0.05;
+    static long otherThreads;
     const int MaxWarmSegments = 24;
 
     static string Build => System.Runtime.CompilerServices.RuntimeFeature.IsDynamicCodeSupported ? "JIT build" : "native build";
@@ -183,6 +185,7 @@ internal static class ThroughputCommand
         var world = MatchCensus.JitterWorld(match.Engine.Physics);
         var time = match.Engine.Time;
         long before = GC.GetAllocatedBytesForCurrentThread();
+        long everywhere = GC.GetTotalAllocatedBytes(precise: true);
         long start = Stopwatch.GetTimestamp();
         for (int i = 0; i < SegmentFrames; i++)
         {
@@ -192,6 +195,8 @@ internal static class ThroughputCommand
         }
         double seconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
         allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        // The rest: pool threads (the navigation bakes while the ground shrinks).
+        if (stages is not null) otherThreads += GC.GetTotalAllocatedBytes(precise: true) - everywhere - allocated;
         return seconds;
     }
 

@@ -203,9 +203,21 @@ public sealed class WindowedHost
             if (last && options.ScreenshotPath is { } path) written = SaveScreenshot(engine, path);
             Raylib.EndDrawing();
             if (frames == 1) LogStartUp(engine);
+            if (frames % MemoryLogFrames == 0) LogMemory(engine);
             if (last) break;
         }
         return written;
+    }
+
+    // About a minute at 60 fps: often enough to see a trend, rare enough to cost nothing.
+    const int MemoryLogFrames = 3600;
+
+    // Windowed memory has a budget too: the managed share, beside the whole process.
+    static void LogMemory(Engine engine)
+    {
+        var gc = GC.GetGCMemoryInfo();
+        long rss = Environment.WorkingSet;
+        engine.Log.Info($"memory: process {rss >> 20} MB, managed heap {gc.HeapSizeBytes >> 20} MB ({GC.GetTotalMemory(false) >> 20} MB live, {gc.TotalCommittedBytes >> 20} MB committed)");
     }
 
     // Start-up has a budget; the log shows how it went on this machine.
