@@ -71,7 +71,7 @@ public class LeftoversAndLogTests
     {
         using var folder = new TempFolder();
         string path = folder.File("game.log");
-        Assert.Equal(0, mkfifo(path, 0b110_000_000));
+        Fifo.Make(path);
         var log = new Log { ToConsole = false };
 
         await Task.Run(() => log.AttachFile(path)).WaitAsync(TimeSpan.FromSeconds(60));
@@ -81,9 +81,6 @@ public class LeftoversAndLogTests
         Assert.EndsWith("[info] still logging", log.Recent[^1]);
         Assert.Single(Directory.GetFileSystemEntries(folder.Path));
     }
-
-    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
-    static extern int mkfifo(string path, int mode);
 
     [Fact]
     public void An_unwritable_data_folder_is_one_warning_for_the_log_and_the_preferences()

@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Tabbix.Platform.Prefs;
 using Tabbix.Platform.Scheduling;
 using Tabbix.Tests.Support;
@@ -86,7 +85,7 @@ public class PreferenceSpecialFileTests
         switch (kind)
         {
             case "link to /dev/zero": File.CreateSymbolicLink(path, "/dev/zero"); break;
-            case "fifo": Assert.Equal(0, mkfifo(path, 0b110_000_000)); break;
+            case "fifo": Fifo.Make(path); break;
             case "folder": Directory.CreateDirectory(path); break;
             case "folder with a file in it": Directory.CreateDirectory(path); File.WriteAllText(Path.Combine(path, "x"), "x"); break;
             case "dangling link": File.CreateSymbolicLink(path, path + ".nowhere"); break;
@@ -94,7 +93,4 @@ public class PreferenceSpecialFileTests
             default: throw new ArgumentException(kind);
         }
     }
-
-    [DllImport("libc", SetLastError = true)]
-    static extern int mkfifo(string path, int mode);
 }
