@@ -11,6 +11,7 @@ import json, os, random, shutil, signal, socket, stat, subprocess, sys, tempfile
 ROOT = os.path.dirname(os.path.dirname(os.path.dirname(os.path.abspath(__file__))))
 GAME = os.environ.get("GAME", os.path.join(ROOT, "src/Tabbix/bin/Debug/net10.0/Tabbix.dll"))
 TESTS = os.environ.get("TESTS", os.path.join(ROOT, "tests/Tabbix.Tests/bin/Debug/net10.0/Tabbix.Tests.dll"))
+SCRATCH = tempfile.mkdtemp(prefix="faults-cwd-")
 CRASH_MARKS = ("Unhandled exception", "   at ", "Segmentation fault", "core dumped")
 
 
@@ -21,7 +22,8 @@ def game(args, timeout=60, env=None):
     full_env.pop("DISPLAY", None)  # windowed runs meet no display unless a campaign names one
     full_env.update(env or {})
     try:
-        p = subprocess.run(command, capture_output=True, text=True, errors="replace", timeout=timeout, env=full_env)
+        # In a scratch folder: random arguments name output files (an icon called "German").
+        p = subprocess.run(command, capture_output=True, text=True, errors="replace", timeout=timeout, env=full_env, cwd=SCRATCH)
         return p.returncode, p.stdout, p.stderr
     except subprocess.TimeoutExpired as e:
         return "hang", "", (e.stderr or b"").decode(errors="replace") if isinstance(e.stderr, bytes) else (e.stderr or "")
@@ -303,8 +305,50 @@ def unwritable(rounds):
     return report("unwritable", rounds, problems, "a file where the data folder should be")
 
 
+def full_disk(rounds):
+    """A data folder on a disk that fills up under a writer (a 64 KB tmpfs; needs root to mount)."""
+    problems = []
+    for r in range(rounds):
+        mount = tempfile.mkdtemp(prefix="faults-full-")
+        if subprocess.run(["mount", "-t", "tmpfs", "-o", "size=64k", "tmpfs", mount], capture_output=True).returncode != 0:
+            os.rmdir(mount)
+            return report("full-disk", 0, [], "skipped: tmpfs cannot be mounted here (needs root)")
+        try:
+            folder = os.path.join(mount, "data")
+            writer = subprocess.Popen(["dotnet", TESTS, "prefs-writer", folder], stdout=subprocess.PIPE, stderr=subprocess.PIPE, text=True)
+            for _ in range(20): writer.stdout.readline()
+            filler = os.open(os.path.join(mount, "filler"), os.O_WRONLY | os.O_CREAT)  # the disk fills up under the writer
+            try:
+                while os.write(filler, b"\0" * 512) > 0: pass
+            except OSError:
+                pass
+            os.close(filler)
+            for _ in range(50):
+                if not writer.stdout.readline(): break
+            writer.kill()
+            writer.communicate()
+            with open(os.path.join(folder, "prefs.json")) as f:
+                held = json.load(f)["Ints"].get("count", 0)
+            os.remove(os.path.join(mount, "filler"))
+            again = subprocess.Popen(["dotnet", TESTS, "prefs-writer", folder], stdout=subprocess.PIPE, stderr=subprocess.PIPE, text=True)
+            first = int(again.stdout.readline() or 0)
+            again.kill()
+            again.communicate()
+            if first != held + 1:
+                problems.append(f"round {r}: the file held {held} rounds, the next writer went on from {first - 1}")
+            if any("damaged" in n for n in os.listdir(folder)):
+                problems.append(f"round {r}: a damaged file was set aside")
+            code, _, err = game(["--headless", "--data-dir", folder, "--frames", "60"])
+            if crashed(code, err) or code != 0:
+                problems.append(f"round {r}: the game on the folder: exit {code}: {err[-300:]}")
+        finally:
+            subprocess.run(["umount", mount], capture_output=True)
+            shutil.rmtree(mount, ignore_errors=True)
+    return report("full-disk", rounds, problems, "a 64 KB tmpfs filled under a preference writer, then freed")
+
+
 CAMPAIGNS = {"prefs-kill": (prefs_kill, 300), "prefs-fuzz": (prefs_fuzz, 300), "special-files": (special_files, 28),
-             "argv": (argv, 300), "workers": (workers, 8), "second-instance": (second_instance, 10), "unwritable": (unwritable, 6)}
+             "argv": (argv, 300), "workers": (workers, 8), "second-instance": (second_instance, 10), "unwritable": (unwritable, 6), "full-disk": (full_disk, 5)}
 
 if __name__ == "__main__":
     name = sys.argv[1] if len(sys.argv) > 1 else "all"

@@ -49,7 +49,10 @@ public class DeviceServices
             if (dataFolder is null)
             {
                 dataFolder = engine.Options.DataDirectory ?? DataFolders.CreateTemporary(engine.Options.Product.DataFolderName);
-                Directory.CreateDirectory(dataFolder);
+                // An unwritable folder is still the place: the host has warned once, and each file
+                // operation in it fails on its own terms.
+                try { Directory.CreateDirectory(dataFolder); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
             }
             return dataFolder;
         }

@@ -48,7 +48,9 @@ public class StreamVideo : Component
         suggests = new SuggestApp();
         videoPlayer = GetComponent<VideoPlayer>()!;
         appPath = Engine.Device.DataFolder + "/Video/";
-        if (!Directory.Exists(appPath)) Directory.CreateDirectory(appPath);
+        // An unwritable data folder has had its one warning; downloads will fail on their own terms.
+        try { if (!Directory.Exists(appPath)) Directory.CreateDirectory(appPath); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Engine.Log.Info($"promotion: no video folder ({e.Message})"); }
         FetchData();
     }
 

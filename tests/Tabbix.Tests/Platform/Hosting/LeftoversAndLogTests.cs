@@ -98,4 +98,20 @@ public class LeftoversAndLogTests
         Assert.Contains($"data folder {data} cannot be written", warning);
         Assert.Equal(4, host.Engine.Prefs.GetInt("key_coin"));
     }
+
+    [Fact]
+    public async Task The_game_boots_and_plays_on_an_unwritable_data_folder_with_one_warning()
+    {
+        using var folder = new TempFolder();
+        string blocker = folder.File("blocker");
+        File.WriteAllText(blocker, "");
+        var start = ChildProcess.Dotnet("Tabbix.dll", "--headless", "--data-dir", Path.Combine(blocker, "data"), "--frames", "240");
+        using var game = Process.Start(start)!;
+        var errors = game.StandardError.ReadToEndAsync();
+        Assert.True(game.WaitForExit(120_000), "the game did not exit");
+
+        string text = await errors;
+        Assert.True(game.ExitCode == 0, text);
+        Assert.Single(text.Split('\n'), l => l.Contains("[warning]"));
+    }
 }
