@@ -171,4 +171,14 @@ public class StreamVideoChoiceTests
         Assert.Equal(PromotionRig.OffScreen, rig.Stream.Transform.LocalPosition);
         Assert.Equal(0, rig.Stream.index_app);
     }
+
+    [Fact]
+    public void An_installed_test_that_fails_logs_the_exception_and_counts_the_app_as_not_installed()
+    {
+        using var rig = new PromotionRig();
+        rig.Game.Engine.Device.InstalledAppProbe = id => id == "com.test.app0" ? throw new IOException("folder unreadable") : true;
+        rig.Take(PromotionRig.Config(2));
+        Assert.Equal(new[] { 1 }, rig.Stream.app_installed);
+        Assert.Equal(1, rig.Logged("exceptionfolder unreadable"));
+    }
 }
