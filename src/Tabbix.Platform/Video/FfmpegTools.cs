@@ -14,7 +14,12 @@ internal static class FfmpegTools
     public static void AddInput(ProcessStartInfo start, string path, bool probe = false)
     {
         // ffprobe never reads standard input and does not know -nostdin.
-        if (!probe) start.ArgumentList.Add("-nostdin");
+        if (!probe)
+        {
+            // A panel-sized video needs no decoding threads of its own; one keeps each run small.
+            foreach (var a in new[] { "-nostdin", "-threads", "1", "-filter_threads", "1" })
+                start.ArgumentList.Add(a);
+        }
         foreach (var a in new[] { "-hide_banner", "-v", "error", "-f", "mp4", "-protocol_whitelist", "file" })
             start.ArgumentList.Add(a);
         start.ArgumentList.Add("-i");
