@@ -17,8 +17,8 @@ namespace Tabbix.Scenes;
 /// <code>
 /// ShopController     ShopController (hidden)
 ///   ShopCamera       Camera (tag "MainCamera"), far from the arena, looking at the stage
-///   ShopStage        PlayerShop (turns): Cat, Accessories (hat, scarf, nose); Pedestal
-///   ShopCanvas       Title, BtnCloseShop, ShopCoin (coin, number, MoreCoins), ItemPanel (ScrollView: Content of 3 rows),
+///     ShopStage      PlayerShop (turns): Cat, Accessories (hat, scarf, nose); Pedestal (upright in the world)
+///   ShopCanvas       ShapeLayout, PreviewFollower (the body arrows and counter follow the stage); Title, BtnCloseShop, ShopCoin (coin, number, MoreCoins), ItemPanel (ScrollView: Content of 3 rows),
 ///                    BtnUnlock (label, coin, price), BtnPreviousBody, BtnNextBody, BodyCount
 /// item row           three items; each: [0] Plate [1] Picture ([0] Worn) [2] Selected [3] PriceTag [4] Lock
 /// </code>
@@ -40,9 +40,9 @@ public static partial class GameSceneLayout
         panel.SetActive(false);
         var shop = panel.AddComponent<ShopController>();
 
-        BuildShopCamera(panel);
-        BuildShopStage(panel, shop, bodies);
-        BuildShopCanvas(panel, shop, controller);
+        var camera = BuildShopCamera(panel);
+        var stage = BuildShopStage(camera, shop, bodies);
+        BuildShopCanvas(panel, shop, controller, stage);
 
         shop.listHat = ShopPictures.Items(0);
         shop.listScraf = ShopPictures.Items(1);
@@ -66,7 +66,7 @@ public static partial class GameSceneLayout
         button.GameObject.AddComponent<HoverBounce>();
     }
 
-    static void BuildShopCamera(GameObject panel)
+    static GameObject BuildShopCamera(GameObject panel)
     {
         var go = GameObject.Create(panel, "ShopCamera");
         go.Tag = RenderWorld.MainCameraTag;
@@ -77,15 +77,20 @@ public static partial class GameSceneLayout
         // Nothing but the stage is this close: the arena and its sea stay out of the picture.
         camera.FarClip = 60;
         Backdrop.ApplySky(camera);
+        return go;
     }
 
     const float ShopCatScale = 1.5f;
 
-    static void BuildShopStage(GameObject panel, ShopController shop, Material[] bodies)
+    static Transform BuildShopStage(GameObject camera, ShopController shop, Material[] bodies)
     {
-        var stage = GameObject.Create(panel, "ShopStage");
-        // Left of centre in the camera's frame, as far away as the menu's preview.
-        stage.Transform.LocalPosition = ShopOrigin + new Vector3(-2.45f, -1.95f, 7f);
+        // A child of the camera, so it can be moved into view at any window shape (the canvas's
+        // follower places it), turned back so the cat still stands upright in the world.
+        var stage = GameObject.Create(camera, "ShopStage");
+        var unpitch = Quaternion.Inverse(camera.Transform.LocalRotation);
+        stage.Transform.LocalRotation = unpitch;
+        // Left of centre in a landscape frame, as far away as the menu's preview.
+        stage.Transform.LocalPosition = Vector3.Transform(new Vector3(-2.45f, -1.95f, 7f), unpitch);
         var turner = GameObject.Create(stage, "PlayerShop");
         turner.Transform.LocalScale = new Vector3(ShopCatScale);
         turner.Transform.LocalEulerAngles = new Vector3(0, 180, 0);
@@ -98,13 +103,22 @@ public static partial class GameSceneLayout
         shop.CatPreview = cat.Body;
         shop.skinObj = parts.Holder;
         shop.catMatPreview = bodies;
+        return stage.Transform;
     }
 
-    static void BuildShopCanvas(GameObject panel, ShopController shop, SceneController controller)
+    static void BuildShopCanvas(GameObject panel, ShopController shop, SceneController controller, Transform stage)
     {
         var canvasGo = GameObject.Create(panel, "ShopCanvas");
         canvasGo.AddComponent<RectTransform>().Stretch();
         canvasGo.AddComponent<Canvas>();
+        // A tall window stacks the cat over the items, the unlock button under them above the banner.
+        var shape = canvasGo.AddComponent<ShapeLayout>();
+        var follower = canvasGo.AddComponent<PreviewFollower>();
+        follower.Target = stage;
+        follower.LandscapePlace = stage.LocalPosition;
+        follower.HalfWidth = 1.6f;
+        follower.TallHeight = 0.27f;
+        follower.TallDistance = 12.5f;
 
         var title = Text(canvasGo, "Title", "Shop", TopLeft, new Vector2(300, 90), 72, new Vector2(130, 22), TextAlignment.Left);
         Outlined(title, 5);
@@ -125,6 +139,13 @@ public static partial class GameSceneLayout
         shop.moreCoinsSlot = Element(coins, "MoreCoins", Right, new Vector2(60, 60), new Vector2(-10, 0)).GameObject;
 
         var list = Panel(canvasGo, "ItemPanel", TopRight, new Vector2(560, 500), PanelColor, 28, new Vector2(-28, 116)).GameObject;
+        var listRect = list.GetComponent<RectTransform>()!;
+        shape.Add(s =>
+        {
+            bool tall = s == WindowShape.Tall;
+            listRect.AnchorMin = listRect.AnchorMax = listRect.Pivot = tall ? Top : TopRight;
+            listRect.AnchoredPosition = tall ? new Vector2(0, 620) : new Vector2(-28, 116);
+        });
         var scroll = ScrollView(list, "ItemScroll", Center, new Vector2(540, 484), spacing: 14);
         Centred(scroll);
         shop.ContentListItem = scroll.Content!.GameObject;
@@ -137,22 +158,23 @@ public static partial class GameSceneLayout
         shop.unlockPriceText = Text(unlock.GameObject, "Price", "0", Left, new Vector2(90, 60), 40, new Vector2(226, 0), TextAlignment.Left);
         Outlined(shop.unlockPriceText, 3);
         unlock.GameObject.AddComponent<HoverBounce>();
+        var unlockRect = unlock.GetComponent<RectTransform>()!;
+        shape.Add(s =>
+        {
+            bool tall = s == WindowShape.Tall;
+            unlockRect.AnchorMin = unlockRect.AnchorMax = tall ? Bottom : BottomRight;
+            unlockRect.AnchoredPosition = tall ? new Vector2(0, -104) : new Vector2(-188, -56);
+        });
         shop.btnUnlock = unlock.GameObject;
 
-        var previous = ArrowButton(canvasGo, "BtnPreviousBody", Icons.ArrowLeft, shop.PreviousSkin);
-        Pin(previous, new Vector2(0.115f, 0.87f));
-        var next = ArrowButton(canvasGo, "BtnNextBody", Icons.Arrow, shop.NextSkin);
-        Pin(next, new Vector2(0.345f, 0.87f));
-        var count = Centred(Panel(canvasGo, "BodyCount", new Vector2(0.23f, 0.87f), new Vector2(110, 48), PanelColor, 24));
+        // Offsets from the stage, world units right and down in the picture: beside and under the pedestal.
+        follower.Add(ArrowButton(canvasGo, "BtnPreviousBody", Icons.ArrowLeft, shop.PreviousSkin), new Vector2(-1.1f, 1.5f));
+        follower.Add(ArrowButton(canvasGo, "BtnNextBody", Icons.Arrow, shop.NextSkin), new Vector2(1.1f, 1.5f));
+        var count = Centred(Panel(canvasGo, "BodyCount", Center, new Vector2(110, 48), PanelColor, 24));
         count.RaycastTarget = false;
+        follower.Add(count.RectTransform, new Vector2(0, 1.5f));
         shop.textNumofSkin = Text(count.GameObject, "Number", "1/10", Center, new Vector2(100, 44), 32);
         Outlined(shop.textNumofSkin, 3);
-    }
-
-    static void Pin(RectTransform rect, Vector2 anchor)
-    {
-        rect.AnchorMin = rect.AnchorMax = anchor;
-        rect.AnchoredPosition = Vector2.Zero;
     }
 
     /// <summary>One row of the shop: three item buttons side by side.</summary>

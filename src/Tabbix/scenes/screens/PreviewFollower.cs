@@ -73,9 +73,10 @@ public sealed class PreviewFollower : Component
         float tanHalf = MathF.Tan(fieldOfView * 0.5f * MathF.PI / 180f);
         if (ShapeLayout.ShapeOf(new Vector2(aspect, 1)) == WindowShape.Landscape)
         {
-            // Never closer to the edge than the arrows need.
+            // Never closer to the edge than the arrows need, on whichever side the stage stands.
             float room = LandscapePlace.Z * tanHalf * aspect - HalfWidth * 1.1f;
-            return LandscapePlace with { X = MathF.Max(0, MathF.Min(LandscapePlace.X, room)) };
+            float side = LandscapePlace.X < 0 ? -1 : 1;
+            return LandscapePlace with { X = side * MathF.Max(0, MathF.Min(MathF.Abs(LandscapePlace.X), room)) };
         }
         float z = MathF.Max(TallDistance, HalfWidth * 1.15f / (tanHalf * aspect));
         if (underCard) z *= 1.2f;

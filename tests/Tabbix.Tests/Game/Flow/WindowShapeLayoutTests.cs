@@ -70,6 +70,38 @@ public class WindowShapeLayoutTests
         Assert.False(Overlap(Rect(game, "DashTip"), Rect(game, "BtnActiveSkill")), "the dash tip covers the skill button");
     }
 
+    static readonly string[] ShopTop = { "BtnCloseShop", "ShopCoin", "ItemPanel", "BtnUnlock" };
+    static readonly string[] ShopPicker = { "BtnPreviousBody", "BtnNextBody", "BodyCount" };
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void The_shop_keeps_its_items_the_turning_cat_and_its_arrows_inside_the_window_and_apart(int width, int height)
+    {
+        var prefs = new Tabbix.Platform.Prefs.PreferenceStore();
+        prefs.SetString("guide", "guided");
+        using var game = new GameSceneFixture(seed: 4, prefs: prefs);
+        game.Engine.ScreenSize = new Vector2(width, height);
+        game.Frames(2);
+        game.Click("BtnShop");
+        game.Frames(2);
+        var shop = game.Controller.shopController.GetComponent<Tabbix.Skins.ShopController>()!;
+        game.ClickObject(shop.listItemObj[0][2]);
+        game.Frames(2);
+
+        AssertInsideAndApart(game, ShopTop, ShopPicker, width, height);
+        var rows = new[] { "BtnCloseShop", "ShopCoin", "ItemPanel", "BtnUnlock" };
+        for (int a = 0; a < rows.Length; a++)
+            for (int b = a + 1; b < rows.Length; b++)
+                Assert.False(Overlap(Rect(game, rows[a]), Rect(game, rows[b])), $"{rows[a]} overlaps {rows[b]} in {width}x{height}");
+        // The turning cat stands between its arrows, above its counter and clear of the items.
+        var stage = Tabbix.Platform.Rendering.Camera.GetMain(game.Engine)!.WorldToScreenPoint(shop.playerShop.Transform.Position);
+        Assert.InRange(stage.X, Rect(game, "BtnPreviousBody").XMax, Rect(game, "BtnNextBody").X);
+        Assert.InRange(stage.Y, 0, Rect(game, "BodyCount").Y);
+        var items = Rect(game, "ItemPanel");
+        Assert.False(stage.X > items.X && stage.X < items.XMax && stage.Y > items.Y && stage.Y < items.Y + items.Height,
+            $"the cat at {stage} stands behind the items {items} in {width}x{height}");
+    }
+
     static void AssertInsideAndApart(GameSceneFixture game, string[] column, string[] picker, int width, int height)
     {
         var all = column.Concat(picker).ToArray();
