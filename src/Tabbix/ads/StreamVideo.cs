@@ -157,7 +157,7 @@ public class StreamVideo : Component
     /// </summary>
     void RemoveOlderVideos(string id, string current)
     {
-        if (!StoreLinks.IsPackageId(id)) return;
+        if (!StoreLinks.IsPackageId(id) || !Directory.Exists(appPath)) return;
         foreach (var file in Directory.GetFiles(appPath))
         {
             if (!Path.GetFileName(file).Contains(id, StringComparison.Ordinal) || file.EndsWith(current, StringComparison.Ordinal)) continue;

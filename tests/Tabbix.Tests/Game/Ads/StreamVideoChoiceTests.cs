@@ -181,4 +181,15 @@ public class StreamVideoChoiceTests
         Assert.Equal(new[] { 1 }, rig.Stream.app_installed);
         Assert.Equal(1, rig.Logged("exceptionfolder unreadable"));
     }
+
+    [Fact]
+    public void Without_a_video_folder_a_match_start_chooses_an_app_and_shows_nothing()
+    {
+        using var rig = new PromotionRig();
+        rig.Take(PromotionRig.Config(1));
+        Directory.Delete(rig.VideoFolder, recursive: true);
+        rig.Game.Controller.Play();
+        Assert.Equal(0, rig.Stream.index_app);
+        Assert.False(rig.Stream.isplay);
+    }
 }
