@@ -110,6 +110,7 @@ public class StreamVideo : Component
         if (apps is null) return;
         for (int i = 0; i < apps.Count; i++)
             if (IsAppInstalled(apps[i].app_id_android) && !app_installed.Contains(i)) app_installed.Add(i);
+        Engine.Log.Info($"promotion: configuration taken: {apps.Count} apps, {app_installed.Count} of them installed");
     }
 
     public void StartingPlayVideo()

@@ -62,6 +62,26 @@ public class StreamVideoPlaybackTests
     }
 
     [NeedsFfmpegFact]
+    public void Offline_a_match_start_hides_a_playing_video_that_plays_on_out_of_sight_and_shows_again_at_the_end()
+    {
+        using var rig = new PromotionRig();
+        rig.Take(PromotionRig.Config(1));
+        rig.PutVideo(0, real: true, seconds: 1);
+        Prepare(rig);
+        rig.Stream.PlayVideoOnReady();
+        rig.Online = false;
+
+        rig.Game.Controller.Play();
+        rig.Game.HoldPlayer();
+        Assert.Equal(PromotionRig.OffScreen, rig.Stream.Transform.LocalPosition);
+        rig.Play(30);
+        Assert.True(rig.Stream.videoPlayer.IsPlaying);
+
+        rig.Game.Controller.GameOver();
+        Assert.Equal(PromotionRig.OnScreen, rig.Stream.Transform.LocalPosition);
+    }
+
+    [NeedsFfmpegFact]
     public void The_default_app_is_promoted_at_every_match_end_though_installed()
     {
         using var rig = new PromotionRig();
