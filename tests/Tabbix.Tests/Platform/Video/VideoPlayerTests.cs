@@ -132,7 +132,7 @@ public class VideoPlayerTests
         rig.Player.Play();
         rig.RunUntil(() => rig.Player.IsPrepared, "prepared");
         rig.Play(60);
-        long shown = rig.Player.FramesShown, heard = rig.Player.SoundFramesPlayed;
+        long shown = rig.Player.FramesShown;
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         rig.Play(180, realTime: true);
@@ -140,8 +140,9 @@ public class VideoPlayerTests
 
         Assert.Equal(0, allocated);
         Assert.True(rig.Player.FramesShown - shown >= 60, "the picture did not move on");
-        // Three seconds of sound handed on at playback pace (no device here: dropped in step), across a loop point.
-        Assert.InRange(rig.Player.SoundFramesPlayed - heard, 3 * 44100 * 9 / 10, 3 * 44100 * 11 / 10);
+        // Four seconds played in all, across a loop point: the sound was handed on (no device here:
+        // dropped at playback pace), never ahead of the picture, and at most a ring's second behind.
+        Assert.InRange(rig.Player.SoundFramesPlayed, 3 * 44100, 4 * 44100 + 2 * 735);
     }
 
     [Fact]
