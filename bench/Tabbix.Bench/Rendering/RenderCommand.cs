@@ -113,9 +113,29 @@ internal static class RenderCommand
             Console.WriteLine($"game with the scene pass only: {Median(sceneOnly):F3} ms; with the interface pass only: {Median(uiOnly):F3} ms");
             Console.WriteLine($"game / bare: {g / b:F2}x; game draw only / bare: {(g - u) / b:F2}x");
             Console.WriteLine($"rounds: game {Join(game)} ms; bare {Join(bare)} ms");
+            Console.WriteLine(InterfaceCensus(engine));
             floor.Dispose();
         }
         finally { Raylib.CloseWindow(); }
+    }
+
+    /// <summary>What the interface pass fills: shown elements by kind, their count and screen area in full windows.</summary>
+    static string InterfaceCensus(Engine engine)
+    {
+        var found = new List<UiElement>();
+        foreach (var canvas in engine.Ui.Canvases)
+            if (canvas.IsActiveAndEnabled) canvas.GameObject.GetComponentsInChildren(found);
+        var byKind = new SortedDictionary<string, (int Count, double Area)>();
+        double window = engine.ScreenSize.X * engine.ScreenSize.Y;
+        foreach (var e in found)
+        {
+            if (!e.IsActiveAndEnabled || e.Color.A <= 0) continue;
+            var r = e.RectTransform.ScreenRect;
+            string kind = e is Tabbix.Platform.UI.Text t ? (t.OutlineWidth > 0 || t.ShadowOffset != System.Numerics.Vector2.Zero ? "outlined text" : "text") : e.GetType().Name;
+            var (n, a) = byKind.GetValueOrDefault(kind);
+            byKind[kind] = (n + 1, a + Math.Max(0, r.Width) * Math.Max(0, r.Height) / window);
+        }
+        return "interface elements shown (count, area in windows): " + string.Join(", ", byKind.Select(p => $"{p.Key} {p.Value.Count} ({p.Value.Area:F2})"));
     }
 
     static bool IsLive(Engine engine)
