@@ -6,8 +6,10 @@ namespace Tabbix.Platform.UI;
 /// <summary>
 /// An outlined or shadowed label drawn once into a texture of its own and then shown as one
 /// quad: the 9 to 17 passes over its glyphs run again only when the layout, the pixel size or a
-/// colour changes, not when the label moves or fades. The texture holds premultiplied colour, so
-/// a fade is one tint. Windowed only, main thread; <see cref="Release"/> frees the GPU side.
+/// colour changes, not when the label moves or fades. The texture holds straight (not
+/// premultiplied) colour, so it is drawn with the interface's usual blending, a fade is one tint
+/// and no blend switch breaks the draw batch. Windowed only, main thread; <see cref="Release"/>
+/// frees the GPU side.
 /// </summary>
 internal sealed class TextTexture
 {
@@ -47,11 +49,9 @@ internal sealed class TextTexture
         }
         var size = new Vector2(target.Texture.Width, target.Texture.Height);
         var at = new Vector2(MathF.Round(boxMin.X + Offset.X), MathF.Round(boxMin.Y + Offset.Y));
-        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         // Render textures are stored bottom-up: a negative source height flips them back.
         Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, size.X, -size.Y), new Rectangle(at.X, at.Y, size.X, size.Y),
-            Vector2.Zero, 0, new Raylib_cs.Color(alpha, alpha, alpha, alpha));
-        Raylib.EndBlendMode();
+            Vector2.Zero, 0, new Raylib_cs.Color((byte)255, (byte)255, (byte)255, alpha));
     }
 
     void Bake(UiPainter painter, Text text, BakeKey key)
@@ -84,8 +84,11 @@ internal sealed class TextTexture
         // The screen's scissor would cut into the texture too.
         painter.SuspendClip();
         Raylib.BeginTextureMode(target);
-        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
-        // Colour blended as usual, alpha added up: the texture ends premultiplied.
+        // Cleared to the colour under the fill (outline, else shadow) at zero alpha: colour blends
+        // over it as usual while alpha adds up, so every texel ends with its straight colour, and
+        // filtered edges fade into the outline's colour rather than into black.
+        var under = outlinePx > 0 ? key.Outline : shadowPx != Vector2.Zero ? key.Shadow : key.Fill;
+        Raylib.ClearBackground(new Raylib_cs.Color(under.R, under.G, under.B, (byte)0));
         Rlgl.SetBlendFactorsSeparate(0x0302, 0x0303, 1, 0x0303, 0x8006, 0x8006);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
         var origin = -Offset;
