@@ -82,6 +82,9 @@ public static partial class GameSceneLayout
 
     const float ShopCatScale = 1.5f;
 
+    /// <summary>In a tall window: how much bigger the item panel is drawn (560 wide becomes 644 of 720), and where the coin balance's top sits.</summary>
+    const float TallItemScale = 1.15f, TallCoinTop = 84;
+
     static Transform BuildShopStage(GameObject camera, ShopController shop, Material[] bodies)
     {
         // A child of the camera, so it can be moved into view at any window shape (the canvas's
@@ -117,8 +120,9 @@ public static partial class GameSceneLayout
         follower.Target = stage;
         follower.LandscapePlace = stage.LocalPosition;
         follower.HalfWidth = 1.6f;
-        follower.TallHeight = 0.27f;
-        follower.TallDistance = 12.5f;
+        // High and a little small in a tall window: the widened items and the unlock button fill the lower half.
+        follower.TallHeight = 0.24f;
+        follower.TallDistance = 14f;
 
         var title = Text(canvasGo, "Title", "Shop", TopLeft, new Vector2(300, 90), 72, new Vector2(130, 22), TextAlignment.Left);
         Outlined(title, 5);
@@ -128,9 +132,22 @@ public static partial class GameSceneLayout
             onClick: controller.CloseShop);
         close.GetComponent<Image>()!.RoundHitArea = true;
         close.SquashOnPress = true;
+        // The toast is widest against a 9:16 window's edges: a tall window's close button keeps a little left of it.
+        var closeRect = close.GetComponent<RectTransform>()!;
+        var titleRect = title.RectTransform;
+        shape.Add(s =>
+        {
+            bool tall = s == WindowShape.Tall;
+            closeRect.AnchoredPosition = tall ? new Vector2(20, 22) : new Vector2(28, 24);
+            closeRect.SizeDelta = new Vector2(tall ? 84 : 88);
+            titleRect.AnchoredPosition = tall ? new Vector2(116, 16) : new Vector2(130, 22);
+        });
         Image(close.GameObject, "Icon", Center, new Vector2(48, 48), default, ShopPictures.Cross, Color.White).RaycastTarget = false;
 
         var coins = Panel(canvasGo, "ShopCoin", TopRight, new Vector2(250, 76), PanelColor, 38, new Vector2(-28, 24)).GameObject;
+        // A narrow window's toast ("not enough coin") spans the top centre: the balance and its "+" drop below it.
+        var coinsRect = coins.GetComponent<RectTransform>()!;
+        shape.Add(s => coinsRect.AnchoredPosition = s == WindowShape.Tall ? new Vector2(-28, TallCoinTop) : new Vector2(-28, 24));
         coins.GetComponent<Image>()!.RaycastTarget = false;
         Image(coins, "Coin", Left, new Vector2(54, 54), new Vector2(14, 0), Icons.Coin).RaycastTarget = false;
         shop.shopCoin = Text(coins, "Number", "0", Left, new Vector2(120, 64), 44, new Vector2(76, 0), TextAlignment.Left);
@@ -143,8 +160,10 @@ public static partial class GameSceneLayout
         shape.Add(s =>
         {
             bool tall = s == WindowShape.Tall;
-            listRect.AnchorMin = listRect.AnchorMax = listRect.Pivot = tall ? Top : TopRight;
-            listRect.AnchoredPosition = tall ? new Vector2(0, 620) : new Vector2(-28, 116);
+            // Tall: nearly the window's width, standing on the unlock button, so a taller window only adds room above.
+            listRect.AnchorMin = listRect.AnchorMax = listRect.Pivot = tall ? Bottom : TopRight;
+            listRect.AnchoredPosition = tall ? new Vector2(0, -156) : new Vector2(-28, 116);
+            listRect.Transform.LocalScale = new Vector3(tall ? TallItemScale : 1f);
         });
         var scroll = ScrollView(list, "ItemScroll", Center, new Vector2(540, 484), spacing: 14);
         Centred(scroll);
