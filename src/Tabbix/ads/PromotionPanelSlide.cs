@@ -26,14 +26,17 @@ public sealed class PromotionPanelSlide : Component
 
     RectTransform rect = null!;
     Canvas canvas = null!;
+    RectTransform canvasRect = null!;
     Vector3 placed = new(float.NaN);
     WindowShape placedShape;
+    Vector2 placedArea;
     Tween slide;
 
     protected override void Awake()
     {
         rect = GetComponent<RectTransform>()!;
         canvas = GetComponentInParent<Canvas>()!;
+        canvasRect = canvas.GetComponent<RectTransform>()!;
     }
 
     protected override void LateUpdate()
@@ -41,10 +44,13 @@ public sealed class PromotionPanelSlide : Component
         var shape = ShapeLayout.ShapeOf(Engine.ScreenSize);
         canvas.ReferenceResolution = shape == WindowShape.Tall ? TallReference : WideReference;
         var position = Transform.LocalPosition;
-        if (position == placed && shape == placedShape) return;
+        var area = canvasRect.Rect;
+        // A resized window moves a docked panel along with its edge, without sliding it in again.
+        if (position == placed && shape == placedShape && area.Size == placedArea) return;
         bool slideIn = position != placed;
         placed = position;
         placedShape = shape;
+        placedArea = area.Size;
         slide.Kill();
         var target = new Vector2(position.X, -position.Y);
         if (!IsOnCanvas(target))
@@ -52,7 +58,6 @@ public sealed class PromotionPanelSlide : Component
             rect.AnchoredPosition = target;
             return;
         }
-        var area = canvas.GetComponent<RectTransform>()!.Rect;
         // Height 0 is docked at the top, where the match's counters were: the skin picker's arrows
         // and the shop button below stay free.
         target = shape == WindowShape.Tall

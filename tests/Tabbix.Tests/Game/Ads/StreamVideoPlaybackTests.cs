@@ -97,14 +97,16 @@ public class StreamVideoPlaybackTests
         }
     }
 
-    public static TheoryData<int, int> WindowShapes => new()
+    /// <summary>A window shape, and the one it is resized to while the panel shows.</summary>
+    public static TheoryData<int, int, int, int> WindowShapes => new()
     {
-        { 1280, 720 }, { 720, 1280 }, { 2560, 720 }, { 800, 600 }, { 1024, 1366 }, { 3440, 1440 }, { 640, 480 }, { 360, 640 },
+        { 1280, 720, 1500, 1000 }, { 720, 1280, 1280, 720 }, { 2560, 720, 720, 2560 }, { 800, 600, 600, 800 },
+        { 1024, 1366, 1366, 1024 }, { 3440, 1440, 1500, 1000 }, { 640, 480, 480, 640 }, { 360, 640, 640, 360 },
     };
 
     [Theory]
     [MemberData(nameof(WindowShapes))]
-    public void The_shown_panel_never_covers_the_end_card_play_again_or_the_skin_and_shop_buttons(int width, int height)
+    public void The_shown_panel_never_covers_the_end_card_play_again_or_the_skin_and_shop_buttons(int width, int height, int resizedWidth, int resizedHeight)
     {
         using var rig = new PromotionRig();
         rig.Game.Engine.ScreenSize = new Vector2(width, height);
@@ -117,10 +119,26 @@ public class StreamVideoPlaybackTests
         rig.Stream.Transform.LocalPosition = PromotionRig.OnScreen;
         rig.Game.Advance(1f);
 
+        AssertClear(rig, width, height);
+
+        // Resized while it shows: the panel follows the window's edge.
+        rig.Game.Engine.ScreenSize = new Vector2(resizedWidth, resizedHeight);
+        rig.Game.Frames(2);
+        AssertClear(rig, resizedWidth, resizedHeight);
+    }
+
+    static void AssertClear(PromotionRig rig, int width, int height)
+    {
         var panel = Rect("StreamPrefab", rig);
         var screen = new UiRect(0, 0, width, height);
-        Assert.True(panel.Width > 0 && screen.Intersect(panel).Width * screen.Intersect(panel).Height >= panel.Width * panel.Height * 0.99f,
+        var inside = screen.Intersect(panel);
+        Assert.True(panel.Width > 0 && inside.Width * inside.Height >= panel.Width * panel.Height * 0.99f,
             $"the panel {panel} is not on the screen {screen}");
+        // Docked: at the top of a wide window, a little below the middle of a tall one.
+        if (width / (float)height < Tabbix.Scenes.Screens.ShapeLayout.TallBelowAspect)
+            Assert.InRange((panel.Y + panel.Height / 2) / height, PromotionPanelSlide.TallCentreY - 0.01f, PromotionPanelSlide.TallCentreY + 0.01f);
+        else
+            Assert.InRange(panel.Y / height, 0.01f, 0.08f);
         foreach (var name in new[] { "Card", "BtnPlayAgain", "BtnNextSkin", "BtnPreviousSkin", "BtnShop" })
         {
             var other = Rect(name, rig);
