@@ -108,6 +108,9 @@ public class DeviceServices
     /// <summary>When false (headless runs) links are checked and recorded but no program is started.</summary>
     public bool LaunchesPrograms { get; set; }
 
+    /// <summary>The desktop's link opener, given the address as its one argument (a path or a name on PATH).</summary>
+    public string Opener { get; set; } = "xdg-open";
+
     /// <summary>Whether the app with this package id is installed (a desktop entry of that id; see <see cref="InstalledApps"/>).</summary>
     public bool IsAppInstalled(string packageId) => InstalledAppProbe(packageId);
 
@@ -143,15 +146,41 @@ public class DeviceServices
         if (!LaunchesPrograms) return true;
         try
         {
-            // An argument list, never a shell: the address cannot become a command.
-            var start = new ProcessStartInfo("xdg-open") { UseShellExecute = false };
+            // An argument list, never a shell: the address cannot become a command. Its output is
+            // read, so an opener that finds no browser says so in the game's log, not only on a terminal.
+            var start = new ProcessStartInfo(Opener) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
             start.ArgumentList.Add(address);
-            using var process = Process.Start(start);
+            if (Process.Start(start) is { } process) _ = WatchOpener(process, address);
         }
         catch (Exception e) when (e is Win32Exception or InvalidOperationException)
         {
             engine.Log.Warning($"could not open {address}: {e.Message}");
         }
         return true;
+    }
+
+    /// <summary>Waits off the main thread for the opener to end; a failure is one warning with its last words.</summary>
+    async Task WatchOpener(Process process, string address)
+    {
+        using (process)
+        {
+            try
+            {
+                var output = process.StandardOutput.ReadToEndAsync();
+                string errors = await process.StandardError.ReadToEndAsync().ConfigureAwait(false);
+                await output.ConfigureAwait(false);
+                await process.WaitForExitAsync().ConfigureAwait(false);
+                if (process.ExitCode == 0) return;
+                string said = errors.Trim();
+                int lastLine = said.LastIndexOf('\n');
+                if (lastLine >= 0) said = said[(lastLine + 1)..];
+                if (said.Length > 200) said = said[..200];
+                engine.Log.Warning($"could not open {address}: {Opener} ended with {process.ExitCode}{(said.Length > 0 ? ": " + said : "")}");
+            }
+            catch (Exception e) when (e is InvalidOperationException or IOException)
+            {
+                engine.Log.Warning($"could not open {address}: {e.Message}");
+            }
+        }
     }
 }

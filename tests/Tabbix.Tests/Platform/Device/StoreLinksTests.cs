@@ -47,4 +47,28 @@ public class StoreLinksTests
         Assert.Equal("https://play.google.com/store/apps/details?id=com.korvane.tabbix.io", engine.Device.LastOpenedUrl);
         Assert.Contains(engine.Log.Recent, l => l.Contains("refused") && l.Contains("file:///etc/passwd"));
     }
+
+    [Theory]
+    [InlineData("echo 'no method available for opening it' >&2; exit 3", "ended with 3: no method available for opening it")]
+    [InlineData("exit 0", null)]
+    public void The_opener_gets_the_address_as_one_argument_and_its_failure_is_logged(string body, string? warning)
+    {
+        using var folder = new Tabbix.Tests.Support.TempFolder();
+        string opener = folder.File("opener");
+        File.WriteAllText(opener, $"#!/bin/sh\nprintf '%s' \"$1\" > '{folder.File("got")}'\n{body}\n");
+        if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(opener, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        var engine = new Engine(new EngineOptions { Seed = 1, Headless = true, Log = new Log { ToConsole = false } });
+        engine.Device.LaunchesPrograms = true;
+        engine.Device.Opener = opener;
+
+        Assert.True(engine.Device.OpenUrl("market://details?id=com.korvane.tabbixracers"));
+        const string address = "https://play.google.com/store/apps/details?id=com.korvane.tabbixracers";
+        bool Logged() => engine.Log.Recent.Any(l => l.Contains("could not open"));
+        // Generous: the machine may be busy; the opener reports from a background wait.
+        var until = DateTime.UtcNow.AddSeconds(60);
+        while (DateTime.UtcNow < until && !(File.Exists(folder.File("got")) && (warning is null || Logged()))) Thread.Sleep(20);
+        Assert.Equal(address, File.ReadAllText(folder.File("got")));
+        if (warning is null) return;
+        Assert.Contains(engine.Log.Recent, l => l.Contains("could not open " + address) && l.Contains(warning));
+    }
 }
