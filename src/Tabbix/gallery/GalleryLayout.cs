@@ -29,8 +29,11 @@ public static class GalleryLayout
         cameraGo.Tag = RenderWorld.MainCameraTag;
         var camera = cameraGo.AddComponent<Camera>();
         camera.FieldOfView = 40f;
-        cameraGo.Transform.LocalPosition = new Vector3(0, 15.5f, -15.5f);
-        cameraGo.Transform.LookAt(new Vector3(0, 0, 4.2f));
+        var framing = cameraGo.AddComponent<GalleryCamera>();
+        framing.Framed = new Vector3(0, 15.5f, -15.5f);
+        framing.Target = new Vector3(0, 0, 4.2f);
+        cameraGo.Transform.LocalPosition = framing.Framed;
+        cameraGo.Transform.LookAt(framing.Target);
         Backdrop.ApplySky(camera);
 
         Backdrop.BuildSea(root.Transform);
