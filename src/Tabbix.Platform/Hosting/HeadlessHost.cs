@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Tabbix.Platform.Device;
 
 namespace Tabbix.Platform.Hosting;
@@ -15,15 +14,11 @@ public sealed class HeadlessHost : IDisposable
     readonly HostOptions options;
     readonly string? temporaryFolder;
     readonly DataFolderLock? folderLock;
-    readonly PosixSignalRegistration[] signals;
-    volatile int stoppedBy;
+    readonly StopSignals signals = new();
 
     public HeadlessHost(HostOptions? options = null)
     {
         this.options = options ?? new HostOptions();
-        // Ctrl+C or a kill ends the run through Dispose, so the throwaway folder goes too.
-        signals = new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM, PosixSignal.SIGHUP }
-            .Select(signal => PosixSignalRegistration.Create(signal, Stop)).ToArray();
         try
         {
             // A folder of the caller's is locked against a second game; a throwaway one is ours alone.
@@ -34,7 +29,7 @@ public sealed class HeadlessHost : IDisposable
         catch
         {
             folderLock?.Dispose();
-            foreach (var r in signals) r.Dispose();
+            signals.Dispose();
             throw;
         }
     }
@@ -49,26 +44,18 @@ public sealed class HeadlessHost : IDisposable
     {
         boot(Engine);
         long frames = 0;
-        while (stoppedBy == 0 && !Engine.Device.QuitRequested && (options.Frames is not int limit || frames < limit))
+        // Ctrl+C or a kill ends the run through Dispose, so the throwaway folder goes too.
+        while (!signals.Stopped && !Engine.Device.QuitRequested && (options.Frames is not int limit || frames < limit))
         {
             Step();
             frames++;
         }
-        return stoppedBy == 0 ? 0 : 128 + stoppedBy;
-    }
-
-    /// <summary>The signal number that stopped the run (2 SIGINT, 15 SIGTERM, 1 SIGHUP), or 0.</summary>
-    public int StoppedBySignal => stoppedBy;
-
-    void Stop(PosixSignalContext context)
-    {
-        context.Cancel = true;
-        stoppedBy = context.Signal switch { PosixSignal.SIGINT => 2, PosixSignal.SIGHUP => 1, _ => 15 };
+        return signals.Stopped ? signals.ExitCode : 0;
     }
 
     public void Dispose()
     {
-        foreach (var r in signals) r.Dispose();
+        signals.Dispose();
         Engine.Prefs.Flush();
         Engine.Log.Close();
         folderLock?.Dispose();

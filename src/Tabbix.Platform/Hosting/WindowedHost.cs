@@ -71,17 +71,24 @@ public sealed class WindowedHost
         RaylibLog.Route(engine.Log);
         engine.Device.Vibrated += Rumble;
         engine.Audio.OpenDevice();
+        var signals = new StopSignals();
         try
         {
             boot(engine);
             // Start-up counts as coming back: what an earlier run left waiting is withdrawn.
             engine.Device.SetInBackground(false);
-            bool written = Loop(engine);
+            bool written = Loop(engine, signals);
             engine.Device.SetInBackground(true);
+            if (signals.Stopped)
+            {
+                engine.Log.Info($"stopped by signal {signals.Signal}");
+                return signals.ExitCode;
+            }
             return written ? 0 : ScreenshotFailedExitCode;
         }
         finally
         {
+            signals.Dispose();
             // Changes written in the background must reach the file before the process ends.
             engine.Prefs.Flush();
             // What going away scheduled must reach the service manager before the process ends.
@@ -164,12 +171,13 @@ public sealed class WindowedHost
     }
 
     /// <summary>Runs frames until the end; false when the screenshot asked for could not be written.</summary>
-    bool Loop(Engine engine)
+    bool Loop(Engine engine, StopSignals signals)
     {
         bool written = true;
         int? frameLimit = options.Frames ?? (options.ScreenshotPath is null ? null : DefaultScreenshotFrames);
         long frames = 0;
-        while (!Raylib.WindowShouldClose() && !engine.Device.QuitRequested)
+        // A logout or kill request ends the loop like closing the window, so the ending below runs.
+        while (!Raylib.WindowShouldClose() && !engine.Device.QuitRequested && !signals.Stopped)
         {
             options.BeforeFrame?.Invoke(engine, window, frames);
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) window.ToggleFullscreen();

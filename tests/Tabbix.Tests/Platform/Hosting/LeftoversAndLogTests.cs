@@ -114,4 +114,36 @@ public class LeftoversAndLogTests
         Assert.True(game.ExitCode == 0, text);
         Assert.Single(text.Split('\n'), l => l.Contains("[warning]"));
     }
+
+    [NeedsDisplayFact]
+    public async Task A_windowed_game_asked_to_stop_by_a_signal_goes_through_its_ending()
+    {
+        using var folder = new TempFolder();
+        string data = folder.File("data");
+        using var run = Process.Start(WindowSmokeTests.GameStart(null, "--data-dir", data))!;
+        var output = run.StandardError.ReadToEndAsync();
+        string log = Path.Combine(data, "tabbix.log");
+        for (int i = 0; i < 2400 && !(File.Exists(log) && File.ReadAllText(log).Contains("first frame drawn")); i++) await Task.Delay(50);
+        // Under xvfb-run the game is a child of the wrapper.
+        int game = new[] { run.Id }.Concat(Signals.Children(run.Id)).First(IsTheGame);
+
+        Signals.Send(game, Signals.Terminate);
+        bool exited = run.WaitForExit(120_000);
+        if (!exited) run.Kill(entireProcessTree: true);
+
+        Assert.True(exited, "the game did not stop on SIGTERM");
+        Assert.True(run.ExitCode == 128 + Signals.Terminate, await output);
+        Assert.Contains("stopped by signal 15", File.ReadAllText(log));
+    }
+
+    // The dotnet process running the game, not the xvfb-run shell that names it in its arguments.
+    static bool IsTheGame(int pid)
+    {
+        try
+        {
+            var argv = File.ReadAllText($"/proc/{pid}/cmdline").Split('\0');
+            return Path.GetFileName(argv[0]) == "dotnet" && argv.Any(a => a.EndsWith("Tabbix.dll", StringComparison.Ordinal));
+        }
+        catch (IOException) { return false; }
+    }
 }

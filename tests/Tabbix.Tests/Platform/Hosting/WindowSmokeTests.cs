@@ -53,6 +53,18 @@ public class WindowSmokeTests
     /// <summary>As <see cref="RunGame(string[])"/>, with changes to the game's environment (PATH, say).</summary>
     internal static (int Code, string Output) RunGame(IReadOnlyDictionary<string, string>? environment, params string[] gameArgs)
     {
+        using var game = Process.Start(GameStart(environment, gameArgs))!;
+        var stderr = game.StandardError.ReadToEndAsync();
+        var stdout = game.StandardOutput.ReadToEndAsync();
+        bool exited = game.WaitForExit(TimeSpan.FromMinutes(2));
+        if (!exited) game.Kill(entireProcessTree: true);
+        Assert.True(exited, "the windowed game did not exit after its frames");
+        return (game.ExitCode, stdout.Result + stderr.Result);
+    }
+
+    /// <summary>How to start the windowed game: directly on a display, else inside xvfb-run.</summary>
+    internal static ProcessStartInfo GameStart(IReadOnlyDictionary<string, string>? environment, params string[] gameArgs)
+    {
         var start = ChildProcess.Dotnet("Tabbix.dll", gameArgs);
         foreach (var (name, value) in environment ?? new Dictionary<string, string>()) start.Environment[name] = value;
         if (!WindowedHost.HasDisplay())
@@ -63,12 +75,6 @@ public class WindowSmokeTests
             start.ArgumentList.Clear();
             foreach (var a in args) start.ArgumentList.Add(a);
         }
-        using var game = Process.Start(start)!;
-        var stderr = game.StandardError.ReadToEndAsync();
-        var stdout = game.StandardOutput.ReadToEndAsync();
-        bool exited = game.WaitForExit(TimeSpan.FromMinutes(2));
-        if (!exited) game.Kill(entireProcessTree: true);
-        Assert.True(exited, "the windowed game did not exit after its frames");
-        return (game.ExitCode, stdout.Result + stderr.Result);
+        return start;
     }
 }
