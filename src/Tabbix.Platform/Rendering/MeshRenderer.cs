@@ -25,6 +25,12 @@ public sealed class MeshRenderer : Component
     /// </summary>
     public Color? SeeThrough { get; set; }
 
+    /// <summary>
+    /// Drawn after the rest of the scene over a cleared depth buffer, so nothing in the world can
+    /// hide it (a preview figure standing in front of a live scene). Opaque renderers only.
+    /// </summary>
+    public bool DrawsOnTop { get; set; }
+
     /// <summary>The unlit material the hidden parts are drawn with; made on first use.</summary>
     internal Material? SeeThroughMaterial;
 

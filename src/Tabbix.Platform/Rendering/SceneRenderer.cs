@@ -25,6 +25,7 @@ public sealed partial class SceneRenderer : IDrawPass
     readonly List<Mesh> evictScratch = new();
     readonly List<MeshRenderer> transparent = new();
     readonly List<MeshRenderer> seeThrough = new();
+    readonly List<MeshRenderer> onTop = new();
     MeshRenderer[] opaque = new MeshRenderer[256];
     long[] opaqueKeys = new long[256];
     int opaqueCount;
@@ -77,6 +78,7 @@ public sealed partial class SceneRenderer : IDrawPass
         DrawnLastFrame = 0;
         transparent.Clear();
         seeThrough.Clear();
+        onTop.Clear();
         opaqueCount = 0;
         var view = new ViewVolume(pose, camera.FieldOfView, camera.Aspect, camera.NearClip, camera.FarClip);
         var renderers = world.Renderers;
@@ -86,6 +88,7 @@ public sealed partial class SceneRenderer : IDrawPass
             var mat = r.EffectiveMaterial;
             var mesh = r.EffectiveMesh;
             if (mat is null || mesh is null || !view.Sees(r, mesh)) continue;
+            if (r.DrawsOnTop) { onTop.Add(r); continue; }
             if (mat.Shading == ShadingKind.Transparent || mat.Color.A < 0.999f) { transparent.Add(r); continue; }
             if (opaqueCount == opaque.Length)
             {
@@ -115,6 +118,7 @@ public sealed partial class SceneRenderer : IDrawPass
         DrawParticles(world, pose);
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
+        if (onTop.Count > 0) DrawOnTop();
         Rlgl.SetCullFace(CullBack);
         Raylib.EndMode3D();
 
@@ -144,6 +148,18 @@ public sealed partial class SceneRenderer : IDrawPass
         Rlgl.EnableDepthMask();
         lastMaterial = null;
         for (int i = 0; i < seeThrough.Count; i++) DrawRenderer(seeThrough[i], seeThrough[i].EffectiveMaterial!);
+        lastMaterial = null;
+    }
+
+    /// <summary>Renderers that nothing may hide: drawn last, depth-tested only against each other.</summary>
+    void DrawOnTop()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(CullFront);
+        DepthBuffer.Clear();
+        lastMaterial = null;
+        for (int i = 0; i < onTop.Count; i++) DrawRenderer(onTop[i], onTop[i].EffectiveMaterial!);
+        Rlgl.DrawRenderBatchActive();
         lastMaterial = null;
     }
 

@@ -104,6 +104,10 @@ public static partial class GameSceneLayout
         worn.Holder.Transform.LocalPosition = Vector3.Transform(new Vector3(0, CatModel.DefaultBaseY, 0), upright.Transform.LocalRotation);
         HideSlots(worn);
         PreviewPedestal.Build(stage.Transform, CatModel.DefaultBaseY * PreviewScale);
+        // The demo's bots run between the camera and the stage: they must never hide the cat being picked.
+        var staged = new List<MeshRenderer>();
+        stage.GetComponentsInChildren(staged);
+        foreach (var r in staged) r.DrawsOnTop = true;
         controller.cameraObj = camera;
         return camera;
     }

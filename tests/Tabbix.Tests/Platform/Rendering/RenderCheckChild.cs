@@ -24,6 +24,8 @@ public static class RenderCheckChild
     public static readonly Vector3 CameraPosition = new(0, 0, -10);
     public static readonly Color SkyTop = new(0.1f, 0.2f, 0.9f);
     public const float FloorY = -2.5f;
+    public static readonly Vector3 OnTopPosition = new(3, 0.5f, 2);
+    public const float OnTopSize = 0.6f;
 
     public static int Run(string path)
     {
@@ -93,6 +95,8 @@ public static class RenderCheckChild
 
         Add(root, "red", Box(1.5f), new Material("red", new Color(1, 0, 0), ShadingKind.Unlit), new Vector3(3, 0, 0));
         Add(root, "green", Box(1.5f), new Material("green", new Color(0, 1, 0), ShadingKind.Unlit), new Vector3(-3, 0, 0));
+        // Behind the red box but drawn on top of everything: its middle must show blue.
+        Add(root, "onTop", Box(OnTopSize), new Material("blue", new Color(0, 0, 1), ShadingKind.Unlit), OnTopPosition).DrawsOnTop = true;
         var sphere = new MeshBuilder();
         sphere.AddSphere(Vector3.Zero, 1.5f, 24, 32);
         Add(root, "ball", sphere.Build("ball"), new Material("white", new Color(0.8f, 0.8f, 0.8f)) { Rim = 0 }, Vector3.Zero).CastsShadow = true;

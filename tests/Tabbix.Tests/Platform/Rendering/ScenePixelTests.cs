@@ -56,6 +56,9 @@ public class ScenePixelTests
             Assert.True(red.X > RenderCheckChild.Width / 2);
             var r = At(red);
             Assert.True(r.R > 220 && r.G < 40 && r.B < 40, $"red box {r}");
+            // A renderer drawn on top shows through the red box standing in front of it.
+            var blue = At(Pixel(RenderCheckChild.OnTopPosition - new Vector3(0, 0, RenderCheckChild.OnTopSize / 2)));
+            Assert.True(blue.B > 220 && blue.R < 40 && blue.G < 40, $"box drawn on top {blue}");
             var g = At(Pixel(new Vector3(-3, 0, -0.75f)));
             Assert.True(g.G > 220 && g.R < 40 && g.B < 40, $"green box {g}");
 
