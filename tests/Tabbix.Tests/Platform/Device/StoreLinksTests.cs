@@ -55,7 +55,8 @@ public class StoreLinksTests
     {
         using var folder = new Tabbix.Tests.Support.TempFolder();
         string opener = folder.File("opener");
-        File.WriteAllText(opener, $"#!/bin/sh\nprintf '%s' \"$1\" > '{folder.File("got")}'\n{body}\n");
+        // Written aside and renamed, so the test never reads the file half written.
+        File.WriteAllText(opener, $"#!/bin/sh\nprintf '%s' \"$1\" > '{folder.File("got.tmp")}' && mv '{folder.File("got.tmp")}' '{folder.File("got")}'\n{body}\n");
         if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(opener, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
         var engine = new Engine(new EngineOptions { Seed = 1, Headless = true, Log = new Log { ToConsole = false } });
         engine.Device.LaunchesPrograms = true;
