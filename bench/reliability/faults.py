@@ -6,12 +6,13 @@ summary line: what was tried, how often, and what went wrong (nothing, when all 
 usage: bench/reliability/faults.py CAMPAIGN [ROUNDS]   (CAMPAIGN: all, or one of the names below)
 Build first: dotnet build (the Debug game and test assemblies are used; GAME and TESTS override).
 """
-import json, os, random, shutil, signal, socket, stat, subprocess, sys, tempfile, threading, time
+import atexit, json, os, random, shutil, signal, socket, stat, subprocess, sys, tempfile, threading, time
 
 ROOT = os.path.dirname(os.path.dirname(os.path.dirname(os.path.abspath(__file__))))
 GAME = os.environ.get("GAME", os.path.join(ROOT, "src/Tabbix/bin/Debug/net10.0/Tabbix.dll"))
 TESTS = os.environ.get("TESTS", os.path.join(ROOT, "tests/Tabbix.Tests/bin/Debug/net10.0/Tabbix.Tests.dll"))
 SCRATCH = tempfile.mkdtemp(prefix="faults-cwd-")
+atexit.register(shutil.rmtree, SCRATCH, True)
 CRASH_MARKS = ("Unhandled exception", "   at ", "Segmentation fault", "core dumped")
 
 

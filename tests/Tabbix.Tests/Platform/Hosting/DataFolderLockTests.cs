@@ -24,6 +24,23 @@ public class DataFolderLockTests
         using var next = new HeadlessHost(options);
     }
 
+    [Fact]
+    public void A_link_to_a_device_under_the_lock_name_is_set_aside_rather_than_locking_the_device()
+    {
+        // Two unrelated folders whose lock names both lead to /dev/zero would lock each other out.
+        using var a = new TempFolder();
+        using var b = new TempFolder();
+        foreach (var f in new[] { a, b }) File.CreateSymbolicLink(f.File(DataFolderLock.FileName), "/dev/zero");
+
+        using var first = DataFolderLock.Acquire(a.Path);
+        using var second = DataFolderLock.Acquire(b.Path);
+
+        Assert.True(first.IsHeld && second.IsHeld);
+        Assert.Null(new FileInfo(a.File(DataFolderLock.FileName)).LinkTarget);
+        Assert.Single(Directory.GetFileSystemEntries(a.Path, DataFolderLock.FileName + ".damaged-*"));
+        Assert.True(File.Exists("/dev/zero"));
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]  // the windowed game refuses before it opens a window
