@@ -79,8 +79,8 @@ public static class AppIcon
         foreach (float side in stackalloc float[] { -1, 1 })
         {
             var eye = new Vector2(0.27f * side, 0.12f);
-            if (Ellipse(p - eye, 0.15f, 0.19f) < 0) colour = White;
-            if (Ellipse(p - eye - new Vector2(-0.015f * side, 0.02f), 0.095f, 0.14f) < 0) colour = Pupil;
+            if (Sd.Ellipse(p - eye, 0.15f, 0.19f) < 0) colour = White;
+            if (Sd.Ellipse(p - eye - new Vector2(-0.015f * side, 0.02f), 0.095f, 0.14f) < 0) colour = Pupil;
             if (Sd.Circle(p, eye + new Vector2(-0.03f, -0.06f), 0.035f) < 0) colour = White;
             // Whiskers: two thin strokes a side.
             for (int k = 0; k < 2; k++)
@@ -99,7 +99,7 @@ public static class AppIcon
 
     static float Head(Vector2 p)
     {
-        float face = Ellipse(p - new Vector2(0, 0.2f), 0.68f, 0.56f);
+        float face = Sd.Ellipse(p - new Vector2(0, 0.2f), 0.68f, 0.56f);
         Span<Vector2> left = stackalloc Vector2[] { new(-0.66f, 0.02f), new(-0.56f, -0.74f), new(-0.14f, -0.3f) };
         Span<Vector2> right = stackalloc Vector2[] { new(0.66f, 0.02f), new(0.14f, -0.3f), new(0.56f, -0.74f) };
         return MathF.Min(face, MathF.Min(Sd.Polygon(p, left), Sd.Polygon(p, right)) - 0.03f);
@@ -117,13 +117,6 @@ public static class AppIcon
         Sd.Segment(p, new(0, -0.3f), new(0, -0.12f)) < 0.045f
         || Sd.Segment(p, new(-0.15f, -0.27f), new(-0.12f, -0.12f)) < 0.035f
         || Sd.Segment(p, new(0.15f, -0.27f), new(0.12f, -0.12f)) < 0.035f;
-
-    static float Ellipse(Vector2 p, float rx, float ry)
-    {
-        // Scaled-circle approximation: exact enough for shapes this round.
-        var q = new Vector2(p.X / rx, p.Y / ry);
-        return (q.Length() - 1) * MathF.Min(rx, ry);
-    }
 
     static Vector3 Rgb(int r, int g, int b) => new(r / 255f, g / 255f, b / 255f);
     static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255), 0, 255);

@@ -143,7 +143,7 @@ internal static class Sd
         return Polygon(p, v) - 0.02f;
     }
 
-    static float Ellipse(Vector2 p, float rx, float ry)
+    public static float Ellipse(Vector2 p, float rx, float ry)
     {
         // Good enough near the edge, which is all a one-pixel soft edge needs.
         float k = (p / new Vector2(rx, ry)).Length();

@@ -34,6 +34,7 @@ public sealed class PreviewFollower : Component
 
     readonly List<RectTransform> rects = new();
     readonly List<Vector2> offsets = new();
+    RectTransform? own;
 
     /// <summary>
     /// Follows with <paramref name="rect"/> (a child of this object) at <paramref name="offset"/> from
@@ -49,7 +50,7 @@ public sealed class PreviewFollower : Component
     protected override void LateUpdate()
     {
         var camera = Camera.GetMain(Engine);
-        var own = GetComponent<RectTransform>();
+        own ??= GetComponent<RectTransform>();
         if (Target is null || camera is null || own is null) return;
         Target.LocalPosition = StagePlace(camera.FieldOfView, camera.Aspect, EndCard is not null && EndCard.ActiveInHierarchy);
 
