@@ -1,10 +1,10 @@
-using Tabbix.Ads;
+using Tabbix.Match;
+using Tabbix.Promotion;
+using Tabbix.Simulation;
 using Tabbix.Platform;
 using Tabbix.Platform.Hosting;
 using Tabbix.Platform.Rendering;
 using Tabbix.Platform.UI;
-using Tabbix.Scenes;
-using Tabbix.Simulation;
 
 namespace Tabbix;
 
@@ -33,9 +33,9 @@ public static class Program
             Console.Out.WriteLine($"Tabbix {ProductVersion.Text}");
             return 0;
         }
-        if (options.ExportIconSize is int iconSize) return Assets.Art.AppIcon.Export(iconSize, options.ExportIconPath!, Console.Error);
+        if (options.ExportIconSize is int iconSize) return Common.AppIcon.Export(iconSize, options.ExportIconPath!, Console.Error);
 
-        if (options.PostNotification is { } reminder) return Retention.ReminderPost.Run(reminder, options.DataDirectory);
+        if (options.PostNotification is { } reminder) return Reminders.ReminderPost.Run(reminder, options.DataDirectory);
 
         int seed = options.Seed ?? HeadlessHost.DefaultSeed;
         if (options.SimulateWorker) return SimulationRunner.RunWorker(seed, Console.In, Console.Out, options.DataDirectory);
@@ -55,14 +55,14 @@ public static class Program
             Product = Identity,
             Seed = options.Seed,
             WindowSize = options.Size,
-            MinWindowSize = Scenes.Screens.ShapeLayout.MinWindow,
+            MinWindowSize = Common.ShapeLayout.MinWindow,
             Frames = options.Frames ?? (check is null ? null : WindowCheck.Frames),
             TargetFps = options.FramesPerSecond ?? 60,
             VSync = options.FramesPerSecond is not 0,
             ScreenshotPath = options.ScreenshotPath,
             DataDirectory = options.DataDirectory,
             Language = options.Language,
-            Icon = Assets.Art.AppIcon.Paint,
+            Icon = Common.AppIcon.Paint,
             BeforeFrame = check is null ? null : check.BeforeFrame,
             AfterDraw = check is null ? null : check.AfterDraw,
             SelfCommand = SelfCommand.Resolve(),

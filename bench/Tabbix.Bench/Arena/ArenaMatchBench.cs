@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Tabbix.Arena;
-using Tabbix.Flow;
+using Tabbix.Fighters;
+using Tabbix.Match;
 using Tabbix.Platform;
 using Tabbix.Platform.Physics;
 using Tabbix.Platform.Prefs;

@@ -1,8 +1,7 @@
 using System.Numerics;
 using Tabbix.Arena;
+using Tabbix.Fighters;
 using Tabbix.Platform.Scenes;
-using Tabbix.Scenes;
-using Tabbix.Assets.Art;
 
 namespace Tabbix.Bench.Game;
 

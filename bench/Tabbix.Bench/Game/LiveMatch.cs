@@ -1,8 +1,7 @@
 using Tabbix.Arena;
-using Tabbix.Flow;
-using Tabbix.Platform;
-using Tabbix.Scenes;
+using Tabbix.Match;
 using Tabbix.Simulation;
+using Tabbix.Platform;
 
 namespace Tabbix.Bench.Game;
 

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
-using Tabbix.Assets.Art;
+using Tabbix.Arena;
 
 namespace Tabbix.Bench.Game;
 

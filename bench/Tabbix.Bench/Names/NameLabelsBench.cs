@@ -1,14 +1,12 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Tabbix.Arena;
+using Tabbix.Fighters;
 using Tabbix.Names;
 using Tabbix.Platform;
 using Tabbix.Platform.Rendering;
 using Tabbix.Platform.Scenes;
 using Tabbix.Platform.Scheduling;
 using Tabbix.Platform.UI;
-using Tabbix.Scenes;
-using Tabbix.Assets.Flags;
 
 namespace Tabbix.Bench.Names;
 

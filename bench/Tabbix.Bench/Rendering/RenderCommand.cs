@@ -2,12 +2,12 @@ using System.Diagnostics;
 using System.Globalization;
 using Raylib_cs;
 using Tabbix.Arena;
-using Tabbix.Flow;
+using Tabbix.Match;
+using Tabbix.Simulation;
 using Tabbix.Platform;
 using Tabbix.Platform.Hosting;
 using Tabbix.Platform.Rendering;
 using Tabbix.Platform.UI;
-using Tabbix.Simulation;
 
 namespace Tabbix.Bench.Rendering;
 

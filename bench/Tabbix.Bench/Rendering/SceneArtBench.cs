@@ -4,7 +4,8 @@ using Tabbix.Platform;
 using Tabbix.Platform.Rendering;
 using Tabbix.Platform.Scenes;
 using Tabbix.Platform.Scheduling;
-using Tabbix.Assets.Art;
+using Tabbix.Arena;
+using Tabbix.Fighters;
 
 namespace Tabbix.Bench.Rendering;
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
-using Tabbix.Flow;
+using Tabbix.Fighters;
+using Tabbix.Match;
 using Tabbix.Platform.Rendering;
 using Tabbix.Platform.Scenes;
 using Tabbix.Platform.Scheduling;

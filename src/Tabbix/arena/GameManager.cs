@@ -1,5 +1,6 @@
 using System.Numerics;
-using Tabbix.Flow;
+using Tabbix.Fighters;
+using Tabbix.Match;
 using Tabbix.Names;
 using Tabbix.Platform.Rendering;
 using Tabbix.Platform.Scenes;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Tabbix.Flow;
+using Tabbix.Match;
 using Tabbix.Platform.Navigation;
 using Tabbix.Platform.Rendering;
 using Tabbix.Platform.Scenes;

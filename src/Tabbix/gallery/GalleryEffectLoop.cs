@@ -1,5 +1,4 @@
 using Tabbix.Platform.Rendering;
-using Tabbix.Assets.Art;
 using Tabbix.Platform.Scenes;
 
 namespace Tabbix.Gallery;

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Tabbix.Assets.Art;
+using Tabbix.Arena;
+using Tabbix.Fighters;
 using Tabbix.Platform;
 using Tabbix.Platform.Rendering;
 using Tabbix.Platform.Scenes;

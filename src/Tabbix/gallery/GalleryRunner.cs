@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tabbix.Assets.Art;
 using Tabbix.Platform.Scenes;
 
 namespace Tabbix.Gallery;

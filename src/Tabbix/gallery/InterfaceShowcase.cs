@@ -1,11 +1,10 @@
 using System.Numerics;
-using Tabbix.Assets.Icons;
+using Tabbix.Common;
 using Tabbix.Platform.Rendering;
 using Tabbix.Platform.Scenes;
 using Tabbix.Platform.UI;
-using Tabbix.Scenes;
 using static Tabbix.Platform.UI.UiBuilder;
-using static Tabbix.Scenes.GameSceneLayout;
+using static Tabbix.Match.GameSceneLayout;
 
 namespace Tabbix.Gallery;
 

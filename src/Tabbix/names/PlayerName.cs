@@ -1,4 +1,4 @@
-using Tabbix.Flow;
+using Tabbix.Match;
 using Tabbix.Platform.Scenes;
 using Tabbix.Platform.UI;
 

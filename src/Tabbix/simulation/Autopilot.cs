@@ -1,6 +1,6 @@
 using System.Numerics;
 using Tabbix.Arena;
-using Tabbix.Flow;
+using Tabbix.Match;
 using Tabbix.Platform;
 using Tabbix.Platform.Navigation;
 

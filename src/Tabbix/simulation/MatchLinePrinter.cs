@@ -37,7 +37,7 @@ internal sealed class MatchLinePrinter
     {
         if (r.IsFailed) { failed++; return; }
         played++;
-        coins = Flow.StoredCount.Add(coins, r.CoinsPaid);
+        coins = Match.StoredCount.Add(coins, r.CoinsPaid);
         if (r.IsWin) wins++;
         rank += r.Rank;
         kills += r.Kills;

@@ -1,5 +1,5 @@
 using Tabbix.Arena;
-using Tabbix.Flow;
+using Tabbix.Match;
 using Tabbix.Platform;
 using Tabbix.Platform.Prefs;
 using Tabbix.Platform.Scheduling;

@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using Tabbix.Flow;
+using Tabbix.Match;
 using Tabbix.Names;
 using Tabbix.Platform;
 using Tabbix.Platform.Hosting;

@@ -1,10 +1,9 @@
 using System.Numerics;
-using Tabbix.Flow;
+using Tabbix.Match;
 using Tabbix.Platform;
 using Tabbix.Platform.Prefs;
 using Tabbix.Platform.Scenes;
 using Tabbix.Platform.UI;
-using Tabbix.Scenes;
 using Tabbix.Tests.Support;
 
 namespace Tabbix.Tests.Game;
@@ -50,7 +49,7 @@ public sealed class GameSceneFixture : IDisposable
     public void HoldPlayer()
     {
         var player = Controller.Player;
-        player.GetComponent<Tabbix.Arena.PlayerMovement>()!.Enabled = false;
+        player.GetComponent<Tabbix.Fighters.PlayerMovement>()!.Enabled = false;
         player.GetComponent<Tabbix.Platform.Physics.Rigidbody>()!.IsKinematic = true;
     }
 

@@ -1,4 +1,4 @@
-using Tabbix.Tests.Game.Skins;
+using Tabbix.Tests.Game.Shop;
 using Tabbix.Tests.Platform.Prefs;
 using Tabbix.Tests.Platform.Rendering;
 

@@ -1,7 +1,5 @@
 using System.Numerics;
 using Tabbix.Arena;
-using Tabbix.Scenes;
-using Tabbix.Assets.Art;
 
 namespace Tabbix.Tests.Game.Arena;
 

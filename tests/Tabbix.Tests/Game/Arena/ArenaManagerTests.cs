@@ -4,7 +4,6 @@ using Tabbix.Names;
 using Tabbix.Platform.Physics;
 using Tabbix.Platform.Prefs;
 using Tabbix.Platform.UI;
-using Tabbix.Scenes;
 
 namespace Tabbix.Tests.Game.Arena;
 

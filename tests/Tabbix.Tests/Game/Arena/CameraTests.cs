@@ -1,5 +1,5 @@
 using System.Numerics;
-using Tabbix.Arena;
+using Tabbix.Fighters;
 using Tabbix.Platform.Rendering;
 
 namespace Tabbix.Tests.Game.Arena;

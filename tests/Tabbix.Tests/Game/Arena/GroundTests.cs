@@ -139,7 +139,7 @@ public class GroundTests
         var mesh = arena.Ground.navMeshSurface.Data!;
         float scale = arena.Ground.CurrentMap!.LocalScale.X;
         // The mesh follows the ground: nothing of it lies past the shrunk ground's reach.
-        float reach = scale * arena.Ground.CurrentMap.GetChild(0).LocalScale.X * Tabbix.Scenes.ArenaLayout.GroundRadius;
+        float reach = scale * arena.Ground.CurrentMap.GetChild(0).LocalScale.X * Tabbix.Arena.ArenaLayout.GroundRadius;
         for (int v = 0; v < mesh.VertexCount; v++)
             Assert.True(Level(mesh.GetVertex(v)).Length() < reach + 0.6f, $"vertex {v} at {mesh.GetVertex(v)} beyond {reach}");
     }

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Tabbix.Arena;
-using Tabbix.Assets.Art;
+using Tabbix.Fighters;
 using Tabbix.Platform.Physics;
 
 namespace Tabbix.Tests.Game.Arena;

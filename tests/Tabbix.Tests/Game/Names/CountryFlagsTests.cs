@@ -2,7 +2,6 @@ using Tabbix.Names;
 using Tabbix.Platform;
 using Tabbix.Platform.Device;
 using Tabbix.Platform.Rendering;
-using Tabbix.Assets.Flags;
 
 namespace Tabbix.Tests.Game.Names;
 

@@ -1,5 +1,4 @@
 using Tabbix.Names;
-using Tabbix.Assets.Flags;
 
 namespace Tabbix.Tests.Game.Names;
 

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Tabbix.Arena;
+using Tabbix.Fighters;
 using Tabbix.Names;
 using Tabbix.Platform.Rendering;
 using Tabbix.Platform.UI;
-using Tabbix.Assets.Flags;
 
 namespace Tabbix.Tests.Game.Names;
 

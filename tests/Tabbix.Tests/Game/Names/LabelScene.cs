@@ -1,12 +1,11 @@
 using System.Numerics;
-using Tabbix.Arena;
+using Tabbix.Fighters;
 using Tabbix.Names;
 using Tabbix.Platform;
 using Tabbix.Platform.Prefs;
 using Tabbix.Platform.Rendering;
 using Tabbix.Platform.Scenes;
 using Tabbix.Platform.UI;
-using Tabbix.Scenes;
 
 namespace Tabbix.Tests.Game.Names;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Tabbix.Names;
 using Tabbix.Platform.Rendering;
 using Tabbix.Platform.UI;
-using Tabbix.Assets.Flags;
 
 namespace Tabbix.Tests.Game.Names;
 
@@ -52,7 +51,7 @@ public class NameLabelTests
             Assert.Equal(label.CurrentName, Part(label, 0).Text.Value);
             Assert.Contains(Part(label, 0).Flag.Sprite, FlagPictures.All);
             Assert.Same(scene.Bots[i].Transform.GetChild(2), label.enemyTarget);
-            Assert.Same(scene.Bots[i].GetComponent<Tabbix.Arena.EnemyMovement>(), label.Movement);
+            Assert.Same(scene.Bots[i].GetComponent<Tabbix.Fighters.EnemyMovement>(), label.Movement);
         }
         for (int i = bots; i < 30; i++) Assert.False(scene.Label(i).GameObject.ActiveSelf);
     }
@@ -100,7 +99,7 @@ public class NameLabelTests
         // The gauge goes on drawing the bot's cooldown until the next spawn batch hides the label.
         var gauge = Part(label, 1);
         Assert.True(gauge.Shown && gauge.Image.Enabled, "the gauge of a bot that left play is not drawn");
-        var movement = bot.GetComponent<Tabbix.Arena.EnemyMovement>()!;
+        var movement = bot.GetComponent<Tabbix.Fighters.EnemyMovement>()!;
         movement.lastTimeActiveSkill = 5f;
         scene.Frames(1);
         Assert.Equal(0.5f, gauge.Image.FillAmount, 3);
@@ -147,7 +146,7 @@ public class NameLabelTests
         var scene = new LabelScene();
         scene.Engine.DrawsFrames = false;
         scene.SpawnBatch(3);
-        scene.Bots[1].GetComponent<Tabbix.Arena.EnemyMovement>()!.lastTimeActiveSkill = 5f;
+        scene.Bots[1].GetComponent<Tabbix.Fighters.EnemyMovement>()!.lastTimeActiveSkill = 5f;
         var placed = scene.Label(0).GetComponent<RectTransform>()!.AnchoredPosition;
         scene.Bots[0].Transform.LocalPosition += new Vector3(2, 0, 1);
         scene.Bots[2].SetActive(false);
@@ -174,7 +173,7 @@ public class NameLabelTests
     {
         var scene = new LabelScene();
         scene.SpawnBatch(2);
-        scene.Bots[1].GetComponent<Tabbix.Arena.EnemyMovement>()!.lastTimeActiveSkill = cooldown;
+        scene.Bots[1].GetComponent<Tabbix.Fighters.EnemyMovement>()!.lastTimeActiveSkill = cooldown;
         scene.Frames(1);
         Assert.Equal(fill, Part(scene.Label(1), 1).Image.FillAmount, 5);
         // The other bot still has its full 10 s to wait.

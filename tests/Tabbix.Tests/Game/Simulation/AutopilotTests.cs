@@ -1,9 +1,9 @@
 using System.Numerics;
 using Tabbix.Arena;
-using Tabbix.Assets.Art;
-using Tabbix.Platform.Physics;
+using Tabbix.Fighters;
 using Tabbix.Simulation;
 using Tabbix.Tests.Game.Arena;
+using Tabbix.Platform.Physics;
 
 namespace Tabbix.Tests.Game.Simulation;
 

@@ -1,4 +1,3 @@
-using Tabbix.Flow;
 using Tabbix.Simulation;
 using Tabbix.Tests.Support;
 

@@ -1,5 +1,5 @@
-using Tabbix.Arena;
-using Tabbix.Flow;
+using Tabbix.Fighters;
+using Tabbix.Match;
 using Tabbix.Names;
 using Tabbix.Simulation;
 

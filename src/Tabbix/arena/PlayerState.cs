@@ -1,8 +1,0 @@
-namespace Tabbix.Arena;
-
-/// <summary>The player's hit state.</summary>
-public enum PlayerState
-{
-    NORMAL = 0,
-    HITTED = 1,
-}

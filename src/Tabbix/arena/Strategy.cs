@@ -1,8 +1,0 @@
-namespace Tabbix.Arena;
-
-/// <summary>What a bot is doing: heading for a roaming point, or chasing a fighter.</summary>
-public enum Strategy
-{
-    STRATEGY_POINT = 0,
-    STRATEGY_OBJ = 1,
-}

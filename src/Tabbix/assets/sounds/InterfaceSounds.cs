@@ -1,6 +1,0 @@
-using Tabbix.Platform.Audio;
-
-namespace Tabbix.Assets.Sounds;
-
-/// <summary>The short sounds that are not the match's effects, synthesized like them.</summary>
-public sealed record InterfaceSounds(AudioClip Click, AudioClip Ready, AudioClip Go, AudioClip BotBump);

@@ -1,0 +1,110 @@
+using System.Numerics;
+using Tabbix.Platform.Physics;
+using Tabbix.Platform.Rendering;
+using Tabbix.Platform.Scenes;
+using Tabbix.Arena;
+
+namespace Tabbix.Fighters;
+
+// Bumps and knock-back, the death probe and the kill credit.
+public partial class EnemyMovement
+{
+    const string SelfKillMessage = " Enemy kill Itself";
+    const int DeathProbeLayers = 1 << ArenaTags.GroundLayer;
+
+    bool loggedSelfKill;
+
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        var tag = collision.GameObject.Tag;
+        if (tag == ArenaTags.Player || tag == ArenaTags.Enemy)
+        {
+            HandelOnCollision(collision);
+            gameManager.HitEffect(collision.GetContact(0));
+            // Look and sound only: two bots meeting near the camera are heard (the player's own bump has its sound).
+            if (tag == ArenaTags.Enemy) audi.PlayBotBump(collision.GetContact(0));
+        }
+        else if (tag == ArenaTags.KillFloor)
+        {
+            gameManager.enemyPool.KillEnemy(GameObject);
+            IncreasingStrong();
+        }
+    }
+
+    /// <summary>Starts (or restarts) the hit state with the bumper as the credit holder.</summary>
+    public void HandelOnCollision(Collision collision)
+    {
+        var other = collision.GameObject;
+        hitDirection = Vector3.Normalize(other.Transform.LocalPosition - Transform.LocalPosition);
+        hittedTime = 0;
+        lastHitObject = other;
+        deleteLashitObject = 2.5f;
+        navMeshAgent.Enabled = false;
+        enemyState = EnemyState.HITTED;
+        lastHitPower = other.GetComponent<Infomation>()!.atackPower;
+    }
+
+    /// <summary>Thrown straight away from the bumper, level, for the length of the hit state.</summary>
+    public void ChangeVelocityByHitted()
+    {
+        if (myInfomation.isDead || enemyState != EnemyState.HITTED) return;
+        hittedTime += Time.DeltaTime;
+        if (hittedTime >= myInfomation.timeDown)
+        {
+            enemyState = EnemyState.NORMAL;
+            if (!myInfomation.isDead) navMeshAgent.Enabled = true;
+        }
+        float power;
+        if (lastHitObject is null) power = 5f - myInfomation.inertiaPower;
+        else if (lastHitObject.GetComponent<Infomation>()!.activeSkill) power = lastHitPower;
+        else power = lastHitPower - myInfomation.inertiaPower;
+        myRigidbody.Velocity = new Vector3(-hitDirection.X * power, 0, -hitDirection.Z * power);
+    }
+
+    public void ChangeVelocitySmooth(Vector3 v) => myRigidbody.Velocity = Vector3.Lerp(myRigidbody.Velocity, v, 0.5f);
+
+    public void DeleteLastHitObject()
+    {
+        deleteLashitObject -= Time.DeltaTime;
+        if (deleteLashitObject < 0) lastHitObject = null;
+    }
+
+    /// <summary>Marks the bot dead once the first thing below it on the ground layer is the death zone.</summary>
+    public void DetectOnNavMesh()
+    {
+        // Local position as a world position: the bots' parent sits at the origin.
+        if (Engine.Physics.Raycast(Transform.LocalPosition, -Vector3.UnitY, out var hit, float.PositiveInfinity, DeathProbeLayers)
+            && hit.GameObject.Tag == ArenaTags.DeathZone)
+            OnDeadCol(hit.Collider);
+    }
+
+    public void OnDeadCol(Collider collider)
+    {
+        _ = collider;
+        myInfomation.isDead = true;
+        // The probe fires every frame until the bot is inside the zone: one line per fall is enough.
+        if (lastHitObject is null && !loggedSelfKill)
+        {
+            loggedSelfKill = true;
+            Engine.Log.Info(GameObject.InstanceId + SelfKillMessage);
+        }
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.GameObject.Tag == ArenaTags.DeathZone) gameManager.DeadEffect(Transform.LocalPosition);
+    }
+
+    /// <summary>Credits the kill to the last bumper inside the window: it grows, and the player's kill raises the camera.</summary>
+    public void IncreasingStrong()
+    {
+        if (lastHitObject is null) return;
+        var killer = lastHitObject.GetComponent<Infomation>()!;
+        killer.size += myInfomation.size;
+        killer.UpdateInformation(killer.size);
+        if (lastHitObject.Tag != ArenaTags.Player) return;
+        int q = 10 / gameManager.numOfEnemy;
+        Camera.GetMain(Engine)?.GetComponent<CameraController>()?.SetFieldOfView(killer.size * 4 * q + 40);
+        audi.PlayOneHit(3, false);
+    }
+}

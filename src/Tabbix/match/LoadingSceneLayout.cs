@@ -1,0 +1,58 @@
+using System.Numerics;
+using Tabbix.Adverts;
+using Tabbix.Common;
+using Tabbix.Promotion;
+using Tabbix.Reminders;
+using Tabbix.Platform.Scenes;
+
+namespace Tabbix.Match;
+
+/// <summary>
+/// Scene 0, opened first and kept for the whole run:
+/// <code>
+/// SceneLoad      SceneLoad (loadScene, indexScene 1), ConfigEnemy
+/// AdManager      AdManager (its settings from the data folder's settings file, section "ads")
+/// Notification   Notification (return reminders)
+/// RateMeNow      RateMeNow (id_ios), its dialog on RateCanvas (see RatePopupLayout)
+/// PromotionCanvas  StreamPrefab: the cross-promotion panel (see PromotionPanelLayout)
+/// </code>
+/// </summary>
+public static class LoadingSceneLayout
+{
+    /// <summary>The iOS store's numeric id of the game, as the rate links use it.</summary>
+    public const string AppleAppId = "6740012345";
+
+    public static void Build(Scene scene)
+    {
+        var sceneLoad = scene.CreateObject("SceneLoad");
+        var loader = sceneLoad.AddComponent<SceneLoad>();
+        loader.loadScene = true;
+        loader.indexScene = SceneRegistry.GameScene;
+        sceneLoad.AddComponent<ConfigEnemy>();
+
+        scene.CreateObject("Notification").AddComponent<Notification>();
+        var rate = scene.CreateObject("RateMeNow").AddComponent<RateMeNow>();
+        rate.id_ios = AppleAppId;
+        RatePopupLayout.Build(scene, rate);
+        BuildAdManager(scene);
+        PromotionPanelLayout.Build(scene);
+    }
+
+    static void BuildAdManager(Scene scene)
+    {
+        var engine = scene.Engine;
+        var settings = AdSettings.Read(engine.Settings, engine.Log);
+        engine.Ads.Simulation = settings.Simulation;
+        engine.Ads.HouseAdverts = HouseAdverts.All;
+        engine.Ads.Screen.CanvasScale = GameCanvasScale;
+        var manager = scene.CreateObject("AdManager").AddComponent<AdManager>();
+        settings.ApplyTo(manager);
+    }
+
+    /// <summary>The game canvas's pixels per unit, so the banner grows and shrinks with the screens around it.</summary>
+    static float GameCanvasScale(Vector2 screen)
+    {
+        var reference = ShapeLayout.ShapeOf(screen) == WindowShape.Tall ? ShapeLayout.TallReference : ShapeLayout.LandscapeReference;
+        return MathF.Min(screen.X / reference.X, screen.Y / reference.Y);
+    }
+}

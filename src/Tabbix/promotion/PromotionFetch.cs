@@ -1,0 +1,161 @@
+using System.Text.Json;
+using Tabbix.Platform.Prefs;
+using Tabbix.Platform.Scheduling;
+
+namespace Tabbix.Promotion;
+
+/// <summary>
+/// Brings in the promotion's configuration and its videos on a worker thread: reads the source (a
+/// file through the guarded reader, or an http(s) address), checks the record, and downloads each
+/// app's video into the video folder (temporary file, then renamed). Every refusal is one log line;
+/// a configuration that cannot be used comes back null and the promotion stays off.
+/// </summary>
+internal sealed class PromotionFetch
+{
+    readonly PromotionSettings settings;
+    readonly string videoFolder;
+    readonly Log log;
+
+    public PromotionFetch(PromotionSettings settings, string videoFolder, Log log)
+    {
+        this.settings = settings;
+        this.videoFolder = videoFolder;
+        this.log = log;
+    }
+
+    public async Task<SuggestApp?> RunAsync(string source)
+    {
+        using var http = new PromotionHttp(settings.FetchTimeout);
+        var bytes = await ReadSourceAsync(http, source).ConfigureAwait(false);
+        if (bytes is null) return null;
+        var config = Parse(bytes, source);
+        if (config is null) return null;
+        if (config.enable_suggest == "true")
+            for (int i = 0; i < config.app_detail!.Count; i++)
+                await DownloadVideoAsync(http, config.app_detail[i], i).ConfigureAwait(false);
+        return config;
+    }
+
+    async Task<byte[]?> ReadSourceAsync(PromotionHttp http, string source)
+    {
+        if (PromotionHttp.IsWebAddress(source, out var address))
+        {
+            var body = new MemoryStream();
+            var problem = await http.FetchAsync(address!, body, settings.max_config_bytes).ConfigureAwait(false);
+            if (problem is null) return body.ToArray();
+            log.Warning($"promotion: configuration {source} not fetched ({problem}); promotion off");
+            return null;
+        }
+        if (source.Contains("://", StringComparison.Ordinal))
+        {
+            log.Warning($"promotion: configuration {source} is neither a file nor an http(s) address; promotion off");
+            return null;
+        }
+        var outcome = GuardedFile.TryRead(source, out var content, settings.max_config_bytes);
+        if (outcome == GuardedRead.Read) return content;
+        log.Warning($"promotion: configuration {source} not read ({Describe(outcome)}); promotion off");
+        return null;
+    }
+
+    string Describe(GuardedRead outcome) => outcome switch
+    {
+        GuardedRead.Missing => "no such file",
+        GuardedRead.TooLarge => $"larger than {settings.max_config_bytes} bytes",
+        GuardedRead.NotRegularFile => "not a regular file",
+        _ => "cannot be read",
+    };
+
+    /// <summary>The record when it can be used as the promotion's rules need it; else null, with the reason logged.</summary>
+    internal SuggestApp? Parse(byte[] bytes, string source)
+    {
+        SuggestApp? config;
+        try { config = JsonSerializer.Deserialize(bytes, PromotionJsonContext.Default.SuggestApp); }
+        catch (JsonException e)
+        {
+            log.Warning($"promotion: configuration {source} is not valid ({e.Message}); promotion off");
+            return null;
+        }
+        if (config is null)
+        {
+            log.Warning($"promotion: configuration {source} is empty; promotion off");
+            return null;
+        }
+        config.enable_suggest ??= "false";
+        if (config.enable_suggest != "true")
+        {
+            log.Info($"promotion: enable_suggest is \"{config.enable_suggest}\", not \"true\"; promotion off");
+            return config;
+        }
+        string? problem = Check(config);
+        if (problem is not null)
+        {
+            log.Warning($"promotion: configuration {source} {problem}; promotion off");
+            return null;
+        }
+        if (config.frequency < 0)
+            log.Info($"promotion: frequency {config.frequency} is below 0, so the video is never shown");
+        return config;
+    }
+
+    static string? Check(SuggestApp config)
+    {
+        if (config.app_detail is not { } apps) return "has no app_detail list";
+        for (int i = 0; i < apps.Count; i++)
+        {
+            if (apps[i] is not { } app) return $"has an empty entry at app_detail {i}";
+            app.app_title ??= "";
+            app.app_des ??= "";
+            app.url_video ??= "";
+            app.video_name ??= "";
+            app.app_id_android ??= "";
+            app.app_id_ios ??= "";
+        }
+        if (config.app_default < -1 || config.app_default >= apps.Count)
+            return $"names app_default {config.app_default}, outside its list of {apps.Count} apps";
+        if (config.max_frequency < 0) return $"has a negative max_frequency ({config.max_frequency})";
+        return null;
+    }
+
+    async Task DownloadVideoAsync(PromotionHttp http, AppDetail app, int index)
+    {
+        if (!VideoFileNames.IsPlainName(app.video_name))
+        {
+            log.Warning($"promotion: video_name \"{app.video_name}\" of app {index} is not a plain file name; its video is not downloaded");
+            return;
+        }
+        string target = Path.Combine(videoFolder, app.video_name + VideoFileNames.Extension);
+        // Names change with each new video, so a file already there is the one wanted.
+        if (File.Exists(target)) return;
+        if (!PromotionHttp.IsWebAddress(app.url_video, out var address))
+        {
+            log.Warning($"promotion: url_video \"{app.url_video}\" of app {index} is not an http(s) address; its video is not downloaded");
+            return;
+        }
+        string temporary = Path.Combine(videoFolder, $".download-{Guid.NewGuid():N}.part");
+        string? problem;
+        try
+        {
+            Directory.CreateDirectory(videoFolder);
+            await using (var file = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+                problem = await http.FetchAsync(address!, file, settings.max_video_bytes).ConfigureAwait(false);
+            if (problem is null) File.Move(temporary, target, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = e.Message;
+        }
+        if (problem is null)
+        {
+            log.Info($"promotion: video of app {index} saved as {target}");
+            return;
+        }
+        TryDelete(temporary);
+        log.Warning($"promotion: video {app.url_video} of app {index} not downloaded ({problem})");
+    }
+
+    static void TryDelete(string path)
+    {
+        try { File.Delete(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+}

@@ -1,0 +1,71 @@
+using System.Numerics;
+using Tabbix.Common;
+using Tabbix.Shop;
+using Tabbix.Platform.Rendering;
+using Tabbix.Platform.Scenes;
+using Tabbix.Platform.UI;
+using static Tabbix.Platform.UI.UiBuilder;
+
+namespace Tabbix.Match;
+
+/// <summary>
+/// The way to more coins, inside the shop: a "+" beside the balance opens the dialog, whose button
+/// plays a rewarded advert while the shop (and so its coin count) stays on screen.
+/// <code>
+/// ShopCoin/MoreCoins   BtnMoreCoins ("+")
+/// ShopCanvas           ... DialogMoreCoin (hidden; last, so it covers the shop):
+///                        Card: Title, Coin, Offer ("Watch a video for 10–19 coins"), BtnWatchVideo, BtnCloseDialog
+/// </code>
+/// </summary>
+public static partial class GameSceneLayout
+{
+    static void BuildMoreCoins(GameObject shopPanel, SceneController controller)
+    {
+        var shop = shopPanel.GetComponent<ShopController>()!;
+        BuildMoreCoinsButton(shop.moreCoinsSlot!, controller);
+        var shopCanvas = shopPanel.Transform.Find("ShopCanvas")!.GameObject;
+        controller.dialogMoreCoin = BuildMoreCoinDialog(shopCanvas, controller);
+    }
+
+    static void BuildMoreCoinsButton(GameObject slot, SceneController controller)
+    {
+        var plus = Centred(Button(slot, "BtnMoreCoins", Center, new Vector2(56, 56), default, sprite: Icons.Disc, color: Mint,
+            onClick: controller.ShowDialogMoreCoin));
+        plus.GetComponent<Image>()!.RoundHitArea = true;
+        plus.SquashOnPress = true;
+        var label = Text(plus.GameObject, "Plus", "+", Center, new Vector2(56, 56), 48, new Vector2(0, -3));
+        Outlined(label, 3);
+        label.RaycastTarget = false;
+    }
+
+    static GameObject BuildMoreCoinDialog(GameObject shopCanvas, SceneController controller)
+    {
+        var dialog = Stretched(shopCanvas, "DialogMoreCoin").GameObject;
+        // The dimmed backdrop takes every click, so the shop behind it waits until the dialog is closed.
+        dialog.AddComponent<Image>().Color = new Color(0.03f, 0.04f, 0.12f, 0.66f);
+
+        var card = Centred(Panel(dialog, "Card", Center, new Vector2(560, 360), PanelColor, 32)).GameObject;
+        card.AddComponent<PopIn>();
+        Outlined(Text(card, "Title", "More coins", Top, new Vector2(460, 76), 58, new Vector2(0, 26)), 5);
+        Image(card, "Coin", Top, new Vector2(74, 74), new Vector2(0, 110), Icons.Coin).RaycastTarget = false;
+        var offer = Text(card, "Offer", "Watch a video for 10\u201319 coins", Top, new Vector2(480, 44), 32, new Vector2(0, 196));
+        offer.Color = Gold;
+        Outlined(offer, 3);
+
+        var watch = Centred(Button(card, "BtnWatchVideo", Bottom, new Vector2(320, 88), new Vector2(0, -70), label: "Watch video", color: Orange, fontSize: 40));
+        Outlined(watch.GetComponentInChildren<Text>()!, 4);
+        watch.SquashOnPress = true;
+        watch.GameObject.AddComponent<HoverBounce>();
+        // Wired to the ad manager by the match controller when it is created.
+        controller.rewardVideoButton = watch;
+
+        var close = Centred(Button(card, "BtnCloseDialog", TopRight, new Vector2(72, 72), new Vector2(-48, 48), sprite: Icons.Disc, color: PanelColor,
+            onClick: controller.CancelReward));
+        close.GetComponent<Image>()!.RoundHitArea = true;
+        close.SquashOnPress = true;
+        Image(close.GameObject, "Icon", Center, new Vector2(40, 40), default, ShopPictures.Cross, Color.White).RaycastTarget = false;
+
+        dialog.SetActive(false);
+        return dialog;
+    }
+}

@@ -1,0 +1,164 @@
+using System.Text;
+using Tabbix.Promotion;
+using Tabbix.Platform.Scheduling;
+using Tabbix.Tests.Support;
+
+namespace Tabbix.Tests.Game.Promotion;
+
+/// <summary>Bringing in the configuration and the videos: a local server on 127.0.0.1, files in a temporary folder.</summary>
+public class PromotionFetchTests
+{
+    sealed class Setup : IDisposable
+    {
+        public readonly LocalHttpServer Server = new();
+        public readonly TempFolder Folder = new();
+        public readonly Log Log = new() { ToConsole = false };
+        public string VideoFolder => Folder.File("Video");
+
+        public PromotionFetch Fetch(int timeoutSeconds = 20, int maxVideoBytes = 1 << 20) =>
+            new(new PromotionSettings { fetch_timeout_seconds = timeoutSeconds, max_video_bytes = maxVideoBytes }, VideoFolder, Log);
+
+        public string ConfigWith(string urlVideo, string videoName) => $$"""
+            { "enable_suggest": "true", "app_default": -1, "max_frequency": 2, "frequency": 1,
+              "app_detail": [ { "app_title": "A", "app_des": "B", "url_video": "{{urlVideo}}", "video_name": "{{videoName}}",
+                                "app_id_android": "com.test.app0", "app_id_ios": "1" } ] }
+            """;
+
+        public string[] VideoFiles => Directory.Exists(VideoFolder) ? Directory.GetFiles(VideoFolder) : Array.Empty<string>();
+
+        public bool Logged(string fragment) => Log.Recent.Any(l => l.Contains(fragment, StringComparison.Ordinal));
+
+        public void Dispose()
+        {
+            Server.Dispose();
+            Folder.Dispose();
+        }
+    }
+
+    [Fact]
+    public async Task A_configuration_from_an_address_is_read_and_its_video_saved_under_its_name()
+    {
+        using var setup = new Setup();
+        var video = Enumerable.Range(0, 300_000).Select(i => (byte)i).ToArray();
+        setup.Server.Serve("/v.mp4", video);
+        setup.Server.Redirect("/config", "/config.json");
+        setup.Server.Serve("/config.json", setup.ConfigWith(setup.Server.Url("/v.mp4"), "com.test.app0.v3"));
+
+        var config = await setup.Fetch().RunAsync(setup.Server.Url("/config"));
+
+        Assert.NotNull(config);
+        Assert.Equal(("true", -1, 2, 1), (config!.enable_suggest, config.app_default, config.max_frequency, config.frequency));
+        Assert.Equal("com.test.app0", config.app_detail![0].app_id_android);
+        string saved = Path.Combine(setup.VideoFolder, "com.test.app0.v3.mp4");
+        Assert.Equal(new[] { saved }, setup.VideoFiles);
+        Assert.Equal(video, File.ReadAllBytes(saved));
+
+        // A video already there under its name is the one wanted: not fetched again.
+        int requests = setup.Server.Requests.Count;
+        await setup.Fetch().RunAsync(setup.Server.Url("/config.json"));
+        Assert.Equal(requests + 1, setup.Server.Requests.Count);
+    }
+
+    public static TheoryData<string, string> RefusedDownloads => new()
+    {
+        { "scheme", "redirect from http to ftp refused" },
+        { "upgrade", "redirect from http to https refused" },
+        { "oversized", "larger than 65536 bytes" },
+        { "oversized-unannounced", "larger than 65536 bytes" },
+        { "stall", "not done within 1 s" },
+        { "../escape", "is not a plain file name" },
+        { "a/b", "is not a plain file name" },
+        { "", "is not a plain file name" },
+        { "file-address", "is not an http(s) address" },
+    };
+
+    [Theory]
+    [MemberData(nameof(RefusedDownloads))]
+    public async Task A_refused_download_leaves_no_file_and_says_why(string kind, string expected)
+    {
+        using var setup = new Setup();
+        var server = setup.Server;
+        string name = "com.test.app0.v1";
+        string url = server.Url("/video");
+        switch (kind)
+        {
+            case "scheme": server.Redirect("/video", "ftp://127.0.0.1/video.mp4"); break;
+            case "upgrade": server.Redirect("/video", $"https://127.0.0.1:{server.Port}/video"); break;
+            case "oversized": server.Serve("/video", new byte[200_000]); break;
+            case "stall": server.Stall("/video"); break;
+            case "file-address": url = "file:///etc/passwd"; break;
+            case "oversized-unannounced": url = server.Url("/big"); break;
+            default: name = kind; server.Serve("/video", new byte[10]); break;
+        }
+        if (kind == "oversized-unannounced") server.ServeWithoutLength("/big", new byte[200_000]);
+        string config = setup.ConfigWith(url, name);
+
+        var result = await setup.Fetch(timeoutSeconds: 1, maxVideoBytes: 65536).RunAsync(Write(setup, config));
+
+        Assert.NotNull(result); // the configuration itself stands; only the video is refused
+        Assert.Empty(setup.VideoFiles);
+        Assert.True(setup.Logged(expected), $"expected '{expected}' in: {string.Join(" | ", setup.Log.Recent)}");
+    }
+
+    static string Write(Setup setup, string config)
+    {
+        string path = setup.Folder.File("promo.json");
+        File.WriteAllText(path, config);
+        return path;
+    }
+
+    public static TheoryData<string, string> BrokenConfigurations => new()
+    {
+        { "not json at all", "is not valid" },
+        { """{ "enable_suggest": "true", "app_default": "one", "app_detail": [] }""", "is not valid" },
+        { """{ "enable_suggest": "true", "app_detail": [ { "app_title": 5 } ] }""", "is not valid" },
+        { """[ 1, 2 ]""", "is not valid" },
+        { "null", "is empty" },
+        { """{ "enable_suggest": "true" }""", "has no app_detail list" },
+        { """{ "enable_suggest": "true", "app_detail": [ null ] }""", "has an empty entry at app_detail 0" },
+        { """{ "enable_suggest": "true", "app_default": 1, "app_detail": [ {} ] }""", "names app_default 1, outside its list of 1 apps" },
+        { """{ "enable_suggest": "true", "app_default": -2, "app_detail": [ {} ] }""", "names app_default -2" },
+        { """{ "enable_suggest": "true", "max_frequency": -3, "app_detail": [] }""", "has a negative max_frequency (-3)" },
+        { """{ "enable_suggest": "true", "max_frequency": 99999999999, "app_detail": [] }""", "is not valid" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenConfigurations))]
+    public void A_broken_configuration_leaves_the_promotion_off_with_one_line(string json, string expected)
+    {
+        using var setup = new Setup();
+        Assert.Null(setup.Fetch().Parse(Encoding.UTF8.GetBytes(json), "promo.json"));
+        Assert.Single(setup.Log.Recent, l => l.Contains(expected, StringComparison.Ordinal) && l.EndsWith("promotion off", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("""{ "enable_suggest": "true", "frequency": -1, "max_frequency": 3, "app_detail": [] }""", "frequency -1 is below 0, so the video is never shown")]
+    [InlineData("""{ "enable_suggest": "True", "app_default": 7 }""", "enable_suggest is \"True\", not \"true\"; promotion off")]
+    public void Configurations_the_rules_cover_are_kept_with_a_line_saying_what_follows(string json, string expected)
+    {
+        using var setup = new Setup();
+        Assert.NotNull(setup.Fetch().Parse(Encoding.UTF8.GetBytes(json), "promo.json"));
+        Assert.True(setup.Logged(expected), string.Join(" | ", setup.Log.Recent));
+    }
+
+    [Theory]
+    [InlineData("huge")]
+    [InlineData("missing")]
+    [InlineData("folder")]
+    [InlineData("stall")]
+    [InlineData("gopher")]
+    public async Task A_source_that_cannot_be_read_leaves_the_promotion_off_with_one_line(string kind)
+    {
+        using var setup = new Setup();
+        string source = setup.Folder.File("promo.json");
+        switch (kind)
+        {
+            case "huge": File.WriteAllText(source, "{\"app_des\": \"" + new string('x', 300_000) + "\"}"); break;
+            case "folder": Directory.CreateDirectory(source); break;
+            case "stall": setup.Server.Stall("/config"); source = setup.Server.Url("/config"); break;
+            case "gopher": source = "gopher://127.0.0.1/config"; break;
+        }
+        Assert.Null(await setup.Fetch(timeoutSeconds: 1).RunAsync(source));
+        Assert.Single(setup.Log.Recent, l => l.Contains("promotion: configuration", StringComparison.Ordinal) && l.EndsWith("promotion off", StringComparison.Ordinal));
+    }
+}

@@ -1,0 +1,66 @@
+using System.Numerics;
+using Tabbix.Match;
+using Tabbix.Shop;
+using Tabbix.Platform.Prefs;
+using Tabbix.Platform.Scheduling;
+
+namespace Tabbix.Tests.Game.Shop;
+
+/// <summary>
+/// The child process of the purchase crash test: a real game scene on a store in a folder, buying
+/// every item in turn through the shop and printing a line after each purchase, until it is killed.
+/// When everything is bought (or on a fresh folder) it starts over with <see cref="Budget"/> coins.
+/// </summary>
+public static class ShopBuyerChild
+{
+    public const string Command = "shop-buyer";
+
+    /// <summary>What all nine items cost together: coins plus the prices of the items owned always add up to it.</summary>
+    public static int Budget => GameSceneLayout.HatPrices.Sum() + GameSceneLayout.ScarfPrices.Sum() + GameSceneLayout.NosePrices.Sum();
+
+    public static int Price(int category, int item) => category switch
+    {
+        0 => GameSceneLayout.HatPrices[item],
+        1 => GameSceneLayout.ScarfPrices[item],
+        _ => GameSceneLayout.NosePrices[item],
+    };
+
+    public static int Run(string folder)
+    {
+        var store = PreferenceStore.Open(folder, new Log { ToConsole = false });
+        using var f = new ShopFixture(prefs: store);
+        var controller = f.Game.Controller;
+        controller.OpenShop();
+        var stdout = Console.Out;
+        for (int round = 0; ; round++)
+        {
+            var next = NextToBuy(f.Shop.skin);
+            if (next is null || !store.HasKey(PreferenceKeys.Coin))
+            {
+                using (store.BeginBatch())
+                {
+                    store.SetInt(PreferenceKeys.Coin, Budget);
+                    SkinCatalogue.Save(store, SkinCatalogue.CreateDefault());
+                }
+                controller.CloseShop();
+                controller.OpenShop();
+                stdout.WriteLine("reset");
+            }
+            else
+            {
+                f.Shop.PreviewAtIndex(next.Value);
+                f.Shop.UnlockSkin();
+                stdout.WriteLine($"bought {next.Value.X} {next.Value.Y}");
+            }
+            stdout.Flush();
+        }
+    }
+
+    static Vector2? NextToBuy(ShopController.SkinObject skin)
+    {
+        for (int c = 0; c < skin.listSkinComponent.Count; c++)
+            for (int i = 0; i < SkinCatalogue.ItemsPerCategory; i++)
+                if (!skin.listSkinComponent[c].listBought.Contains(i)) return new Vector2(c, i);
+        return null;
+    }
+}
