@@ -1,9 +1,10 @@
 namespace Tabbix.Platform.Scheduling;
 
 /// <summary>
-/// The developer log: standard error, and a file in the data folder once one is attached (dropped,
+/// The developer log: a file in the data folder once one is attached (dropped,
 /// with one warning, if it stops taking writes; opened again, folder and all, when it is deleted
-/// under the running game). Every message is one line: control characters in it are escaped, so
+/// under the running game), and standard error for warnings and errors only: the developer's
+/// info lines belong in the file, not on a player's terminal. Every message is one line: control characters in it are escaped, so
 /// outside text (a URL, a name) cannot forge lines. Thread-safe.
 /// </summary>
 public sealed class Log
@@ -15,6 +16,9 @@ public sealed class Log
 
     /// <summary>When false nothing is written to standard error (tests keep their output clean).</summary>
     public bool ToConsole { get; set; } = true;
+
+    /// <summary>Where warnings and errors are echoed; standard error unless a test hands its own.</summary>
+    public TextWriter? Console { get; init; }
 
     /// <summary>The last lines written, newest last (at most 200), so tests can read what was logged.</summary>
     public IReadOnlyList<string> Recent { get { lock (gate) return recent.ToArray(); } }
@@ -69,7 +73,7 @@ public sealed class Log
         {
             recent.Add(line);
             if (recent.Count > 200) recent.RemoveAt(0);
-            if (ToConsole) Console.Error.WriteLine(line);
+            if (ToConsole && level != "info") (Console ?? System.Console.Error).WriteLine(line);
             WriteToFile(line);
         }
     }

@@ -50,7 +50,8 @@ public class FontLookupTests
         var (code, output) = WindowSmokeTests.RunGame(path, "--frames", "2", "--data-dir", folder.File("data"));
 
         Assert.True(code == 0, $"exit code {code}: {output}");
-        Assert.Contains("first frame drawn", output);
+        // An info line: it is in the log file, not on the terminal.
+        Assert.Contains("first frame drawn", File.ReadAllText(Path.Combine(folder.File("data"), Tabbix.Program.Identity.LogFileName)));
     }
 
     static string Script(TempFolder folder, string body)
