@@ -1,12 +1,12 @@
 #!/usr/bin/env bash
 # Makes the four-second sample video that docs/promo-example.json promotes, with Debian's ffmpeg,
 # straight into the game's video folder (a video already there is not downloaded again).
-#   docs/make-promo-video.sh [DATA_DIR]        default: ${XDG_DATA_HOME:-~/.local/share}/tabbix
+#   docs/make-promo-video.sh [DATA_DIR]        default: the cache folder, ${XDG_CACHE_HOME:-~/.cache}/tabbix
 # then: dotnet run --project src/Tabbix -- --promo-config docs/promo-example.json [--data-dir DATA_DIR]
 # To try the download path instead, serve the file and delete it from the video folder:
 #   python3 -m http.server 8765 --bind 127.0.0.1 --directory FOLDER_WITH_THE_VIDEO
 set -euo pipefail
-data="${1:-${XDG_DATA_HOME:-$HOME/.local/share}/tabbix}"
+data="${1:-${XDG_CACHE_HOME:-$HOME/.cache}/tabbix}"
 mkdir -p "$data/Video"
 out="$data/Video/com.korvane.tabbixracers.v1.mp4"
 ffmpeg -hide_banner -v error -y \

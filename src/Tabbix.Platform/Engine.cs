@@ -43,7 +43,8 @@ public sealed class Engine
         // With a data folder the store lives in its file; without one (tests) in memory only.
         Prefs = Options.Prefs ?? (Options.DataDirectory is { } folder ? PreferenceStore.Open(folder, Log) : new PreferenceStore());
         Notifications = new LocalNotifications(Log, () => Device.DataFolder, Options.Notifications);
-        Settings = Options.Settings ?? (Options.DataDirectory is { } settingsFolder ? SettingsFile.Open(settingsFolder, Log) : new SettingsFile());
+        Settings = Options.Settings ?? (Options.DataDirectory is { } dataFolder
+            ? SettingsFile.Open((Options.Folders ?? GameFolders.InOne(dataFolder)).Config, Log) : new SettingsFile());
     }
 
     public EngineOptions Options { get; }

@@ -18,6 +18,8 @@ public sealed class EngineOptions
     public DeviceServices? Device { get; init; }
     /// <summary>Folder for saved data; null means the engine's default for the host.</summary>
     public string? DataDirectory { get; init; }
+    /// <summary>Where settings, downloads and the log go beside the data folder; null keeps them all in <see cref="DataDirectory"/>.</summary>
+    public GameFolders? Folders { get; init; }
     /// <summary>The game's name, package identifier and folder names.</summary>
     public ProductIdentity Product { get; init; } = ProductIdentity.Unnamed;
     /// <summary>Overrides the device language (one of the fixed English names).</summary>

@@ -16,7 +16,7 @@ internal sealed class CommandLine
         new("--seed", OptionKind.Integer, "N", "seed of the random source (headless default 1)"),
         new("--frames", OptionKind.Integer, "N", "exit after N frames (a headless run without it goes on until the game quits)", NotNegative),
         new("--screenshot", OptionKind.Text, "PATH", "windowed: write a PNG after --frames frames (default 60), then exit"),
-        new("--data-dir", OptionKind.Text, "DIR", "keep preferences and the log in DIR (default $XDG_DATA_HOME/tabbix)"),
+        new("--data-dir", OptionKind.Text, "DIR", "keep everything (preferences, settings, videos, log) in DIR instead of the XDG folders"),
         new("--fps", OptionKind.Integer, "N", "windowed: frame cap (default 60 with vsync); 0 removes the cap and vsync", NotNegative),
         new("--language", OptionKind.Text, "NAME", "device language, e.g. German or ChineseTraditional (default from the system)", KnownLanguage),
         new("--gallery", OptionKind.Flag, "", "open a window showing the game's art (cats, accessories, maps, effects)"),

@@ -61,6 +61,7 @@ public static class Program
             VSync = options.FramesPerSecond is not 0,
             ScreenshotPath = options.ScreenshotPath,
             DataDirectory = options.DataDirectory,
+            CacheFolderNames = [StreamVideo.VideoFolderName],
             Language = options.Language,
             Icon = Common.AppIcon.Paint,
             BeforeFrame = check is null ? null : check.BeforeFrame,

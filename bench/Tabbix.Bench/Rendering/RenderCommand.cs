@@ -56,7 +56,7 @@ internal static class RenderCommand
         try
         {
             var options = new HostOptions { Product = Tabbix.Program.Identity, Seed = 1, LogToConsole = false };
-            var engine = EngineFactory.Create(options, dataFolder, headless: false, seed: 1, throwaway: true);
+            var engine = EngineFactory.Create(options, Tabbix.Platform.Device.GameFolders.InOne(dataFolder), headless: false, seed: 1, throwaway: true);
             engine.ScreenSize = new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             SceneController.isReset = false;
             Tabbix.Program.Boot(engine);

@@ -1,21 +1,27 @@
 namespace Tabbix.Platform.Device;
 
-/// <summary>Where the game keeps what must survive a restart.</summary>
+/// <summary>
+/// Where the game keeps its files: the one place that decides per system. On Linux the XDG base
+/// directories; a relative or empty variable counts as unset, as the XDG rules ask.
+/// </summary>
 public static class DataFolders
 {
+    /// <summary>The user's folders for the game, read from the process's environment.</summary>
+    public static GameFolders ForUser(string appFolderName) => ForUser(appFolderName, Environment.GetEnvironmentVariable, Home());
+
     /// <summary>
-    /// The user's data folder for the game: <c>$XDG_DATA_HOME/&lt;name&gt;</c>, or <c>~/.local/share/&lt;name&gt;</c>
-    /// when the variable is unset or not an absolute path (as the XDG rules ask).
+    /// The user's folders for the game given an environment and a home folder:
+    /// <c>$XDG_DATA_HOME</c> (<c>~/.local/share</c>), <c>$XDG_CONFIG_HOME</c> (<c>~/.config</c>),
+    /// <c>$XDG_CACHE_HOME</c> (<c>~/.cache</c>) and <c>$XDG_STATE_HOME</c> (<c>~/.local/state</c>), each with the game's folder in it.
     /// </summary>
-    public static string Default(string appFolderName)
-    {
-        string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        if (!string.IsNullOrEmpty(xdg) && Path.IsPathFullyQualified(xdg)) return Path.Combine(xdg, appFolderName);
-        // A fresh account's home may not exist yet: it is still the place, the folder is made on first save.
-        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify);
-        if (string.IsNullOrEmpty(home)) home = Path.GetTempPath();
-        return Path.Combine(home, ".local", "share", appFolderName);
-    }
+    public static GameFolders ForUser(string appFolderName, Func<string, string?> environment, string home) => new(
+        Path.Combine(XdgHome(environment, "XDG_DATA_HOME", home, ".local", "share"), appFolderName),
+        Path.Combine(XdgHome(environment, "XDG_CONFIG_HOME", home, ".config"), appFolderName),
+        Path.Combine(XdgHome(environment, "XDG_CACHE_HOME", home, ".cache"), appFolderName),
+        Path.Combine(XdgHome(environment, "XDG_STATE_HOME", home, ".local", "state"), appFolderName));
+
+    /// <summary>The user's data folder for the game: preferences, reminders and the instance lock.</summary>
+    public static string Default(string appFolderName) => ForUser(appFolderName).Data;
 
     /// <summary>A fresh, empty folder under the system's temporary folder (headless runs and tests), readable by its owner only.</summary>
     public static string CreateTemporary(string appFolderName)
@@ -30,14 +36,25 @@ public static class DataFolders
     /// <summary>$XDG_DATA_HOME (or ~/.local/share), then each absolute $XDG_DATA_DIRS entry, in the order the XDG rules search them.</summary>
     public static IEnumerable<string> XdgDataRoots()
     {
-        string? dataHome = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        if (string.IsNullOrEmpty(dataHome) || !Path.IsPathFullyQualified(dataHome))
-            dataHome = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify), ".local", "share");
-        yield return dataHome;
+        yield return XdgHome(Environment.GetEnvironmentVariable, "XDG_DATA_HOME", Home(), ".local", "share");
 
         string? dataDirs = Environment.GetEnvironmentVariable("XDG_DATA_DIRS");
         if (string.IsNullOrEmpty(dataDirs)) dataDirs = "/usr/local/share:/usr/share";
         foreach (var dir in dataDirs.Split(':', StringSplitOptions.RemoveEmptyEntries))
             if (Path.IsPathFullyQualified(dir)) yield return dir;
+    }
+
+    static string XdgHome(Func<string, string?> environment, string variable, string home, params string[] fallback)
+    {
+        string? given = environment(variable);
+        if (!string.IsNullOrEmpty(given) && Path.IsPathFullyQualified(given)) return given;
+        return Path.Combine([home, .. fallback]);
+    }
+
+    // A fresh account's home may not exist yet: it is still the place, the folders are made on first save.
+    static string Home()
+    {
+        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify);
+        return string.IsNullOrEmpty(home) ? Path.GetTempPath() : home;
     }
 }

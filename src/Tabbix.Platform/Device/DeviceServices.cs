@@ -11,7 +11,7 @@ namespace Tabbix.Platform.Device;
 public class DeviceServices
 {
     readonly Engine engine;
-    string? dataFolder;
+    GameFolders? folders;
     string? language;
 
     public DeviceServices(Engine engine)
@@ -42,19 +42,30 @@ public class DeviceServices
     /// Folder for files that survive restarts. Hosts pass it in the engine options; an engine made
     /// without one (tests) gets a fresh temporary folder, so nothing touches the user's own data.
     /// </summary>
-    public string DataFolder
+    public string DataFolder => Folders.Data;
+
+    /// <summary>Folder for downloads that can be fetched again (promotion videos); the data folder unless the host spread them.</summary>
+    public string CacheFolder => Folders.Cache;
+
+    /// <summary>Folder of the hand-edited settings file; relative paths in it are taken from here.</summary>
+    public string ConfigFolder => Folders.Config;
+
+    /// <summary>All of the game's folders, made on first use.</summary>
+    public GameFolders Folders
     {
         get
         {
-            if (dataFolder is null)
+            if (folders is null)
             {
-                dataFolder = engine.Options.DataDirectory ?? DataFolders.CreateTemporary(engine.Options.Product.DataFolderName);
+                folders = engine.Options.DataDirectory is { } given
+                    ? engine.Options.Folders ?? GameFolders.InOne(given)
+                    : GameFolders.InOne(DataFolders.CreateTemporary(engine.Options.Product.DataFolderName));
                 // An unwritable folder is still the place: the host has warned once, and each file
                 // operation in it fails on its own terms.
-                try { Directory.CreateDirectory(dataFolder); }
+                try { Directory.CreateDirectory(folders.Data); }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
             }
-            return dataFolder;
+            return folders;
         }
     }
 

@@ -1,47 +1,38 @@
+using Tabbix.Platform.Device;
 using Tabbix.Platform.Prefs;
 using Tabbix.Platform.Scheduling;
 
 namespace Tabbix.Platform.Hosting;
 
-/// <summary>Builds the engine both hosts run: log file and preference store in the data folder.</summary>
+/// <summary>Builds the engine both hosts run: the log file in the state folder, the preference store in the data folder.</summary>
 internal static class EngineFactory
 {
-    const long LogKeepBytes = 1 << 20;
-
     /// <param name="throwaway">The folder is deleted after the run, so preference changes need not reach the disk.</param>
-    public static Engine Create(HostOptions options, string dataFolder, bool headless, int seed, bool throwaway = false,
+    public static Engine Create(HostOptions options, GameFolders folders, bool headless, int seed, bool throwaway = false,
         Notifications.NotificationOptions? notifications = null)
     {
         var log = new Log { ToConsole = options.LogToConsole };
-        string logPath = Path.Combine(dataFolder, options.Product.LogFileName);
-        RotateIfLarge(logPath);
+        // Before the log opens, so an older log moves over rather than being started anew.
+        var moved = FolderMigration.Run(folders, options.Product.LogFileName, options.CacheFolderNames);
+        string logPath = Path.Combine(folders.State, options.Product.LogFileName);
         // An unwritable folder is one problem: one warning says so for the log and the preferences.
         string? unwritable = log.TryAttachFile(logPath);
         if (unwritable is not null)
-            log.Warning($"data folder {dataFolder} cannot be written ({unwritable}); the log and preferences stay in memory");
+            log.Warning($"data folder {folders.Data} cannot be written ({unwritable}); the log and preferences stay in memory");
+        foreach (string line in moved) log.Info($"folders: {line}");
         return new Engine(new EngineOptions
         {
             Seed = seed,
             Headless = headless,
             Product = options.Product,
             Log = log,
-            Prefs = PreferenceStore.Open(dataFolder, log, flushToDisk: !throwaway, knownUnwritable: unwritable is not null),
-            DataDirectory = dataFolder,
+            Prefs = PreferenceStore.Open(folders.Data, log, flushToDisk: !throwaway, knownUnwritable: unwritable is not null),
+            DataDirectory = folders.Data,
+            Folders = folders,
             Language = options.Language,
             // A player's window logs a faulty script and plays on; headless runs stop on it.
             ContainScriptErrors = !headless,
             Notifications = notifications,
         });
-    }
-
-    // One old log is kept so that a long-lived data folder does not grow without end.
-    static void RotateIfLarge(string path)
-    {
-        try
-        {
-            var info = new FileInfo(path);
-            if (info.Exists && info.Length > LogKeepBytes) File.Move(path, path + ".1", overwrite: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 }

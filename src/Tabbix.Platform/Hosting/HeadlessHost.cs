@@ -24,7 +24,7 @@ public sealed class HeadlessHost : IDisposable
             // A folder of the caller's is locked against a second game; a throwaway one is ours alone.
             if (this.options.DataDirectory is { } given) folderLock = DataFolderLock.Acquire(given);
             string folder = this.options.DataDirectory ?? (temporaryFolder = DataFolders.CreateTemporary(this.options.Product.DataFolderName));
-            Engine = EngineFactory.Create(this.options, folder, headless: true, this.options.Seed ?? DefaultSeed, throwaway: temporaryFolder is not null);
+            Engine = EngineFactory.Create(this.options, GameFolders.InOne(folder), headless: true, this.options.Seed ?? DefaultSeed, throwaway: temporaryFolder is not null);
         }
         catch
         {

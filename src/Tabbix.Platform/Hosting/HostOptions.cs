@@ -11,8 +11,13 @@ public sealed class HostOptions
     public int? Frames { get; init; }
     /// <summary>Windowed only: write a PNG of the last frame here, then exit.</summary>
     public string? ScreenshotPath { get; init; }
-    /// <summary>Data folder; null means the user's folder (windowed) or a throwaway temporary one (headless).</summary>
+    /// <summary>
+    /// One folder for everything (preferences, settings, downloads, log); null means the user's
+    /// folders as the desktop spreads them (windowed) or a throwaway temporary one (headless).
+    /// </summary>
     public string? DataDirectory { get; init; }
+    /// <summary>Folders of downloads that older versions kept in the data folder; a player's game moves them to the cache folder.</summary>
+    public IReadOnlyList<string> CacheFolderNames { get; init; } = Array.Empty<string>();
     /// <summary>Overrides the device language; one of the fixed English names.</summary>
     public string? Language { get; init; }
     /// <summary>Headless frame length in seconds.</summary>

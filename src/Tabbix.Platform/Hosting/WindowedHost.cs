@@ -50,22 +50,22 @@ public sealed class WindowedHost
             return BadScreenshotPathExitCode;
         }
         if (!HasDisplay()) return NoDisplay();
-        string dataFolder = options.DataDirectory ?? Device.DataFolders.Default(options.Product.DataFolderName);
+        var folders = options.DataDirectory is { } given ? Device.GameFolders.InOne(given) : Device.DataFolders.ForUser(options.Product.DataFolderName);
         // The folder is taken before the window opens, so a second game never flashes one up.
         DataFolderLock folderLock;
-        try { folderLock = DataFolderLock.Acquire(dataFolder); }
+        try { folderLock = DataFolderLock.Acquire(folders.Data); }
         catch (DataFolderInUseException e)
         {
             Console.Error.WriteLine(e.Message);
             return DataFolderLock.InUseExitCode;
         }
-        using (folderLock) return RunLocked(boot, dataFolder);
+        using (folderLock) return RunLocked(boot, folders);
     }
 
-    int RunLocked(Action<Engine> boot, string dataFolder)
+    int RunLocked(Action<Engine> boot, Device.GameFolders folders)
     {
         if (!OpenWindowSafely()) return NoDisplay();
-        var engine = EngineFactory.Create(options, dataFolder, headless: false, options.Seed ?? Environment.TickCount,
+        var engine = EngineFactory.Create(options, folders, headless: false, options.Seed ?? Environment.TickCount,
             // A run cut short by a frame count is a scripted one (tests, screenshots): nobody leaves, so no reminders.
             notifications: options.Frames is null && options.ScreenshotPath is null ? DesktopNotifications(options) : null);
         RaylibLog.Route(engine.Log);

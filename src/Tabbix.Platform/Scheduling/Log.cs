@@ -4,15 +4,25 @@ namespace Tabbix.Platform.Scheduling;
 /// The developer log: a file in the data folder once one is attached (dropped,
 /// with one warning, if it stops taking writes; opened again, folder and all, when it is deleted
 /// under the running game), and standard error for warnings and errors only: the developer's
-/// info lines belong in the file, not on a player's terminal. Every message is one line: control characters in it are escaped, so
-/// outside text (a URL, a name) cannot forge lines. Thread-safe.
+/// info lines belong in the file, not on a player's terminal. Every message is one dated line: control
+/// characters in it are escaped, so outside text (a URL, a name) cannot forge lines. A file grown past
+/// <see cref="MaxFileBytes"/> becomes <c>&lt;name&gt;.1</c> (one old copy kept) and a fresh one is started,
+/// at attach time and while running. Thread-safe.
 /// </summary>
 public sealed class Log
 {
+    /// <summary>Size at which the file is set aside: a long-lived folder keeps at most about twice this.</summary>
+    public const long DefaultMaxFileBytes = 1 << 20;
+
     readonly object gate = new();
     readonly List<string> recent = new();
     TextWriter? file;
     string? filePath;
+    long fileBytes;
+    bool rotates;
+
+    /// <summary>Size past which the file is rotated.</summary>
+    public long MaxFileBytes { get; init; } = DefaultMaxFileBytes;
 
     /// <summary>When false nothing is written to standard error (tests keep their output clean).</summary>
     public bool ToConsole { get; set; } = true;
@@ -48,13 +58,28 @@ public sealed class Log
         }
     }
 
-    void Open()
+    void Open(bool mayRotate = true)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(filePath)!);
         // Opening a FIFO to append would wait for a reader forever: such a file is refused, never
         // moved (the path may lie outside the game's folder). Devices take writes without waiting.
         if (Prefs.GuardedFile.IsPipeSocketOrFolder(filePath!)) throw new IOException($"{filePath} is not a regular file");
-        file = new StreamWriter(new FileStream(filePath!, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+        var stream = new FileStream(filePath!, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+        fileBytes = stream.Length;
+        file = new StreamWriter(stream) { AutoFlush = true };
+        // Only a plain file is set aside: a device or a link given as the log stays what it is.
+        rotates = Prefs.GuardedFile.Classify(filePath!) == Prefs.GuardedRead.Read && new FileInfo(filePath!).LinkTarget is null;
+        if (mayRotate && fileBytes > MaxFileBytes) Rotate();
+    }
+
+    void Rotate()
+    {
+        if (!rotates) return;
+        CloseFile();
+        // A folder that refuses the rename keeps one growing file rather than losing the log.
+        try { File.Move(filePath!, filePath + ".1", overwrite: true); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { rotates = false; }
+        Open(mayRotate: false);
     }
 
     public void Info(string message) => WriteLine("info", message);
@@ -68,7 +93,7 @@ public sealed class Log
 
     void WriteLine(string level, string message)
     {
-        var line = $"{DateTime.Now:HH:mm:ss.fff} [{level}] {OneLine(message)}";
+        var line = $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} [{level}] {OneLine(message)}";
         lock (gate)
         {
             recent.Add(line);
@@ -110,6 +135,8 @@ public sealed class Log
                 Open();
             }
             file!.WriteLine(line);
+            fileBytes += System.Text.Encoding.UTF8.GetByteCount(line) + 1;
+            if (fileBytes > MaxFileBytes) Rotate();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -17,6 +17,9 @@ namespace Tabbix.Promotion;
 /// </summary>
 public class StreamVideo : Component
 {
+    /// <summary>The downloaded videos' folder inside the cache folder.</summary>
+    public const string VideoFolderName = "Video";
+
     public RawImage image = null!;
     public VideoPlayer videoPlayer = null!;
     public SuggestApp suggests = null!;
@@ -47,7 +50,7 @@ public class StreamVideo : Component
         app_installed = new List<int>();
         suggests = new SuggestApp();
         videoPlayer = GetComponent<VideoPlayer>()!;
-        appPath = Engine.Device.DataFolder + "/Video/";
+        appPath = Engine.Device.CacheFolder + "/" + VideoFolderName + "/";
         // An unwritable data folder has had its one warning; downloads will fail on their own terms.
         try { if (!Directory.Exists(appPath)) Directory.CreateDirectory(appPath); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Engine.Log.Info($"promotion: no video folder ({e.Message})"); }
@@ -90,11 +93,11 @@ public class StreamVideo : Component
         });
     }
 
-    /// <summary>A relative file path in the settings file is taken from the data folder.</summary>
+    /// <summary>A relative file path in the settings file is taken from the settings file's folder.</summary>
     string ResolveSource(string source)
     {
         if (source.Contains("://", StringComparison.Ordinal) || Path.IsPathFullyQualified(source)) return source;
-        return Path.Combine(Engine.Device.DataFolder, source);
+        return Path.Combine(Engine.Device.ConfigFolder, source);
     }
 
     /// <summary>Main thread: copies the four fields and finds the installed apps.</summary>

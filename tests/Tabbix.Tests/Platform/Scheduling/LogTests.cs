@@ -37,5 +37,69 @@ public class LogTests
         var shown = terminal.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Collection(shown, l => Assert.EndsWith("[warning] no sound device", l.TrimEnd()), l => Assert.EndsWith("[error] broken", l.TrimEnd()));
         Assert.Contains("[info] 540 Enemy kill Itself", File.ReadAllText(path));
+    public void Each_line_carries_the_date()
+    {
+        var log = new Log { ToConsole = false };
+        var before = DateTime.Now;
+
+        log.Info("dated");
+
+        string line = log.Recent[0];
+        var stamp = DateTime.ParseExact(line[..23], "yyyy-MM-dd HH:mm:ss.fff", System.Globalization.CultureInfo.InvariantCulture);
+        Assert.InRange(stamp, before.AddSeconds(-1), DateTime.Now.AddSeconds(1));
+        Assert.Equal(" [info] dated", line[23..]);
+    }
+
+    [Fact]
+    public void A_log_that_grows_past_its_cap_while_running_is_set_aside_once()
+    {
+        using var folder = new Support.TempFolder();
+        string path = folder.File("game.log");
+        File.WriteAllText(path + ".1", "oldest");
+        var log = new Log { ToConsole = false, MaxFileBytes = 4096 };
+        log.AttachFile(path);
+
+        for (int i = 0; i < 200; i++) log.Info($"line {i} of a long run");
+        log.Close();
+
+        // 200 lines of about 55 bytes: rotated twice, the oldest copy gone, nothing lost since the last rotation.
+        Assert.InRange(new FileInfo(path).Length, 1, 4096);
+        Assert.InRange(new FileInfo(path + ".1").Length, 4096, 4096 + 100);
+        Assert.EndsWith("line 199 of a long run", File.ReadAllLines(path)[^1]);
+        Assert.Equal(2, Directory.GetFiles(folder.Path).Length);
+    }
+
+    [Fact]
+    public void A_log_already_past_its_cap_at_start_is_set_aside()
+    {
+        using var folder = new Support.TempFolder();
+        string path = folder.File("game.log");
+        File.WriteAllText(path, new string('x', 5000));
+        var log = new Log { ToConsole = false, MaxFileBytes = 4096 };
+
+        log.AttachFile(path);
+        log.Info("fresh");
+        log.Close();
+
+        Assert.Equal(5000, new FileInfo(path + ".1").Length);
+        Assert.EndsWith("fresh", Assert.Single(File.ReadAllLines(path)));
+    }
+
+    [Fact]
+    public void A_linked_log_is_written_but_never_moved()
+    {
+        using var folder = new Support.TempFolder();
+        string target = folder.File("real.log");
+        string link = folder.File("game.log");
+        File.CreateSymbolicLink(link, target);
+        var log = new Log { ToConsole = false, MaxFileBytes = 256 };
+        log.AttachFile(link);
+
+        for (int i = 0; i < 20; i++) log.Info($"line {i}");
+        log.Close();
+
+        Assert.NotNull(new FileInfo(link).LinkTarget);
+        Assert.False(File.Exists(link + ".1"));
+        Assert.Equal(20, File.ReadAllLines(target).Length);
     }
 }
