@@ -37,6 +37,9 @@ public class LogTests
         var shown = terminal.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Collection(shown, l => Assert.EndsWith("[warning] no sound device", l.TrimEnd()), l => Assert.EndsWith("[error] broken", l.TrimEnd()));
         Assert.Contains("[info] 540 Enemy kill Itself", File.ReadAllText(path));
+    }
+
+    [Fact]
     public void Each_line_carries_the_date()
     {
         var log = new Log { ToConsole = false };
