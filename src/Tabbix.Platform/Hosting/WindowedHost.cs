@@ -27,6 +27,7 @@ public sealed class WindowedHost
     readonly IReadOnlyList<IDrawPass> passes;
     readonly RaylibInput input = new();
     readonly WindowControl window;
+    bool classNamed;
 
     public WindowedHost(HostOptions options, IReadOnlyList<IDrawPass> passes)
     {
@@ -69,6 +70,7 @@ public sealed class WindowedHost
             // A run cut short by a frame count is a scripted one (tests, screenshots): nobody leaves, so no reminders.
             notifications: options.Frames is null && options.ScreenshotPath is null ? DesktopNotifications(options) : null);
         RaylibLog.Route(engine.Log);
+        if (!classNamed) engine.Log.Warning("the window's class could not be set: docks may not match the window to its launcher");
         engine.Device.Vibrated += Rumble;
         engine.Audio.OpenDevice();
         var signals = new StopSignals();
@@ -111,16 +113,17 @@ public sealed class WindowedHost
     {
         IntPtr probe = X11Display.TryOpen();
         if (probe == IntPtr.Zero) return false;
-        try { return OpenWindow(); }
+        try { return OpenWindow(probe); }
         finally { X11Display.Close(probe); }
     }
 
-    bool OpenWindow()
+    bool OpenWindow(IntPtr display)
     {
         // raylib's start-up chatter would bury the one line we print when the window cannot open.
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
         // Without AlwaysRun raylib waits inside EndDrawing while minimised, so the loop would never see it.
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
+        // Hidden at first: the window's class is set before the window manager first sees it.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | ConfigFlags.HiddenWindow;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         var (width, height) = options.WindowSize ?? (Width, Height);
@@ -133,6 +136,9 @@ public sealed class WindowedHost
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(options.TargetFps);
         SetIcon();
+        // The desktop entry's StartupWMClass names the class: the product's identifier, as the entry is named.
+        classNamed = X11WindowClass.Set(display, options.Product.DataFolderName, options.Product.AppIdentifier);
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         return true;
     }
 

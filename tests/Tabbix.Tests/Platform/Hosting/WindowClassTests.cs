@@ -1,0 +1,42 @@
+using Tabbix.Tests.Support;
+
+namespace Tabbix.Tests.Platform.Hosting;
+
+/// <summary>Docks match a window to its launcher by WM_CLASS and the desktop entry's StartupWMClass.</summary>
+public class WindowClassTests
+{
+    const string Script = XlibDriver.FindWindow + """
+import subprocess, sys, time
+
+game = subprocess.Popen(sys.argv[1:], stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL)
+d = display.Display()
+window = None
+until = time.time() + 120
+while window is None and time.time() < until and game.poll() is None:
+    window = find(d.screen().root)
+    time.sleep(0.05)
+print("class", *(window.get_wm_class() if window else ["none"]), flush=True)
+print("exit", game.wait(120), flush=True)
+""";
+
+    [NeedsXvfbAndXlibFact]
+    public void The_window_carries_the_class_the_desktop_entry_names()
+    {
+        using var folder = new TempFolder();
+        var (exited, output, errors) = XlibDriver.Run(Script, [], "--frames", "120", "--data-dir", folder.File("data"));
+
+        Assert.True(exited, "the driver did not finish: " + output + errors);
+        string entryClass = File.ReadAllLines(RepositoryFiles.Path("packaging/tabbix.desktop.in"))
+            .Single(l => l.StartsWith("StartupWMClass=", StringComparison.Ordinal))["StartupWMClass=".Length..]
+            .Replace("@APP_ID@", Tabbix.Program.Identity.AppIdentifier);
+        Assert.Equal(["class tabbix " + entryClass, "exit 0"], output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+    }
+
+    [Fact]
+    public void The_package_names_its_entry_and_icons_after_the_games_identifier()
+    {
+        string build = File.ReadAllText(RepositoryFiles.Path("packaging/build-deb"));
+
+        Assert.Contains($"\napp_id={Tabbix.Program.Identity.AppIdentifier}\n", build);
+    }
+}
