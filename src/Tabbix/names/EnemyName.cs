@@ -7,7 +7,8 @@ namespace Tabbix.Names;
 
 /// <summary>
 /// A bot's floating label: the name with a flag (child 0) and the skill gauge (child 1). After
-/// all other updates the whole label moves to the screen point of the bot's name anchor.
+/// all other updates the whole label moves to the screen point of the bot's name anchor
+/// (<see cref="Follow"/>, run by the labels' <see cref="LabelDeclutter"/>).
 /// </summary>
 public sealed class EnemyName : Component
 {
@@ -47,6 +48,7 @@ public sealed class EnemyName : Component
         float shift = LabelPlacement.LayOutNameAndFlag(namePart!);
         var g = gauge!.RectTransform;
         g.AnchoredPosition = new Vector2(shift, g.AnchoredPosition.Y);
+        contentWidth = LabelPlacement.ContentWidth(namePart!);
     }
 
     /// <summary>Gauge fill for a cooldown of <paramref name="secondsLeft"/>: empty right after use, full once it has run out.</summary>
@@ -61,7 +63,23 @@ public sealed class EnemyName : Component
 
     protected override void Awake() => Bind();
 
-    protected override void LateUpdate()
+    /// <summary>Whether the name part shows this frame (its bot in play, not shaded).</summary>
+    public bool NameShown => namePart is not null && namePart.ActiveSelf;
+
+    /// <summary>Distance of the anchor in front of the camera, as last placed.</summary>
+    public float Depth { get; private set; }
+
+    /// <summary>Screen rectangle (pixels) of the name, flag and gauge as drawn.</summary>
+    public UiRect ScreenBox => LabelPlacement.ContentBox(rect!, anchorOnScreen.X, contentWidth);
+
+    Vector2 anchorOnScreen;
+    float contentWidth;
+
+    /// <summary>
+    /// The label's step after all other updates (run by the labels' <see cref="LabelDeclutter"/>):
+    /// the whole label moves to the screen point of the bot's anchor.
+    /// </summary>
+    public void Follow()
     {
         if (enemyTarget is null)
         {
@@ -70,9 +88,11 @@ public sealed class EnemyName : Component
         }
         bool shaded = false;
         // Where the label goes on screen (and whether the shade covers it) matters only to a drawn frame.
-        if (Engine.DrawsFrames && LabelPlacement.TryProject(Engine, enemyTarget.Position, out var screen))
+        if (Engine.DrawsFrames && LabelPlacement.TryProject(Engine, enemyTarget.Position, out var screen, out float depth))
         {
             LabelPlacement.PlaceAt(rect!, screen);
+            anchorOnScreen = screen;
+            Depth = depth;
             shaded = pool?.Shade is { } shade && shade.Covers(screen);
         }
         // A bot that left play loses its name at once; its gauge stays until the next spawn batch.

@@ -14,18 +14,43 @@ internal static class LabelPlacement
     public const float FlagGap = 4f;
 
     /// <summary>The main camera's projection of a world point, in pixels from the top left; false when there is no camera.</summary>
-    public static bool TryProject(Engine engine, Vector3 world, out Vector2 screen)
+    public static bool TryProject(Engine engine, Vector3 world, out Vector2 screen) => TryProject(engine, world, out screen, out _);
+
+    /// <summary>As <see cref="TryProject(Engine, Vector3, out Vector2)"/>, with the distance in front of the camera.</summary>
+    public static bool TryProject(Engine engine, Vector3 world, out Vector2 screen, out float depth)
     {
         var camera = Camera.GetMain(engine);
         if (camera is null)
         {
             screen = default;
+            depth = 0;
             return false;
         }
         var p = camera.WorldToScreenPoint(world);
+        depth = p.Z;
         // Behind the camera the projection mirrors; park the label off screen instead.
         screen = p.Z > 0 ? new Vector2(p.X, p.Y) : new Vector2(-10000, -10000);
         return true;
+    }
+
+    /// <summary>
+    /// Screen rectangle (pixels) of what a label shows: <paramref name="contentWidth"/> canvas units
+    /// centred on <paramref name="centreX"/>, over the height of <paramref name="element"/>.
+    /// </summary>
+    public static UiRect ContentBox(RectTransform element, float centreX, float contentWidth)
+    {
+        var rect = element.ScreenRect;
+        float width = contentWidth * element.ScreenScale.X;
+        return new UiRect(centreX - width / 2, rect.Y, width, rect.Height);
+    }
+
+    /// <summary>Width in canvas units of a name part as drawn: the text (at most its box) and the flag beside it.</summary>
+    public static float ContentWidth(GameObject namePart)
+    {
+        var text = namePart.GetComponent<Text>();
+        var rect = namePart.GetComponent<RectTransform>();
+        if (text is null || rect is null) return 0;
+        return MathF.Min(text.PreferredWidth, rect.SizeDelta.X) + FlagSize.X + FlagGap;
     }
 
     /// <summary>

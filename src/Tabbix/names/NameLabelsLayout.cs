@@ -41,6 +41,8 @@ public static class NameLabelsLayout
         playerName.Transform.SetSiblingIndex(0);
         var enemyNames = BuildEnemyNames(canvas);
         enemyNames.Transform.SetSiblingIndex(0);
+        // After the labels exist: it runs every label's step, then keeps the crowd readable.
+        enemyNames.AddComponent<LabelDeclutter>().Player = playerName.GetComponent<PlayerName>();
         return new Labels(enemyNames, playerName.GetComponent<PlayerName>()!);
     }
 

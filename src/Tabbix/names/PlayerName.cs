@@ -1,4 +1,6 @@
 using Tabbix.Match;
+using System.Numerics;
+using Tabbix.Platform.Rendering;
 using Tabbix.Platform.Scenes;
 using Tabbix.Platform.UI;
 
@@ -6,7 +8,8 @@ namespace Tabbix.Names;
 
 /// <summary>
 /// The player's floating label: the typed name (or "No Name") with the device language's flag.
-/// After all other updates its name part moves to half a unit above the player's fighter.
+/// After all other updates its name part moves to half a unit above the player's fighter
+/// (<see cref="Follow"/>, run by the labels' <see cref="LabelDeclutter"/>).
 /// </summary>
 public sealed class PlayerName : Component
 {
@@ -46,9 +49,39 @@ public sealed class PlayerName : Component
         nameText!.Value = LabelPlacement.FitName(nameText, name);
         flagImage!.Sprite = CountryFlags.GetFlag(Engine.Device);
         flagShift = LabelPlacement.LayOutNameAndFlag(namePart!);
+        contentWidth = LabelPlacement.ContentWidth(namePart!);
     }
 
-    protected override void LateUpdate()
+    /// <summary>Whether the name part shows this frame.</summary>
+    public bool Shown => namePart is not null && namePart.ActiveSelf;
+
+    /// <summary>Screen rectangle (pixels) of the name and flag as drawn.</summary>
+    public UiRect ScreenBox => LabelPlacement.ContentBox(nameRect!, nameOnScreenX, contentWidth);
+
+    float nameOnScreenX;
+    float contentWidth;
+
+    /// <summary>How far the cat reaches above its centre, in radii (head and ears).</summary>
+    const float CatTop = 1.9f;
+
+    /// <summary>Screen rectangle (pixels) around the player's cat: its body and head at its present size.</summary>
+    public UiRect CatBox(Camera camera)
+    {
+        if (Player is null) return default;
+        var t = Player.Transform;
+        float radius = 0.5f * t.LocalScale.X;
+        var centre = camera.WorldToScreenPoint(t.Position);
+        var aside = camera.WorldToScreenPoint(t.Position + camera.Transform.Right * radius);
+        if (centre.Z <= 0) return default;
+        float r = Vector2.Distance(new Vector2(centre.X, centre.Y), new Vector2(aside.X, aside.Y));
+        return new UiRect(centre.X - r, centre.Y - r * CatTop, 2 * r, r * (CatTop + 1));
+    }
+
+    /// <summary>
+    /// The label's step after all other updates (run by the labels' <see cref="LabelDeclutter"/>):
+    /// its name part moves to half a unit above the player's fighter.
+    /// </summary>
+    public void Follow()
     {
         if (Player is null || !Player.ActiveInHierarchy)
         {
@@ -57,12 +90,13 @@ public sealed class PlayerName : Component
         }
         namePart!.SetActive(true);
         if (!Engine.DrawsFrames) return;
-        var above = Player.Transform.Position + new System.Numerics.Vector3(0, Lift, 0);
+        var above = Player.Transform.Position + new Vector3(0, Lift, 0);
         if (LabelPlacement.TryProject(Engine, above, out var screen))
         {
             // Keep name and flag centred together over the fighter.
             LabelPlacement.PlaceAt(nameRect!, screen);
-            nameRect!.AnchoredPosition += new System.Numerics.Vector2(flagShift, 0);
+            nameRect!.AnchoredPosition += new Vector2(flagShift, 0);
+            nameOnScreenX = screen.X;
         }
     }
 
