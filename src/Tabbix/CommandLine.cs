@@ -9,6 +9,9 @@ namespace Tabbix;
 /// </summary>
 internal sealed class CommandLine
 {
+    /// <summary>The smallest window --size accepts: the smallest the game's layout is drawn for (set before the table, which names it).</summary>
+    static readonly (int Width, int Height) MinSize = Common.ShapeLayout.MinWindow;
+
     /// <summary>Every option the game takes, in the order --help lists them. Add a row to add an option.</summary>
     public static readonly CommandLineOption[] Table =
     {
@@ -23,14 +26,14 @@ internal sealed class CommandLine
         new("--simulate", OptionKind.Integer, "N", "headless: play N whole matches with an autopilot, print a JSON line each and a summary", Positive),
         new("--jobs", OptionKind.Integer, "J", "with --simulate: share the matches out to J worker processes (default 1)", Positive),
         new("--match-limit", OptionKind.Integer, "S", "with --jobs: wall seconds a worker may take over one match before it is replaced (default 120)", Positive),
-        new("--simulate-worker", OptionKind.Flag, "", "headless: play the match numbers read from standard input (the workers of --jobs)"),
-        new("--export-icon", OptionKind.IntegerAndPath, "SIZE PATH", "write the game's icon as a SIZE×SIZE PNG (16 to 1024) to PATH and exit", IconSize),
-        new("--post-notification", OptionKind.Text, "ID", "show the pending reminder ID now and exit (what a reminder's timer runs)"),
-        new("--version", OptionKind.Flag, "", "print the version and exit"),
-        new("--size", OptionKind.Text, "WxH", "windowed: open the window at W×H pixels (default 1280x720; at least 360x540)", WindowSize),
+        new("--simulate-worker", OptionKind.Flag, "", "headless: play the match numbers read from standard input (the workers of --jobs)", Internal: true),
+        new("--export-icon", OptionKind.IntegerAndPath, "SIZE PATH", "write the game's icon as a square PNG of SIZE pixels (16 to 1024) to PATH and exit", IconSize),
+        new("--post-notification", OptionKind.Text, "ID", "show the pending reminder ID now and exit (what a reminder's timer runs)", Internal: true),
+        new("--version", OptionKind.Flag, "", "print the version and exit", Short: "-v"),
+        new("--size", OptionKind.Text, "WxH", $"windowed: open the window at WxH pixels (default 1280x720; at least {MinSize.Width}x{MinSize.Height})", WindowSize),
         new("--window-check", OptionKind.Text, "PATH", "windowed: play a match while resizing and toggling full screen; write what each frame drew to PATH"),
         new("--promo-config", OptionKind.Text, "PATH|URL", "cross-promotion configuration from a file or an http(s) address, for this run (instead of the settings file's)"),
-        new("--help", OptionKind.Flag, "", "show this list and exit"),
+        new("--help", OptionKind.Flag, "", "show this list and exit", Short: "-h"),
     };
 
     readonly Dictionary<string, string> values = new(StringComparer.Ordinal);
@@ -149,20 +152,26 @@ internal sealed class CommandLine
         var text = new StringBuilder();
         text.AppendLine("Tabbix: a cat arena brawler.");
         text.AppendLine();
-        text.AppendLine("usage: Tabbix [options]");
+        text.AppendLine("usage: tabbix [options]");
         text.AppendLine();
         int width = 0;
-        foreach (var o in Table) width = Math.Max(width, Label(o).Length);
-        foreach (var o in Table) text.Append("  ").Append(Label(o).PadRight(width + 2)).AppendLine(o.Help);
+        foreach (var o in Table) if (!o.Internal) width = Math.Max(width, Label(o).Length);
+        foreach (var o in Table)
+            if (!o.Internal) text.Append("  ").Append(Label(o).PadRight(width + 2)).AppendLine(o.Help);
         return text.ToString();
     }
 
-    static string Label(CommandLineOption o) => o.Value.Length == 0 ? o.Name : $"{o.Name} {o.Value}";
+    // "-h, --help": the short form first, as manuals list them.
+    static string Label(CommandLineOption o)
+    {
+        string names = o.Short is null ? o.Name : $"{o.Short}, {o.Name}";
+        return o.Value.Length == 0 ? names : $"{names} {o.Value}";
+    }
 
     static CommandLineOption? Find(string name)
     {
         foreach (var o in Table)
-            if (o.Name == name) return o;
+            if (o.Name == name || o.Short == name) return o;
         return null;
     }
 
@@ -186,7 +195,11 @@ internal sealed class CommandLine
 
     static string? IconSize(string value) => int.Parse(value, System.Globalization.CultureInfo.InvariantCulture) is < 16 or > 1024 ? "the size must be 16 to 1024 pixels" : null;
 
-    static string? WindowSize(string value) => TryParseSize(value, out _) ? null : "give the size as WxH, e.g. 800x600";
+    static string? WindowSize(string value)
+    {
+        if (!TryParseSize(value, out var size)) return "give the size as WxH, e.g. 800x600";
+        return size.Width < MinSize.Width || size.Height < MinSize.Height ? $"the window must be at least {MinSize.Width}x{MinSize.Height}" : null;
+    }
 
     static bool TryParseSize(string value, out (int Width, int Height) size)
     {

@@ -36,6 +36,10 @@ public class CommandLineTests
     [InlineData("--export-icon needs two values (SIZE PATH)", "--export-icon", "64")]
     [InlineData("--export-icon: the size must be 16 to 1024 pixels", "--export-icon", "8", "a.png")]
     [InlineData("--export-icon needs a whole number, not 'big'", "--export-icon", "big", "a.png")]
+    [InlineData("--size: the window must be at least 360x540", "--size", "100x100")]
+    [InlineData("--size: the window must be at least 360x540", "--size", "1280x539")]
+    [InlineData("--size: give the size as WxH, e.g. 800x600", "--size", "800*600")]
+    [InlineData("unknown option '-x'", "-x")]
     public void Bad_options_say_what_is_wrong(string message, params string[] args)
     {
         Assert.False(CommandLine.TryParse(args, out _, out var error));
@@ -66,11 +70,60 @@ public class CommandLineTests
     }
 
     [Fact]
-    public void Help_lists_every_option_of_the_table()
+    public void Help_lists_every_option_for_players_under_the_installed_command()
     {
         string help = CommandLine.HelpText();
-        foreach (var option in CommandLine.Table) Assert.Contains(option.Name, help);
+
+        Assert.Contains("\nusage: tabbix [options]\n", help.ReplaceLineEndings("\n"));
+        foreach (var option in CommandLine.Table)
+        {
+            if (option.Internal) Assert.DoesNotContain(option.Name, help);
+            else Assert.Contains(option.Name, help);
+        }
         Assert.Contains("--screenshot PATH", help);
+        Assert.Contains("  -h, --help ", help);
+        Assert.Contains("  -v, --version ", help);
+    }
+
+    [Theory]
+    [InlineData("-h", "--help")]
+    [InlineData("-v", "--version")]
+    // Internal options are not listed, but the game's own plumbing still runs with them.
+    [InlineData("--simulate-worker", "--simulate-worker")]
+    [InlineData("--post-notification=r1", "--post-notification")]
+    public void Short_forms_and_internal_options_parse(string arg, string option)
+    {
+        Assert.True(CommandLine.TryParse([arg], out var line, out var error), error);
+        Assert.True(line.Has(option));
+    }
+
+    [Theory]
+    [InlineData("360x540", 360, 540)]
+    [InlineData("1920x1080", 1920, 1080)]
+    public void The_window_size_is_taken_from_the_smallest_the_layout_allows(string text, int width, int height)
+    {
+        Assert.True(CommandLine.TryParse(["--size", text], out var line, out var error), error);
+        Assert.Equal((width, height), line.Size);
+    }
+
+    [Fact]
+    public void The_manual_keeps_every_option_value_whole_and_lists_every_exit_status()
+    {
+        var start = new System.Diagnostics.ProcessStartInfo("bash") { RedirectStandardInput = true, RedirectStandardOutput = true, UseShellExecute = false };
+        foreach (var a in new[] { Support.RepositoryFiles.Path("packaging/help-to-man"), "1.0.0", "2027-01-01" }) start.ArgumentList.Add(a);
+        using var run = System.Diagnostics.Process.Start(start)!;
+        run.StandardInput.Write(CommandLine.HelpText());
+        run.StandardInput.Close();
+        string man = run.StandardOutput.ReadToEnd();
+        Assert.True(run.WaitForExit(60_000) && run.ExitCode == 0, man);
+
+        Assert.Contains("\\fB\\-\\-size\\fR \\fIWxH\\fR\n", man);
+        Assert.Contains("\\fB\\-\\-promo\\-config\\fR \\fIPATH|URL\\fR\n", man);
+        Assert.Contains("\\fB\\-\\-export\\-icon\\fR \\fISIZE PATH\\fR\n", man);
+        Assert.Contains("\\fB\\-h, \\-\\-help\\fR\n", man);
+        Assert.DoesNotContain("simulate\\-worker", man);
+        string exits = man[man.IndexOf(".SH EXIT STATUS", StringComparison.Ordinal)..];
+        foreach (string status in new[] { ".B 0", ".B 1", ".B 2", ".BI 128+ N" }) Assert.Contains(status + "\n", exits);
     }
 
     [Theory]
