@@ -1,3 +1,5 @@
+using Tabbix.Platform.Storage;
+
 namespace Tabbix.Platform.Hosting;
 
 /// <summary>
@@ -31,12 +33,7 @@ public sealed class DataFolderLock : IDisposable
             Directory.CreateDirectory(folder);
             // A link, device, FIFO or folder under the lock's name would lock something else (a device
             // is one for the whole machine): it is renamed out of the way, inside our own folder.
-            if (Prefs.GuardedFile.Classify(path) == Prefs.GuardedRead.NotRegularFile)
-            {
-                string aside = $"{path}.damaged-{DateTime.UtcNow:yyyyMMdd'T'HHmmss'Z'}";
-                if (Directory.Exists(path) && new FileInfo(path).LinkTarget is null) Directory.Move(path, aside);
-                else File.Move(path, aside, overwrite: true);
-            }
+            if (GuardedFile.Classify(path) == GuardedRead.NotRegularFile) DamagedFile.SetAside(path);
             // FileShare.None is an exclusive flock on Linux: it dies with the process.
             return new DataFolderLock(new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None));
         }

@@ -79,7 +79,7 @@ public static class FolderMigration
     }
 
     static bool IsPlainFile(string path) =>
-        new FileInfo(path) is { Exists: true, LinkTarget: null } && Prefs.GuardedFile.Classify(path) == Prefs.GuardedRead.Read;
+        new FileInfo(path) is { Exists: true, LinkTarget: null } && Storage.GuardedFile.Classify(path) == Storage.GuardedRead.Read;
 
     // A dangling link is still something in the way.
     static bool Exists(string path) => Path.Exists(path) || new FileInfo(path).LinkTarget is not null;

@@ -1,5 +1,5 @@
 using System.Text.Json;
-using Tabbix.Platform.Prefs;
+using Tabbix.Platform.Storage;
 
 namespace Tabbix.Platform.Notifications;
 
@@ -18,7 +18,7 @@ internal static class PendingStore
         if (GuardedFile.TryRead(path, out var bytes) != GuardedRead.Read) return new();
         try
         {
-            var file = JsonSerializer.Deserialize(bytes, NotificationJsonContext.Default.PendingNotificationsFile);
+            var file = JsonSerializer.Deserialize(ByteOrderMark.Skip(bytes).Span, NotificationJsonContext.Default.PendingNotificationsFile);
             return file?.Pending?.Where(n => n is not null && NotificationIds.IsValid(n.Id)).ToList() ?? new();
         }
         catch (JsonException) { return new(); }

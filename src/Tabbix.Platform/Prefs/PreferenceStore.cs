@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Tabbix.Platform.Scheduling;
+using Tabbix.Platform.Storage;
 
 namespace Tabbix.Platform.Prefs;
 
@@ -196,12 +197,9 @@ public class PreferenceStore
     // is renamed, never opened, so the next save can put a good file in its place.
     void SetAside(string reason)
     {
-        string aside = $"{path}.damaged-{DateTime.UtcNow:yyyyMMdd'T'HHmmss'Z'}";
         try
         {
-            bool folder = Directory.Exists(path) && new FileInfo(path!).LinkTarget is null;
-            if (folder) Directory.Move(path!, aside);
-            else File.Move(path!, aside, overwrite: true);
+            string aside = DamagedFile.SetAside(path!);
             log?.Warning($"preferences {path} {reason}; moved to {aside}, starting from defaults");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

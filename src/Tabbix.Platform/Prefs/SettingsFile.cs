@@ -1,14 +1,17 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using System.Text.Json.Serialization.Metadata;
 using Tabbix.Platform.Scheduling;
+using Tabbix.Platform.Storage;
 
 namespace Tabbix.Platform.Prefs;
 
 /// <summary>
 /// The hand-editable settings of the data folder (<c>settings.json</c>): one JSON object with a
-/// section per subsystem. Read once at start; a missing file means defaults, a damaged one means
-/// defaults and one warning. Sections are handed out as JSON for each subsystem to bind with its
-/// own generated context. Main thread only.
+/// section per subsystem. Read once at start; a missing file means defaults. A file that is not
+/// JSON is set aside at once (defaults, one warning); in one that is, an entry that cannot be read
+/// is left out (one warning naming it) and the file is set aside before the game next writes it.
+/// Each subsystem binds its section with <see cref="ReadSection"/>. Main thread only.
 /// </summary>
 public sealed class SettingsFile
 {
@@ -18,6 +21,7 @@ public sealed class SettingsFile
     readonly Log? log;
     JsonObject root = new();
     readonly JsonObject runOverrides = new();
+    readonly HashSet<string> warnedSections = new(StringComparer.Ordinal);
     bool damaged;
 
     /// <summary>Settings that live in memory only (tests, engines without a data folder).</summary>
@@ -43,7 +47,9 @@ public sealed class SettingsFile
     public static SettingsFile FromText(string json, Log? log = null)
     {
         var settings = new SettingsFile();
-        settings.Parse(System.Text.Encoding.UTF8.GetBytes(json), log ?? new Log());
+        var warnings = log ?? new Log();
+        if (!settings.Parse(System.Text.Encoding.UTF8.GetBytes(json), warnings))
+            warnings.Warning($"settings {FileName} is not a JSON object; using defaults");
         return settings;
     }
 
@@ -61,6 +67,39 @@ public sealed class SettingsFile
         if (node is null) return false;
         section = JsonSerializer.SerializeToElement(node, SettingsJsonContext.Default.JsonObject);
         return true;
+    }
+
+    /// <summary>
+    /// The section <paramref name="name"/> bound to a <typeparamref name="T"/>, entry by entry: a
+    /// missing section or entry keeps <typeparamref name="T"/>'s default, and so does one of the
+    /// wrong type or range, named in one warning per section for the life of this file. Unknown
+    /// entries are ignored (and kept in the file). Never throws for anything the file holds.
+    /// </summary>
+    public T ReadSection<T>(string name, JsonTypeInfo<T> type, Log log) where T : new()
+    {
+        var result = new T();
+        var bad = new List<string>();
+        if (TryGetSection(name, out var section))
+        {
+            foreach (var entry in section.EnumerateObject())
+            {
+                var property = FindProperty(type, entry.Name);
+                if (property?.Set is null) continue;
+                try { property.Set(result!, JsonSerializer.Deserialize(entry.Value, type.Options.GetTypeInfo(property.PropertyType))); }
+                catch (Exception e) when (e is JsonException or InvalidOperationException or NotSupportedException or FormatException) { bad.Add(entry.Name); }
+            }
+        }
+        else if (root[name] is not null) bad.Add("(the section is not an object)");
+        if (bad.Count > 0 && warnedSections.Add(name))
+            log.Warning($"settings: in the {name} section, {string.Join(", ", bad)} cannot be read; the default is used");
+        return result;
+    }
+
+    static JsonPropertyInfo? FindProperty(JsonTypeInfo type, string name)
+    {
+        foreach (var property in type.Properties)
+            if (property.Name == name) return property;
+        return null;
     }
 
     /// <summary>
@@ -101,28 +140,46 @@ public sealed class SettingsFile
             case GuardedRead.Failed:
                 return;
             case GuardedRead.Read:
-                Parse(bytes!, log!);
+                if (!Parse(bytes!, log!)) SetAside("is not a JSON object");
                 return;
             default:
-                damaged = true;
-                log?.Warning($"settings {FilePath} is not a regular file of at most {GuardedFile.DefaultMaxBytes} bytes; using defaults");
+                SetAside($"is not a regular file of at most {GuardedFile.DefaultMaxBytes} bytes");
                 return;
         }
     }
 
-    void Parse(byte[] bytes, Log warnings)
+    // False when the text is no JSON object at all; entries that cannot be read are only left out.
+    bool Parse(byte[] bytes, Log warnings)
     {
+        var dropped = new List<string>();
         try
         {
-            if (JsonNode.Parse(bytes, documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }) is JsonObject parsed)
+            if (SalvagedJson.Parse(bytes, dropped) is JsonObject parsed)
             {
                 root = parsed;
-                return;
+                if (dropped.Count == 0) return true;
+                damaged = true;
+                warnings.Warning($"settings {FilePath ?? FileName}: {string.Join(", ", dropped)} cannot be read and is left out; the file is set aside at the next change");
+                return true;
             }
         }
         catch (JsonException) { }
-        damaged = true;
-        warnings.Warning($"settings {FilePath ?? FileName} is not a JSON object; using defaults");
+        return false;
+    }
+
+    // Renamed at once, so the next start does not meet it again; while it cannot be, a change tries again.
+    void SetAside(string reason)
+    {
+        try
+        {
+            string aside = DamagedFile.SetAside(FilePath!);
+            log?.Warning($"settings {FilePath} {reason}; moved to {aside}, using defaults");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            damaged = true;
+            log?.Warning($"settings {FilePath} {reason}; using defaults");
+        }
     }
 
     void Save()
@@ -130,8 +187,7 @@ public sealed class SettingsFile
         if (FilePath is null) return;
         try
         {
-            if (damaged && File.Exists(FilePath))
-                File.Move(FilePath, $"{FilePath}.damaged-{DateTime.UtcNow:yyyyMMdd'T'HHmmss'Z'}", overwrite: true);
+            if (damaged && Path.Exists(FilePath)) DamagedFile.SetAside(FilePath);
             damaged = false;
             DurableFile.Replace(FilePath, JsonSerializer.SerializeToUtf8Bytes(root, SettingsJsonContext.Default.JsonObject));
         }

@@ -63,12 +63,12 @@ public sealed class Log
         Directory.CreateDirectory(Path.GetDirectoryName(filePath)!);
         // Opening a FIFO to append would wait for a reader forever: such a file is refused, never
         // moved (the path may lie outside the game's folder). Devices take writes without waiting.
-        if (Prefs.GuardedFile.IsPipeSocketOrFolder(filePath!)) throw new IOException($"{filePath} is not a regular file");
+        if (Storage.GuardedFile.IsPipeSocketOrFolder(filePath!)) throw new IOException($"{filePath} is not a regular file");
         var stream = new FileStream(filePath!, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
         fileBytes = stream.Length;
         file = new StreamWriter(stream) { AutoFlush = true };
         // Only a plain file is set aside: a device or a link given as the log stays what it is.
-        rotates = Prefs.GuardedFile.Classify(filePath!) == Prefs.GuardedRead.Read && new FileInfo(filePath!).LinkTarget is null;
+        rotates = Storage.GuardedFile.Classify(filePath!) == Storage.GuardedRead.Read && new FileInfo(filePath!).LinkTarget is null;
         if (mayRotate && fileBytes > MaxFileBytes) Rotate();
     }
 

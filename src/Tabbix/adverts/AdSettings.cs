@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Tabbix.Platform.Ads;
 using Tabbix.Platform.Prefs;
 using Tabbix.Platform.Scheduling;
@@ -9,7 +8,7 @@ namespace Tabbix.Adverts;
 /// <summary>
 /// The <c>ads</c> section of the data folder's settings file: what a scene editor sets on the ad
 /// manager, and how the simulated networks behave. Missing entries keep their defaults; values out
-/// of range are clamped; a section that does not parse means every default and one warning.
+/// of range are clamped; an entry that cannot be read keeps its default (one warning).
 /// </summary>
 public sealed class AdSettings
 {
@@ -40,14 +39,7 @@ public sealed class AdSettings
 
     /// <summary>Reads the section from <paramref name="settings"/>; never throws.</summary>
     public static AdSettings Read(SettingsFile settings, Log log)
-    {
-        if (!settings.TryGetSection(SectionName, out var section)) return new AdSettings();
-        AdSettings? read = null;
-        try { read = section.Deserialize(AdSettingsJsonContext.Default.AdSettings); }
-        catch (JsonException e) { log.Warning($"settings: the {SectionName} section cannot be read ({e.Message}); using the defaults"); }
-        catch (InvalidOperationException e) { log.Warning($"settings: the {SectionName} section cannot be read ({e.Message}); using the defaults"); }
-        return (read ?? new AdSettings()).Clamped();
-    }
+        => settings.ReadSection(SectionName, AdSettingsJsonContext.Default.AdSettings, log).Clamped();
 
     AdSettings Clamped()
     {

@@ -1,5 +1,5 @@
 using System.Text.Json;
-using Tabbix.Platform.Prefs;
+using Tabbix.Platform.Storage;
 using Tabbix.Platform.Scheduling;
 
 namespace Tabbix.Promotion;
@@ -69,7 +69,7 @@ internal sealed class PromotionFetch
     internal SuggestApp? Parse(byte[] bytes, string source)
     {
         SuggestApp? config;
-        try { config = JsonSerializer.Deserialize(bytes, PromotionJsonContext.Default.SuggestApp); }
+        try { config = JsonSerializer.Deserialize(ByteOrderMark.Skip(bytes).Span, PromotionJsonContext.Default.SuggestApp); }
         catch (JsonException e)
         {
             log.Warning($"promotion: configuration {source} is not valid ({e.Message}); promotion off");

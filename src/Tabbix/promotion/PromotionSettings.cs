@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Tabbix.Platform;
 
 namespace Tabbix.Promotion;
@@ -26,16 +25,7 @@ public sealed class PromotionSettings
     /// <summary>The section as the engine's settings give it, defaults where it is missing or unreadable.</summary>
     public static PromotionSettings Read(Engine engine)
     {
-        var settings = new PromotionSettings();
-        if (engine.Settings.TryGetSection(Section, out var section))
-        {
-            try { settings = section.Deserialize(PromotionJsonContext.Default.PromotionSettings) ?? settings; }
-            catch (JsonException e)
-            {
-                engine.Log.Warning($"settings: the {Section} section is not valid ({e.Message}); using defaults");
-                settings = new PromotionSettings();
-            }
-        }
+        var settings = engine.Settings.ReadSection(Section, PromotionJsonContext.Default.PromotionSettings, engine.Log);
         settings.Clamp();
         return settings;
     }

@@ -1,4 +1,3 @@
-using System.Text.Json;
 using System.Text.Json.Nodes;
 using Tabbix.Platform.Prefs;
 using Tabbix.Platform.Scheduling;
@@ -17,19 +16,8 @@ public sealed class RemindersSettings
 
     /// <summary>The section as the file has it now; a missing or unreadable one means the defaults (and one warning).</summary>
     public static RemindersSettings Read(SettingsFile settings, Log log)
-    {
-        if (!settings.TryGetSection(Section, out var section)) return new RemindersSettings();
-        try { return section.Deserialize(RemindersJsonContext.Default.RemindersSettings) ?? new RemindersSettings(); }
-        catch (JsonException)
-        {
-            if (!warned) log.Warning($"settings: the '{Section}' section is not {{\"{EnabledKey}\": true|false}}; reminders stay on");
-            warned = true;
-            return new RemindersSettings();
-        }
-    }
+        => settings.ReadSection(Section, RemindersJsonContext.Default.RemindersSettings, log);
 
     /// <summary>Turns reminders on or off and writes the settings file.</summary>
     public static void Write(SettingsFile settings, bool on) => settings.Set(Section, EnabledKey, JsonValue.Create(on));
-
-    static bool warned;
 }

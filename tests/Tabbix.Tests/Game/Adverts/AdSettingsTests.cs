@@ -25,13 +25,25 @@ public class AdSettingsTests
     }
 
     [Theory]
-    [InlineData("{\"adNetwork\":\"two\"}")]
-    [InlineData("{\"testMode\":1,\"interstitialFrequency\":6}")]
-    [InlineData("{\"appId\":{\"nested\":true}}")]
-    public void A_section_that_does_not_parse_gives_every_default_and_one_warning(string section)
+    [InlineData("{\"adNetwork\":\"two\",\"interstitialFrequency\":6}", "adNetwork")]
+    [InlineData("{\"testMode\":1,\"interstitialFrequency\":6}", "testMode")]
+    [InlineData("{\"appId\":{\"nested\":true},\"interstitialFrequency\":6}", "appId")]
+    [InlineData("{\"adNetwork\":null,\"interstitialFrequency\":6}", "adNetwork")]
+    public void An_entry_that_cannot_be_read_keeps_its_default_the_others_are_read_and_one_warning_names_it(string section, string bad)
     {
         var log = new Log { ToConsole = false };
-        var s = AdSettings.Read(SettingsFile.FromText($"{{\"ads\":{section}}}"), log);
+        var settings = SettingsFile.FromText($"{{\"ads\":{section}}}");
+        var s = AdSettings.Read(settings, log);
+        AdSettings.Read(settings, log);
+        Assert.Equal((0, true, 6, new AdSettings().appId), (s.adNetwork, s.testMode, s.interstitialFrequency, s.appId));
+        Assert.Contains(bad, Assert.Single(log.Recent, l => l.Contains("[warning]") && l.Contains("ads")));
+    }
+
+    [Fact]
+    public void A_section_that_is_not_an_object_gives_every_default_and_one_warning()
+    {
+        var log = new Log { ToConsole = false };
+        var s = AdSettings.Read(SettingsFile.FromText("{\"ads\":[1,2]}"), log);
         Assert.Equal((0, true, 3), (s.adNetwork, s.testMode, s.interstitialFrequency));
         Assert.Single(log.Recent, l => l.Contains("[warning]") && l.Contains("ads"));
     }

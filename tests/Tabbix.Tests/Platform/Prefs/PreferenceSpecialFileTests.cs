@@ -1,4 +1,5 @@
 using Tabbix.Platform.Prefs;
+using Tabbix.Platform.Storage;
 using Tabbix.Platform.Scheduling;
 using Tabbix.Tests.Support;
 

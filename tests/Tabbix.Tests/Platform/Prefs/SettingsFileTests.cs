@@ -11,7 +11,7 @@ public class SettingsFileTests
     [InlineData("not json at all")]
     [InlineData("[1, 2, 3]")]
     [InlineData("")]
-    public void A_damaged_file_gives_defaults_with_one_warning_and_is_moved_aside_before_a_change_is_written(string text)
+    public void A_file_that_is_not_a_json_object_gives_defaults_with_one_warning_and_is_moved_aside_at_once(string text)
     {
         using var folder = new TempFolder();
         File.WriteAllText(folder.File(SettingsFile.FileName), text);
@@ -21,9 +21,30 @@ public class SettingsFileTests
 
         Assert.False(settings.TryGetSection("ads", out _));
         Assert.Single(log.Recent, l => l.Contains("settings"));
+        Assert.False(File.Exists(folder.File(SettingsFile.FileName)));
+        Assert.Equal(text, File.ReadAllText(Assert.Single(Directory.GetFiles(folder.Path, SettingsFile.FileName + ".damaged-*"))));
         settings.Set("reminders", "enabled", false);
         Assert.Single(Directory.GetFiles(folder.Path, SettingsFile.FileName + ".damaged-*"));
-        Assert.Equal(text, File.ReadAllText(Directory.GetFiles(folder.Path, SettingsFile.FileName + ".damaged-*")[0]));
+    }
+
+    [Fact]
+    public void An_unreadable_entry_is_left_out_with_one_warning_naming_it_and_the_file_is_moved_aside_at_the_next_change()
+    {
+        using var folder = new TempFolder();
+        byte[] text = [.. "{\"ads\":{\"adNetwork\":2,\"appId\":\""u8, 0xFF, .. "\"}}"u8];
+        File.WriteAllBytes(folder.File(SettingsFile.FileName), text);
+        var log = new Log { ToConsole = false };
+
+        var settings = SettingsFile.Open(folder.Path, log);
+
+        Assert.True(settings.TryGetSection("ads", out var ads));
+        Assert.Equal(2, ads.GetProperty("adNetwork").GetInt32());
+        Assert.False(ads.TryGetProperty("appId", out _));
+        Assert.Contains("ads.appId", Assert.Single(log.Recent, l => l.Contains("[warning]")));
+        Assert.True(File.Exists(folder.File(SettingsFile.FileName)));
+        settings.Set("reminders", "enabled", false);
+        Assert.Equal(text, File.ReadAllBytes(Assert.Single(Directory.GetFiles(folder.Path, SettingsFile.FileName + ".damaged-*"))));
+        Assert.Contains("\"adNetwork\": 2", File.ReadAllText(folder.File(SettingsFile.FileName)));
     }
 
     [Fact]

@@ -1,4 +1,4 @@
-namespace Tabbix.Platform.Prefs;
+namespace Tabbix.Platform.Storage;
 
 /// <summary>The outcome of <see cref="GuardedFile.TryRead"/>.</summary>
 public enum GuardedRead

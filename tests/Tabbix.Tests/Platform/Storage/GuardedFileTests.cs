@@ -1,8 +1,8 @@
 using System.Diagnostics;
-using Tabbix.Platform.Prefs;
+using Tabbix.Platform.Storage;
 using Tabbix.Tests.Support;
 
-namespace Tabbix.Tests.Platform.Prefs;
+namespace Tabbix.Tests.Platform.Storage;
 
 public class GuardedFileTests
 {

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Tabbix.Platform.Prefs;
+namespace Tabbix.Platform.Storage;
 
 /// <summary>
 /// Reads a file of the data folder only when it is a regular file of bounded size, so a symlink
