@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Nodes;
 using Tabbix.Platform.Scheduling;
 using Tabbix.Platform.Storage;
 
@@ -172,25 +173,72 @@ public class PreferenceStore
     {
         DurableFile.RemoveLeftovers(path!);
         string? failure = null;
-        switch (GuardedFile.TryRead(path!, out var bytes, onFailure: message => failure = message))
+        switch (GuardedFile.TryRead(path!, out var bytes, MaxFileBytes, message => failure = message))
         {
             case GuardedRead.Missing: return;
             case GuardedRead.NotRegularFile: SetAside("is not a regular file"); return;
-            case GuardedRead.TooLarge: SetAside($"is larger than {GuardedFile.DefaultMaxBytes} bytes"); return;
+            case GuardedRead.TooLarge: SetAside($"is larger than {MaxFileBytes} bytes"); return;
             case GuardedRead.Failed: SetAside($"cannot be read ({failure})"); return;
         }
 
-        PreferenceFile? loaded = null;
-        try { loaded = JsonSerializer.Deserialize(bytes, PreferenceJsonContext.Default.PreferenceFile); }
+        var dropped = new List<string>();
+        JsonObject? root = null;
+        try { root = SalvagedJson.Parse(bytes, dropped) as JsonObject; }
         catch (JsonException) { }
-        if (loaded is null || loaded.Ints is null || loaded.Strings is null)
+        if (root is null)
         {
             SetAside("is damaged");
             return;
         }
-        foreach (var pair in loaded.Ints) values.Ints[pair.Key] = pair.Value;
-        foreach (var pair in loaded.Strings)
-            if (pair.Value is not null && !values.Ints.ContainsKey(pair.Key)) values.Strings[pair.Key] = pair.Value;
+        if (root["Version"] is not null && !IsInt(root["Version"], out _)) dropped.Add("Version");
+        foreach (var (key, node) in Table(root, "Ints", dropped))
+        {
+            if (IsInt(node, out int value)) values.Ints[key] = value;
+            else dropped.Add($"Ints.{key}");
+        }
+        foreach (var (key, node) in Table(root, "Strings", dropped))
+        {
+            if (values.Ints.ContainsKey(key)) continue;
+            if (node is JsonValue v && v.TryGetValue(out string? text) && text.Length <= MaxStringLength) values.Strings[key] = text;
+            else dropped.Add($"Strings.{key}");
+        }
+        if (dropped.Count > 0) KeepReadableEntries(bytes!, dropped);
+    }
+
+    /// <summary>Larger than any store the game writes; a file over it is set aside unread.</summary>
+    public const int MaxFileBytes = 8 << 20;
+    /// <summary>A stored text longer than this (far beyond the catalogue and a name) is dropped on reading.</summary>
+    public const int MaxStringLength = 1 << 20;
+
+    static IEnumerable<KeyValuePair<string, JsonNode?>> Table(JsonObject root, string name, List<string> dropped)
+    {
+        if (root[name] is JsonObject table) return table;
+        if (root.ContainsKey(name)) dropped.Add(name);
+        return [];
+    }
+
+    static bool IsInt(JsonNode? node, out int value)
+    {
+        value = 0;
+        return node is JsonValue v && v.GetValueKind() == JsonValueKind.Number && v.TryGetValue(out value);
+    }
+
+    // One bad entry costs only itself: the rest is kept and written back at once, the original kept beside it.
+    void KeepReadableEntries(byte[] original, List<string> dropped)
+    {
+        string entries = string.Join(", ", dropped.Take(10)) + (dropped.Count > 10 ? $" and {dropped.Count - 10} more" : "");
+        try
+        {
+            string copy = DamagedFile.KeepCopy(path!, original);
+            log?.Warning($"preferences {path}: {entries} cannot be read and {(dropped.Count == 1 ? "was" : "were")} dropped; every other entry is kept, the original is copied to {copy}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log?.Warning($"preferences {path}: {entries} cannot be read and {(dropped.Count == 1 ? "was" : "were")} dropped; every other entry is kept (no copy of the original: {e.Message})");
+            saveFailing = true;
+            return;
+        }
+        Save();
     }
 
     // Whatever sits under the store's name (a damaged file, a link to a device, a FIFO, a folder)

@@ -52,10 +52,9 @@ public class PreferenceStoreTests
     [InlineData("{\"Version\":1,\"Ints\":{\"key_coin\":4")]
     [InlineData("not json at all")]
     [InlineData("[1,2,3]")]
-    [InlineData("{\"Version\":1,\"Ints\":null,\"Strings\":{}}")]
-    [InlineData("{\"Version\":1,\"Ints\":{\"key_coin\":\"many\"},\"Strings\":{}}")]
     [InlineData("\0\0\0\0\0\0\0\0")]
-    public void A_damaged_file_is_set_aside_and_defaults_load_with_one_warning(string content)
+    [InlineData("{\"Ints\":{\"key_coin\":4},\"Strings\":{\"player_name\":\"Tom\"}")]
+    public void A_file_that_is_not_a_json_object_is_set_aside_and_defaults_load_with_one_warning(string content)
     {
         using var folder = new TempFolder();
         string file = folder.File(PreferenceStore.FileName);
@@ -73,6 +72,46 @@ public class PreferenceStoreTests
         store.SetInt("key_coin", 3);
         var later = QuietLog();
         Assert.Equal(3, PreferenceStore.Open(folder.Path, later).GetInt("key_coin"));
+        Assert.Empty(later.Recent);
+    }
+
+    public static TheoryData<string, byte[], string?> OneBadEntry()
+    {
+        const string Good = "{\"Version\":1,\"Ints\":{\"key_coin\":120,\"guide\":1},\"Strings\":{\"player_name\":\"Tom\"}}";
+        static byte[] B(string s) => System.Text.Encoding.UTF8.GetBytes(s);
+        return new()
+        {
+            { "a byte-order mark before a valid file", [0xEF, 0xBB, 0xBF, .. B(Good)], null },
+            { "one other Ints entry not an int", B(Good.Replace("\"guide\":1", "\"guide\":\"yes\"")), "Ints.guide" },
+            { "an Ints entry with a fraction", B(Good.Replace("\"guide\":1", "\"guide\":1.5")), "Ints.guide" },
+            { "one non-string in Strings", B(Good.Replace("}}", ",\"skin_stage\":[1]}}")), "Strings.skin_stage" },
+            { "a lone surrogate in a string", B(Good.Replace("}}", ",\"skin_stage\":\"\\ud800\"}}")), "Strings.skin_stage" },
+            { "Version not a number", B(Good.Replace("\"Version\":1", "\"Version\":\"1.0\"")), "Version" },
+            { "Strings not an object", B(Good.Replace("{\"player_name\":\"Tom\"}", "[\"Tom\"]")), "Strings" },
+            { "Ints given twice", B(Good.Replace("\"Version\":1,", "\"Version\":1,\"Ints\":{\"key_coin\":5},")), "Ints (given twice: the last is kept)" },
+            { "a catalogue text over 1 MB", B(Good.Replace("}}", $",\"skin_stage\":\"{new string('[', PreferenceStore.MaxStringLength + 1)}\"}}}}")), "Strings.skin_stage" },
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(OneBadEntry))]
+    public void One_bad_entry_is_dropped_with_one_warning_and_every_readable_entry_is_kept(string what, byte[] content, string? dropped)
+    {
+        using var folder = new TempFolder();
+        File.WriteAllBytes(folder.File(PreferenceStore.FileName), content);
+        var log = QuietLog();
+
+        var store = PreferenceStore.Open(folder.Path, log);
+
+        Assert.True(store.GetInt("key_coin") == 120, what);
+        Assert.Equal(dropped is null ? 0 : 1, Warnings(log));
+        if (dropped is not null) Assert.Contains(dropped, log.Recent.Single(l => l.Contains("[warning]")));
+        var copies = Directory.GetFiles(folder.Path, PreferenceStore.FileName + ".damaged-*");
+        if (dropped is null) Assert.Empty(copies);
+        else Assert.Equal(content, File.ReadAllBytes(Assert.Single(copies)));
+        // The readable entries were written back: the next start meets a clean file.
+        var later = QuietLog();
+        Assert.Equal(120, PreferenceStore.Open(folder.Path, later).GetInt("key_coin"));
         Assert.Empty(later.Recent);
     }
 
