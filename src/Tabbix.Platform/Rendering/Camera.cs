@@ -66,8 +66,18 @@ public sealed class Camera : Component
     public Vector3 WorldToScreenPoint(Vector3 world)
     {
         var size = Engine.ScreenSize;
-        return Project(Transform.Position, Transform.Rotation, FieldOfView, size, world);
+        return Project(ViewPosition, Transform.Rotation, FieldOfView, size, world);
     }
+
+    /// <summary>
+    /// How far the view stands back from the camera's object along its own forward, world units:
+    /// drawing and projection only, so a game can frame a shot without touching the object that
+    /// its rules move.
+    /// </summary>
+    public float PullBack { get; set; }
+
+    /// <summary>Where the picture is taken from: the object's position, pulled back.</summary>
+    public Vector3 ViewPosition => PullBack == 0 ? Transform.Position : Transform.Position - Transform.Forward * PullBack;
 
     /// <summary>The projection of <see cref="WorldToScreenPoint"/> for a given pose and screen.</summary>
     public static Vector3 Project(Vector3 cameraPosition, Quaternion cameraRotation, float fieldOfView, Vector2 screenSize, Vector3 world)
@@ -92,7 +102,7 @@ public sealed class Camera : Component
         float ndcX = size.X > 0 ? screen.X / size.X * 2f - 1f : 0f;
         float ndcY = size.Y > 0 ? 1f - screen.Y / size.Y * 2f : 0f;
         var local = Vector3.Normalize(new Vector3(ndcX * tanHalf * aspect, ndcY * tanHalf, 1f));
-        return (Transform.Position, Vector3.Transform(local, Transform.Rotation));
+        return (ViewPosition, Vector3.Transform(local, Transform.Rotation));
     }
 
     protected internal override void OnEnable()

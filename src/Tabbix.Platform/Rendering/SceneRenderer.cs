@@ -169,7 +169,7 @@ public sealed partial class SceneRenderer : IDrawPass
     {
         var t = camera.Transform;
         var rotation = t.Rotation;
-        return new CameraFrame(t.Position + camera.ShakeOffset,
+        return new CameraFrame(camera.ViewPosition + camera.ShakeOffset,
             Vector3.Transform(Vector3.UnitZ, rotation),
             Vector3.Transform(Vector3.UnitY, rotation),
             Vector3.Transform(Vector3.UnitX, rotation));

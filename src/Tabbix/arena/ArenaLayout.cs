@@ -349,5 +349,6 @@ public static class ArenaLayout
         follow.camView = camView.Transform;
         follow.offset = CameraOffset;
         follow.enemyParent = enemyParent;
+        mainCamera.AddComponent<EndScreenFraming>();
     }
 }

@@ -6,7 +6,7 @@ namespace Tabbix.Fighters;
 
 /// <summary>
 /// What tells the player's own cat apart from bots that may wear the same body colour: a soft ring
-/// of the player's colour on the ground under it, the label in that colour, and the cat drawn through
+/// of the player's colour on the ground under it (drawn over whatever stands on it), the label in that colour, and the cat drawn through
 /// in that colour wherever a bigger fighter or anything else stands between it and the camera.
 /// </summary>
 public static class PlayerMarker
@@ -30,6 +30,8 @@ public static class PlayerMarker
         var r = go.AddComponent<MeshRenderer>();
         r.Mesh = ringMesh;
         r.SharedMaterial = ringMaterial;
+        // Nothing hides it: among look-alike cats in a scrum the ring still says which one is yours.
+        r.DrawsOnTop = true;
         return go;
     }
 

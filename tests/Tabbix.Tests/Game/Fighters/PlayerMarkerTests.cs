@@ -26,6 +26,8 @@ public class PlayerMarkerTests
         var ring = player.Transform.Find("Marker")!.GameObject;
         Assert.True(ring.ActiveInHierarchy);
         Assert.Equal(-player.Transform.LocalPosition.Y, ring.Transform.LocalPosition.Y, 1);
+        // Always in sight, even under a bigger cat standing on it.
+        Assert.True(ring.GetComponent<MeshRenderer>()!.DrawsOnTop);
         var body = player.Transform.Find("Cat")!.GameObject;
         Assert.NotEmpty(Renderers(body));
         Assert.All(Renderers(body), r => Assert.Equal(PlayerMarker.Silhouette, r.SeeThrough));
