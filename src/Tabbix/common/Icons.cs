@@ -34,12 +34,14 @@ public static class Icons
     public static Texture ArrowLeft => Get("ArrowLeft", p => Cover(Sd.Arrow(Rotate(p, MathF.PI))));
     /// <summary>The arrow turned to point down and to the right (at the skill button).</summary>
     public static Texture ArrowDownRight => Get("ArrowDownRight", p => Cover(Sd.Arrow(Rotate(p, -0.75f))));
+    /// <summary>A soft round shade, full in the middle and gone at the rim: a calm ground for text over a busy scene.</summary>
+    public static Texture Scrim => Get("Scrim", p => Scrimmed(p.Length()));
 
     /// <summary>Paints every icon now (any thread; the cache is locked), so later lookups are free.</summary>
     public static void PaintAll()
     {
         _ = Coin; _ = Gear; _ = MusicOn; _ = MusicOff; _ = SoundOn; _ = SoundOff; _ = BellOn; _ = BellOff; _ = Star; _ = Paw; _ = CatHead;
-        _ = Bolt; _ = Hand; _ = Arrow; _ = Glow; _ = Disc; _ = Ring; _ = ArrowLeft; _ = ArrowDownRight;
+        _ = Bolt; _ = Hand; _ = Arrow; _ = Glow; _ = Disc; _ = Ring; _ = ArrowLeft; _ = ArrowDownRight; _ = Scrim;
     }
 
     internal static Vector2 Rotate(Vector2 p, float radians)
@@ -100,6 +102,12 @@ public static class Icons
         if (ring || star < 0) c = (1.0f, 0.93f, 0.55f);
         c = (MathF.Min(1, c.R + shine * 0.08f), MathF.Min(1, c.G + shine * 0.08f), c.B);
         return (c.R, c.G, c.B, a);
+    }
+
+    static float Scrimmed(float r)
+    {
+        float t = Math.Clamp((r - 0.45f) / 0.55f, 0, 1);
+        return 1 - t * t * (3 - 2 * t);
     }
 
     static (float, float, float, float) GlowPixel(Vector2 p)

@@ -32,6 +32,11 @@ public static partial class GameSceneLayout
     internal static readonly Color Gold = Color.FromBytes(255, 205, 70);
     internal static readonly Color Muted = Color.FromBytes(190, 200, 230);
 
+    /// <summary>The soft shade behind the menu's title and controls.</summary>
+    internal static readonly Color MenuScrimColor = Color.FromBytes(20, 16, 48, 150);
+    // Landscape: the whole column, clear of the preview cat; tall: the title and name field over the cat.
+    static readonly Vector2 MenuScrimSize = new(760, 1000), MenuScrimSizeTall = new(1000, 640);
+
     /// <summary>Horizontal centre of the menu and end-screen column, as a fraction of the screen.</summary>
     const float ColumnX = 0.28f;
 
@@ -46,6 +51,12 @@ public static partial class GameSceneLayout
     static GameObject BuildStartScreen(GameObject canvas, SceneController controller, UIManager ui)
     {
         var start = Stretched(canvas, "UIStartGame").GameObject;
+        // First, so it lies under the title and controls: the demo plays on, but never through the text.
+        var scrim = Centred(Image(start, "Backdrop", new Vector2(ColumnX, 0.5f), MenuScrimSize, sprite: Icons.Scrim, color: MenuScrimColor));
+        scrim.RaycastTarget = false;
+        var scrimShape = ShapeLayout.Of(scrim.GameObject);
+        scrimShape.Place(scrim.RectTransform, new Vector2(ColumnX, 0.5f), new Vector2(0.5f, 0.16f));
+        scrimShape.Size(scrim.RectTransform, MenuScrimSize, MenuScrimSizeTall);
         var title = At(Centred(Text(start, "Title", "Tabbix", new Vector2(ColumnX, 0.22f), new Vector2(640, 170), 150)),
             new Vector2(ColumnX, 0.22f), new Vector2(0.5f, 0.1f));
         Outlined(title, 7);
