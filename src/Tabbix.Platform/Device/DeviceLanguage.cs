@@ -3,8 +3,8 @@ using System.Globalization;
 namespace Tabbix.Platform.Device;
 
 /// <summary>
-/// The device language as one of a fixed set of English names, mapped from a culture
-/// ("de-AT" → "German", "zh-TW" → "ChineseTraditional", anything unlisted → "Unknown").
+/// The device language as one of a fixed set of English names, mapped from a culture or POSIX locale
+/// name ("de-AT" or "de_AT.UTF-8" → "German", "zh-TW" → "ChineseTraditional", anything unlisted → "Unknown").
 /// </summary>
 public static class DeviceLanguage
 {
@@ -35,8 +35,28 @@ public static class DeviceLanguage
         ["tr"] = "Turkish", ["uk"] = "Ukrainian", ["vi"] = "Vietnamese", ["hu"] = "Hungarian",
     };
 
-    /// <summary>The name for the user's interface culture.</summary>
-    public static string FromCurrentCulture() => FromCultureName(CultureInfo.CurrentUICulture.Name);
+    /// <summary>
+    /// The locale the user reads messages in, from the environment as gettext reads it: the first of
+    /// <c>LC_ALL</c>, <c>LC_MESSAGES</c> and <c>LANG</c> that is set; when that is not "C" or "POSIX", the
+    /// first entry of <c>LANGUAGE</c> (the user's list of preferred languages) goes before it. Read
+    /// here rather than through the runtime's cultures, so the game needs no ICU data (it runs with
+    /// invariant globalisation). Null when nothing is set.
+    /// </summary>
+    public static string? SystemLocaleName(Func<string, string?> environment)
+    {
+        if (OperatingSystem.IsWindows()) return CultureInfo.CurrentUICulture.Name;
+        string? locale = null;
+        foreach (string variable in new[] { "LC_ALL", "LC_MESSAGES", "LANG" })
+        {
+            locale = environment(variable);
+            if (!string.IsNullOrWhiteSpace(locale)) break;
+        }
+        if (string.IsNullOrWhiteSpace(locale)) return null;
+        string bare = locale.Split('.', '@')[0];
+        if (bare is "C" or "POSIX") return locale;
+        string? preferred = environment("LANGUAGE")?.Split(':', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).FirstOrDefault();
+        return string.IsNullOrEmpty(preferred) ? locale : preferred;
+    }
 
     /// <summary>
     /// The name for a culture name such as "pt-BR", "zh-Hant-HK" or "sr-Latn-RS" (case and '_' or '-'

@@ -29,8 +29,15 @@ public class DeviceServices
         get
         {
             if (language is null)
-                language = engine.Options.Language is { } given && DeviceLanguage.TryParse(given, out var name)
-                    ? name : DeviceLanguage.FromCurrentCulture();
+            {
+                if (engine.Options.Language is { } given && DeviceLanguage.TryParse(given, out var name)) language = name;
+                else
+                {
+                    string? locale = DeviceLanguage.SystemLocaleName(Environment.GetEnvironmentVariable);
+                    language = DeviceLanguage.FromCultureName(locale);
+                    engine.Log.Info($"device language: {language} (from the locale '{locale}')");
+                }
+            }
             return language;
         }
     }

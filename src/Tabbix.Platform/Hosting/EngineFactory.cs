@@ -20,7 +20,7 @@ internal static class EngineFactory
         if (unwritable is not null)
             log.Warning($"data folder {folders.Data} cannot be written ({unwritable}); the log and preferences stay in memory");
         foreach (string line in moved) log.Info($"folders: {line}");
-        return new Engine(new EngineOptions
+        var engine = new Engine(new EngineOptions
         {
             Seed = seed,
             Headless = headless,
@@ -34,5 +34,8 @@ internal static class EngineFactory
             ContainScriptErrors = !headless,
             Notifications = notifications,
         });
+        // Asked once at start, so the log says which language the system gave (the flag is shown later).
+        _ = engine.Device.Language;
+        return engine;
     }
 }
