@@ -30,11 +30,13 @@ public class PreferenceStore
     long changeNumber;
     int batchDepth;
     bool batchChanged;
+    PreferenceFile? batchStart;
     byte[]? pending;
     long pendingNumber;
     bool writerRunning;
-    // Under fileGate: the newest state on disk, so an older one never overwrites it.
+    // Under fileGate: the newest state tried on disk, so an older one never overwrites it, and the newest that made it.
     long writtenNumber;
+    long durableNumber;
 
     /// <summary>A store that lives in memory only.</summary>
     public PreferenceStore() { }
@@ -54,6 +56,19 @@ public class PreferenceStore
 
     /// <summary>True while changes cannot be written and live in memory only.</summary>
     public bool IsSaveFailing { get { lock (fileGate) return saveFailing; } }
+
+    /// <summary>
+    /// The number of the newest state that is in the file: every change numbered up to it (see
+    /// <see cref="SetIntInBackground"/>) survives a restart. An in-memory store counts every change.
+    /// </summary>
+    public long DurableNumber
+    {
+        get
+        {
+            if (path is null) lock (gate) return changeNumber;
+            lock (fileGate) return durableNumber;
+        }
+    }
 
     /// <summary>
     /// Opens (or starts) the store in <paramref name="dataFolder"/>, creating the folder if needed.
@@ -112,22 +127,25 @@ public class PreferenceStore
     /// <summary>
     /// Like <see cref="SetInt"/>: later reads see the value at once, but the file is written on a
     /// pool thread, so a caller on the frame never waits for the disk. Writes stay in order with
-    /// every other change (the newest state wins); <see cref="Flush"/> waits for them.
+    /// every other change (the newest state wins); <see cref="Flush"/> waits for them. Returns the
+    /// change's number: it is in the file once <see cref="DurableNumber"/> reaches it (0 inside a batch,
+    /// whose outcome <see cref="PreferenceBatch.Commit"/> tells).
     /// </summary>
-    public void SetIntInBackground(string key, int value)
+    public long SetIntInBackground(string key, int value)
     {
         ArgumentNullException.ThrowIfNull(key);
         lock (gate)
         {
             values.Strings.Remove(key);
             values.Ints[key] = value;
-            if (path is null) return;
-            if (batchDepth > 0) { batchChanged = true; return; }
+            if (path is null) return ++changeNumber;
+            if (batchDepth > 0) { batchChanged = true; return 0; }
             pending = Serialize();
-            pendingNumber = ++changeNumber;
-            if (writerRunning) return;
+            long number = pendingNumber = ++changeNumber;
+            if (writerRunning) return number;
             writerRunning = true;
             ThreadPool.UnsafeQueueUserWorkItem(static store => store.WritePending(), this, preferLocal: false);
+            return number;
         }
     }
 
@@ -139,19 +157,41 @@ public class PreferenceStore
     /// </summary>
     public PreferenceBatch BeginBatch()
     {
-        lock (gate) batchDepth++;
+        lock (gate)
+        {
+            if (batchDepth++ == 0) batchStart = Copy(values);
+        }
         return new PreferenceBatch(this);
     }
 
-    internal void EndBatch()
+    // True when the batch's changes are in the file (or there was nothing to write). An outermost
+    // batch that could not be written is undone in memory when asked, so what the game shows matches the file.
+    internal bool EndBatch(bool undoWhenNotWritten)
     {
         lock (gate)
         {
-            if (--batchDepth > 0 || !batchChanged) return;
+            if (--batchDepth > 0) return true;
+            var start = batchStart;
+            batchStart = null;
+            if (!batchChanged) return true;
             batchChanged = false;
-            Save();
+            if (Save()) return true;
+            if (undoWhenNotWritten && start is not null)
+            {
+                values.Ints.Clear();
+                values.Strings.Clear();
+                foreach (var pair in start.Ints) values.Ints[pair.Key] = pair.Value;
+                foreach (var pair in start.Strings) values.Strings[pair.Key] = pair.Value;
+            }
+            return false;
         }
     }
+
+    static PreferenceFile Copy(PreferenceFile from) => new()
+    {
+        Ints = new Dictionary<string, int>(from.Ints, StringComparer.Ordinal),
+        Strings = new Dictionary<string, string>(from.Strings, StringComparer.Ordinal),
+    };
 
     /// <summary>Waits until every change made so far is in the file (at exit, after background writes).</summary>
     public void Flush()
@@ -258,17 +298,22 @@ public class PreferenceStore
         }
     }
 
-    void Save()
+    // True when the state is in the file (or will be, with the batch).
+    bool Save()
     {
-        if (path is null) return;
+        if (path is null)
+        {
+            changeNumber++;
+            return true;
+        }
         if (batchDepth > 0)
         {
             batchChanged = true;
-            return;
+            return true;
         }
         // Any state still waiting for the background writer is older than this one.
         pending = null;
-        Write(Serialize(), ++changeNumber);
+        return Write(Serialize(), ++changeNumber);
     }
 
     byte[] Serialize() => JsonSerializer.SerializeToUtf8Bytes(values, PreferenceJsonContext.Default.PreferenceFile);
@@ -295,18 +340,21 @@ public class PreferenceStore
         }
     }
 
-    void Write(byte[] bytes, long number)
+    bool Write(byte[] bytes, long number)
     {
         lock (fileGate)
         {
-            if (number <= writtenNumber) return;
+            // A newer state, holding this one's changes, was already tried.
+            if (number <= writtenNumber) return durableNumber >= writtenNumber;
             writtenNumber = number;
-            WriteFile(bytes);
+            if (!WriteFile(bytes)) return false;
+            durableNumber = number;
+            return true;
         }
     }
 
     // Called under fileGate.
-    void WriteFile(byte[] bytes)
+    bool WriteFile(byte[] bytes)
     {
         try
         {
@@ -316,13 +364,15 @@ public class PreferenceStore
                 saveFailing = false;
                 log?.Info($"preferences are saved to {path} again");
             }
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // Keep playing with the values in memory; one warning until saving works again.
-            if (saveFailing) return;
+            if (saveFailing) return false;
             saveFailing = true;
             log?.Warning($"preferences cannot be saved to {path} ({e.Message}); keeping them in memory");
+            return false;
         }
     }
 }

@@ -17,6 +17,8 @@ namespace Tabbix.Shop;
 public partial class ShopController : Component
 {
     public const string NotEnoughCoins = "Sorry, you do not have enough coin!";
+    public const string PurchaseNotSaved = "Could not save: the purchase was undone.";
+    public const string RewardNotSaved = "Could not save: the reward was undone.";
 
     public GameObject playerShop = null!;
     public MeshRenderer CatPreview = null!;
@@ -216,18 +218,28 @@ public partial class ShopController : Component
             return;
         }
         // The coins and the catalogue land in one write: a crash never leaves coins spent for an item not owned.
-        using (Engine.Prefs.BeginBatch())
+        string before = SkinCatalogue.ToText(skin);
+        var batch = Engine.Prefs.BeginBatch();
+        currentCoin -= p;
+        Engine.Prefs.SetInt(PreferenceKeys.Coin, currentCoin);
+        var category = skin.listSkinComponent[c];
+        if (!category.listBought.Contains(i)) category.listBought.Add(i);
+        category.isUse = true;
+        category.indexDefault = i;
+        SkinCatalogue.Save(Engine.Prefs, skin);
+        if (!batch.Commit())
         {
-            currentCoin -= p;
-            Engine.Prefs.SetInt(PreferenceKeys.Coin, currentCoin);
+            // What a restart would not remember is not shown: the store is back as it was, and so is the shop.
+            currentCoin += p;
+            skin = SkinCatalogue.TryRead(before)!;
             shopCoin.SetNumber(currentCoin);
-            btnUnlock.SetActive(false);
-            var category = skin.listSkinComponent[c];
-            if (!category.listBought.Contains(i)) category.listBought.Add(i);
-            category.isUse = true;
-            category.indexDefault = i;
-            SkinCatalogue.Save(Engine.Prefs, skin);
+            UnlockObjectHasbought();
+            PreviewAtIndex(clickatIndex);
+            Engine.Device.Toast(PurchaseNotSaved);
+            return;
         }
+        shopCoin.SetNumber(currentCoin);
+        btnUnlock.SetActive(false);
         UnlockObjectHasbought();
     }
 
@@ -259,14 +271,23 @@ public partial class ShopController : Component
     public IEnumerator AnimationAddScore(float t, int max)
     {
         var wait = new WaitForSeconds(t);
+        var counted = new RewardCount(Engine.Prefs, currentCoin);
         for (int step = 0; step < max; step++)
         {
+            if (counted.Failed) break;
             currentCoin = StoredCount.Add(currentCoin, 1);
             shopCoin.SetNumber(currentCoin);
             // In the store at once; the file is written off the frame.
-            Engine.Prefs.SetIntInBackground(PreferenceKeys.Coin, currentCoin);
+            counted.Stored(currentCoin, Engine.Prefs.SetIntInBackground(PreferenceKeys.Coin, currentCoin));
             yield return wait;
         }
+        // The last coins' writes may still be on their way: the count stands once they are in the file.
+        while (!counted.Failed && !counted.AllInFile) yield return null;
+        if (!counted.Failed) yield break;
+        currentCoin = counted.InFile;
+        shopCoin.SetNumber(currentCoin);
+        Engine.Prefs.SetIntInBackground(PreferenceKeys.Coin, currentCoin);
+        Engine.Device.Toast(RewardNotSaved);
     }
 
     void ShowUnlock(int price)

@@ -81,4 +81,32 @@ public class PreferenceBatchTests
         store.Flush();
         Assert.Equal(9, store.GetInt("key_coin"));
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_committed_batch_says_whether_it_reached_the_file_and_is_undone_in_memory_when_it_did_not(bool writable)
+    {
+        using var folder = new TempFolder();
+        string data = folder.File("data");
+        var store = PreferenceStore.Open(data, QuietLog());
+        store.SetInt("key_coin", 100);
+        store.SetString("skin_stage", "before");
+        if (!writable)
+        {
+            Directory.Move(data, data + ".away");
+            File.WriteAllText(data, "");
+        }
+
+        var batch = store.BeginBatch();
+        store.SetInt("key_coin", 40);
+        store.SetString("skin_stage", "bought");
+        store.SetString("player_name", "Tom");
+        bool written = batch.Commit();
+        batch.Dispose();
+
+        Assert.Equal(writable, written);
+        var expected = writable ? (40, "bought", true) : (100, "before", false);
+        Assert.Equal(expected, (store.GetInt("key_coin"), store.GetString("skin_stage"), store.HasKey("player_name")));
+    }
 }
