@@ -17,6 +17,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        WindowsConsole.Prepare();
         if (!CommandLine.TryParse(args, out var options, out var error))
         {
             Console.Error.WriteLine($"tabbix: {error}");

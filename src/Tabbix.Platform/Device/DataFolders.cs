@@ -2,10 +2,27 @@ namespace Tabbix.Platform.Device;
 
 /// <summary>
 /// Where the game keeps its files: the one place that decides per system. On Linux the XDG base
-/// directories; a relative or empty variable counts as unset, as the XDG rules ask.
+/// directories; a relative or empty variable counts as unset, as the XDG rules ask. On Windows one
+/// folder in %LOCALAPPDATA%, named as Windows programs name theirs.
 /// </summary>
 public static class DataFolders
 {
+    /// <summary>
+    /// The user's folders for the product: on Windows all four in <c>%LOCALAPPDATA%\&lt;title&gt;</c>
+    /// (machine-local, as a game's saves and downloads are; a player finds them in one place);
+    /// elsewhere <see cref="ForUser(string)"/> of its folder name.
+    /// </summary>
+    public static GameFolders ForUser(ProductIdentity product)
+    {
+        if (!OperatingSystem.IsWindows()) return ForUser(product.DataFolderName);
+        string local = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
+        if (string.IsNullOrEmpty(local)) local = Path.GetTempPath();
+        return GameFolders.InOne(Path.Combine(local, product.Title));
+    }
+
+    /// <summary>The user's data folder for the product (see <see cref="ForUser(ProductIdentity)"/>).</summary>
+    public static string Default(ProductIdentity product) => ForUser(product).Data;
+
     /// <summary>The user's folders for the game, read from the process's environment.</summary>
     public static GameFolders ForUser(string appFolderName) => ForUser(appFolderName, Environment.GetEnvironmentVariable, Home());
 

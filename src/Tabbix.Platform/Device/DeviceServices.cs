@@ -126,8 +126,11 @@ public class DeviceServices
     /// <summary>When false (headless runs) links are checked and recorded but no program is started.</summary>
     public bool LaunchesPrograms { get; set; }
 
-    /// <summary>The desktop's link opener, given the address as its one argument (a path or a name on PATH).</summary>
-    public string Opener { get; set; } = "xdg-open";
+    /// <summary>
+    /// The desktop's link opener, given the address as its one argument (a path or a name on PATH);
+    /// null hands the address to the Windows shell (ShellExecute), the default there.
+    /// </summary>
+    public string? Opener { get; set; } = OperatingSystem.IsWindows() ? null : "xdg-open";
 
     /// <summary>Whether the app with this package id is installed (a desktop entry of that id; see <see cref="InstalledApps"/>).</summary>
     public bool IsAppInstalled(string packageId) => InstalledAppProbe(packageId);
@@ -162,6 +165,11 @@ public class DeviceServices
         }
         LastOpenedUrl = address;
         if (!LaunchesPrograms) return true;
+        if (Opener is null)
+        {
+            OpenThroughShell(address);
+            return true;
+        }
         try
         {
             // An argument list, never a shell: the address cannot become a command. Its output is
@@ -175,6 +183,18 @@ public class DeviceServices
             engine.Log.Warning($"could not open {address}: {e.Message}");
         }
         return true;
+    }
+
+    // The shell opens an address with the user's browser; only http and https reach here, so it
+    // can never be made to run a program. It may hand the address to a browser already running
+    // and give no process back.
+    void OpenThroughShell(string address)
+    {
+        try { Process.Start(new ProcessStartInfo(address) { UseShellExecute = true })?.Dispose(); }
+        catch (Exception e) when (e is Win32Exception or InvalidOperationException or PlatformNotSupportedException)
+        {
+            engine.Log.Warning($"could not open {address}: {e.Message}");
+        }
     }
 
     /// <summary>Waits off the main thread for the opener to end; a failure is one warning with its last words.</summary>

@@ -41,8 +41,12 @@ public static unsafe partial class RaylibLog
         string text;
         const int size = 1024;
         byte* buffer = stackalloc byte[size];
-        try { text = vsnprintf(buffer, size, format, args) >= 0 ? Marshal.PtrToStringUTF8((IntPtr)buffer) ?? "" : ""; }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { text = Marshal.PtrToStringUTF8((IntPtr)format) ?? ""; }
+        if (OperatingSystem.IsWindows()) text = PrintfFormatter.Format((byte*)format, (ulong*)args);
+        else
+        {
+            try { text = vsnprintf(buffer, size, format, args) >= 0 ? Marshal.PtrToStringUTF8((IntPtr)buffer) ?? "" : ""; }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { text = Marshal.PtrToStringUTF8((IntPtr)format) ?? ""; }
+        }
         lock (gate)
         {
             if (held is not null) { held.Add(text); return; }
@@ -51,7 +55,7 @@ public static unsafe partial class RaylibLog
         }
     }
 
-    // raylib hands over printf arguments; libc formats them.
+    // raylib hands over printf arguments; libc formats them (Windows has none: PrintfFormatter reads its va_list).
     [LibraryImport("libc", EntryPoint = "vsnprintf")]
     private static partial int vsnprintf(byte* buffer, nuint size, sbyte* format, sbyte* args);
 }

@@ -51,7 +51,7 @@ public sealed class WindowedHost
             return BadScreenshotPathExitCode;
         }
         if (!HasDisplay()) return NoDisplay();
-        var folders = options.DataDirectory is { } given ? Device.GameFolders.InOne(given) : Device.DataFolders.ForUser(options.Product.DataFolderName);
+        var folders = options.DataDirectory is { } given ? Device.GameFolders.InOne(given) : Device.DataFolders.ForUser(options.Product);
         // The folder is taken before the window opens, so a second game never flashes one up.
         DataFolderLock folderLock;
         try { folderLock = DataFolderLock.Acquire(folders.Data); }

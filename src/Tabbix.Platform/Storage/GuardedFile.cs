@@ -19,7 +19,9 @@ public static partial class GuardedFile
         if (kind != GuardedRead.Read) return kind;
         try
         {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1, FileOptions.None);
+            // Delete sharing lets a writer rename a new version over the file while it is read (Windows
+            // refuses otherwise; Linux never minds).
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete, 1, FileOptions.None);
             var output = new MemoryStream();
             var chunk = new byte[16 * 1024];
             int n;

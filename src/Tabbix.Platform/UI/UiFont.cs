@@ -246,8 +246,37 @@ public sealed class UiFont
     /// <summary>How long the whole fontconfig lookup may take; a stalled font cache must not hold up the first frame.</summary>
     public const int LookupLimitMilliseconds = 3000;
 
-    /// <summary>A bold sans face from fontconfig, else the first known path that exists.</summary>
-    public static string? FindFontFile() => FindFontFile("fc-match", LookupLimitMilliseconds);
+    /// <summary>
+    /// A bold sans face from fontconfig, else the first known path that exists. On Windows (no
+    /// fontconfig, and Wine would answer paths under /usr from the Linux side) the face shipped
+    /// beside the game, else one of the system's fonts.
+    /// </summary>
+    public static string? FindFontFile() => OperatingSystem.IsWindows()
+        ? FindWindowsFontFile(AppContext.BaseDirectory, Environment.GetFolderPath(Environment.SpecialFolder.Fonts))
+        : FindFontFile("fc-match", LookupLimitMilliseconds);
+
+    /// <summary>Folder beside the executable where a Windows build ships its font.</summary>
+    public const string BundledFontFolder = "fonts";
+
+    /// <summary>The interface face a Windows build ships (the one fontconfig finds on Debian).</summary>
+    public const string BundledFontFile = "DejaVuSans-Bold.ttf";
+
+    // Bold sans faces every Windows since Vista has, nearest in shape first.
+    static readonly string[] WindowsFonts = { BundledFontFile, "segoeuib.ttf", "arialbd.ttf", "tahomabd.ttf" };
+
+    /// <summary>The bundled face in <paramref name="appFolder"/>, else the first of the system's bold sans faces in <paramref name="fontsFolder"/>.</summary>
+    internal static string? FindWindowsFontFile(string appFolder, string? fontsFolder)
+    {
+        string bundled = Path.Combine(appFolder, BundledFontFolder, BundledFontFile);
+        if (File.Exists(bundled)) return bundled;
+        if (string.IsNullOrEmpty(fontsFolder)) return null;
+        foreach (var name in WindowsFonts)
+        {
+            string path = Path.Combine(fontsFolder, name);
+            if (File.Exists(path)) return path;
+        }
+        return null;
+    }
 
     internal static string? FindFontFile(string fontconfigProgram, int limitMilliseconds)
     {

@@ -10,6 +10,25 @@ namespace Tabbix.Platform.Video;
 /// </summary>
 internal static class FfmpegTools
 {
+    /// <summary>How a player gets the tools, for the one line logged when they are missing.</summary>
+    public static string WhereToGetIt => OperatingSystem.IsWindows()
+        ? "put ffmpeg.exe and ffprobe.exe beside the game or on PATH"
+        : "Debian package ffmpeg";
+
+    /// <summary>
+    /// The program to start for <paramref name="tool"/>: on Windows <c>&lt;tool&gt;.exe</c> in
+    /// <paramref name="appFolder"/> when it is there, so a player can drop the tools beside the
+    /// game; otherwise the bare name, which the system looks up on PATH.
+    /// </summary>
+    public static string Locate(string tool, string appFolder) => Locate(tool, appFolder, OperatingSystem.IsWindows());
+
+    internal static string Locate(string tool, string appFolder, bool windows)
+    {
+        if (!windows) return tool;
+        string beside = Path.Combine(appFolder, tool + ".exe");
+        return File.Exists(beside) ? beside : tool;
+    }
+
     /// <summary>The options that pin the input to the mp4 file at <paramref name="path"/>; they go right before the output options.</summary>
     public static void AddInput(ProcessStartInfo start, string path, bool probe = false)
     {

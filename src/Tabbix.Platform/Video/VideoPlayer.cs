@@ -35,9 +35,12 @@ public sealed class VideoPlayer : Component
     public int MaxHeight { get; set; } = 360;
     /// <summary>Pictures a second at most; faster videos drop frames evenly.</summary>
     public double MaxFrameRate { get; set; } = 30;
-    /// <summary>The decoder programs (Debian package ffmpeg), looked up on PATH unless given with a folder.</summary>
-    public string FfmpegProgram { get; set; } = "ffmpeg";
-    public string FfprobeProgram { get; set; } = "ffprobe";
+    /// <summary>
+    /// The decoder programs (Debian package ffmpeg), looked up on PATH unless given with a folder;
+    /// on Windows the ones beside the game come first.
+    /// </summary>
+    public string FfmpegProgram { get; set; } = FfmpegTools.Locate("ffmpeg", AppContext.BaseDirectory);
+    public string FfprobeProgram { get; set; } = FfmpegTools.Locate("ffprobe", AppContext.BaseDirectory);
 
     /// <summary>The first picture is decoded and the player holds it, ready to play.</summary>
     public bool IsPrepared => prepared;
@@ -256,7 +259,7 @@ public sealed class VideoPlayer : Component
         {
             if (missingToolLogged) return;
             missingToolLogged = true;
-            Engine.Log.Warning($"video: {FfmpegProgram} is not installed (Debian package ffmpeg), so videos never play ({d.Problem})");
+            Engine.Log.Warning($"video: {FfmpegProgram} is not installed ({FfmpegTools.WhereToGetIt}), so videos never play ({d.Problem})");
             return;
         }
         Engine.Log.Warning($"video: cannot play {Url}: {d.Problem}");

@@ -44,14 +44,19 @@ public static class AppIcon
         return rgba;
     }
 
-    /// <summary>Writes the icon as a PNG; returns the process exit code (2: the path cannot be written).</summary>
+    /// <summary>
+    /// Writes the icon as a PNG, or, to a path ending in ".ico", as a Windows icon holding every
+    /// standard size up to <paramref name="size"/>; returns the process exit code (2: the path cannot be written).
+    /// </summary>
     public static int Export(int size, string path, TextWriter errors)
     {
         try
         {
             string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
             if (folder is not null) Directory.CreateDirectory(folder);
-            File.WriteAllBytes(path, Platform.Rendering.PngFile.Encode(size, size, Paint(size)));
+            File.WriteAllBytes(path, path.EndsWith(".ico", StringComparison.OrdinalIgnoreCase)
+                ? Platform.Rendering.IcoFile.Encode(Platform.Rendering.IcoFile.StandardSizes.Where(s => s <= size).DefaultIfEmpty(16).ToArray(), Paint)
+                : Platform.Rendering.PngFile.Encode(size, size, Paint(size)));
             return 0;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)

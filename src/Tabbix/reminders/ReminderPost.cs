@@ -11,7 +11,7 @@ public static class ReminderPost
     public static int Run(string id, string? dataDirectory)
     {
         var log = new Log();
-        string folder = dataDirectory ?? DataFolders.Default(Program.Identity.DataFolderName);
+        string folder = dataDirectory ?? DataFolders.Default(Program.Identity);
         var options = WindowedHost.DesktopNotifications(new HostOptions { Product = Program.Identity, Icon = Common.AppIcon.Paint });
         return ScheduledPost.Run(folder, id, options, log);
     }

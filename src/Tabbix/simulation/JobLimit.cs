@@ -22,21 +22,5 @@ internal static class JobLimit
     }
 
     /// <summary>The current machine's cap.</summary>
-    public static (int Limit, string Reason) ForThisMachine() => For(Environment.ProcessorCount, AvailableMemory());
-
-    /// <summary>MemAvailable of /proc/meminfo, or null where there is none.</summary>
-    static long? AvailableMemory()
-    {
-        try
-        {
-            foreach (var line in File.ReadLines("/proc/meminfo"))
-            {
-                if (!line.StartsWith("MemAvailable:", StringComparison.Ordinal)) continue;
-                var parts = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-                return parts.Length >= 2 && long.TryParse(parts[1], out long kb) ? kb * 1024 : null;
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-        return null;
-    }
+    public static (int Limit, string Reason) ForThisMachine() => For(Environment.ProcessorCount, Platform.Device.SystemMemory.Available());
 }

@@ -27,6 +27,31 @@ public class AppIconTests
     }
 
     [Fact]
+    public void An_ico_path_gets_a_windows_icon_with_every_standard_size_up_to_the_one_asked()
+    {
+        using var folder = new TempFolder();
+        string path = folder.File("Tabbix.ico");
+
+        Assert.Equal(0, AppIcon.Export(256, path, TextWriter.Null));
+
+        var file = File.ReadAllBytes(path);
+        Assert.Equal(new byte[] { 0, 0, 1, 0 }, file[..4]);
+        int count = BinaryPrimitives.ReadUInt16LittleEndian(file.AsSpan(4));
+        var sizes = new List<int>();
+        for (int i = 0; i < count; i++)
+        {
+            var entry = file.AsSpan(6 + 16 * i, 16);
+            int side = entry[0] == 0 ? 256 : entry[0];
+            int length = BinaryPrimitives.ReadInt32LittleEndian(entry[8..]);
+            int offset = BinaryPrimitives.ReadInt32LittleEndian(entry[12..]);
+            var (width, height, _) = DecodePng(file[offset..(offset + length)]);
+            Assert.Equal((side, side), (width, height));
+            sizes.Add(side);
+        }
+        Assert.Equal(new[] { 16, 20, 24, 32, 40, 48, 64, 128, 256 }, sizes);
+    }
+
+    [Fact]
     public void An_icon_path_under_a_file_is_refused_with_exit_code_2()
     {
         using var folder = new TempFolder();

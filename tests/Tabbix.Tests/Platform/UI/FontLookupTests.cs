@@ -4,7 +4,7 @@ using Tabbix.Tests.Support;
 
 namespace Tabbix.Tests.Platform.UI;
 
-/// <summary>The fontconfig lookup gives up at its limit, whatever the helper does.</summary>
+/// <summary>The fontconfig lookup gives up at its limit, whatever the helper does; a Windows build finds its own face first.</summary>
 public class FontLookupTests
 {
     [Fact]
@@ -52,6 +52,26 @@ public class FontLookupTests
         Assert.True(code == 0, $"exit code {code}: {output}");
         // An info line: it is in the log file, not on the terminal.
         Assert.Contains("first frame drawn", File.ReadAllText(Path.Combine(folder.File("data"), Tabbix.Program.Identity.LogFileName)));
+    }
+
+    [Theory]
+    [InlineData(new[] { "fonts/DejaVuSans-Bold.ttf", "windows/arialbd.ttf" }, "fonts/DejaVuSans-Bold.ttf")]
+    [InlineData(new[] { "windows/arialbd.ttf", "windows/segoeuib.ttf" }, "windows/segoeuib.ttf")]
+    [InlineData(new[] { "windows/arial.ttf" }, null)]
+    [InlineData(new string[0], null)]
+    public void Windows_takes_the_bundled_face_then_a_bold_system_face(string[] present, string? expected)
+    {
+        using var folder = new TempFolder();
+        foreach (var file in present)
+        {
+            string path = folder.File(file);
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.WriteAllText(path, "");
+        }
+
+        string? found = UiFont.FindWindowsFontFile(folder.Path, folder.File("windows"));
+
+        Assert.Equal(expected is null ? null : folder.File(expected), found);
     }
 
     static string Script(TempFolder folder, string body)
