@@ -38,9 +38,12 @@ public sealed class WindowedHost
 
     /// <summary>
     /// True when an X display is named in the environment. The bundled raylib speaks X11 only, so a
-    /// Wayland desktop counts through the X display it provides (XWayland sets DISPLAY).
+    /// Wayland desktop counts through the X display it provides (XWayland sets DISPLAY). On Windows
+    /// a desktop the user can see (not a service's hidden window station) is the display.
     /// </summary>
-    public static bool HasDisplay() => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+    public static bool HasDisplay() => OperatingSystem.IsWindows()
+        ? Environment.UserInteractive
+        : !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
     /// <summary>Opens the window, boots the game, runs until quit, close or the frame count. Returns the exit code.</summary>
     public int Run(Action<Engine> boot)
@@ -68,7 +71,9 @@ public sealed class WindowedHost
         if (!OpenWindowSafely()) return NoDisplay();
         var engine = EngineFactory.Create(options, folders, headless: false, options.Seed ?? Environment.TickCount,
             // A run cut short by a frame count is a scripted one (tests, screenshots): nobody leaves, so no reminders.
-            notifications: options.Frames is null && options.ScreenshotPath is null ? DesktopNotifications(options) : null);
+            notifications: options.Frames is null && options.ScreenshotPath is null
+                ? OperatingSystem.IsWindows() ? WindowsNotifications(options, shownInWindow.Enqueue) : DesktopNotifications(options)
+                : null);
         RaylibLog.Route(engine.Log);
         if (!classNamed) engine.Log.Warning("the window's class could not be set: docks may not match the window to its launcher");
         engine.Device.Vibrated += Rumble;
@@ -111,6 +116,8 @@ public sealed class WindowedHost
 
     bool OpenWindowSafely()
     {
+        // Windows' window layer fails softly (IsWindowReady stays false); only X11 needs asking first.
+        if (OperatingSystem.IsWindows()) return OpenWindow(IntPtr.Zero);
         IntPtr probe = X11Display.TryOpen();
         if (probe == IntPtr.Zero) return false;
         try { return OpenWindow(probe); }
@@ -137,7 +144,8 @@ public sealed class WindowedHost
         Raylib.SetTargetFPS(options.TargetFps);
         SetIcon();
         // The desktop entry's StartupWMClass names the class: the product's identifier, as the entry is named.
-        classNamed = X11WindowClass.Set(display, options.Product.DataFolderName, options.Product.AppIdentifier);
+        // Windows matches a window to its program by the executable; there is no class to set.
+        classNamed = OperatingSystem.IsWindows() || X11WindowClass.Set(display, options.Product.DataFolderName, options.Product.AppIdentifier);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         return true;
     }
@@ -156,6 +164,31 @@ public sealed class WindowedHost
         SelfCommand = options.SelfCommand,
         DataFolderArgument = options.DataDirectory is { } folder ? Path.GetFullPath(folder) : null,
     };
+
+    /// <summary>
+    /// Notifications on Windows: no timers and no toast service this build can reach, so the pending
+    /// list stays in the data folder and each reminder is shown in the game's window by
+    /// <paramref name="present"/> (any thread): when due while the game runs, and at the next start
+    /// for those that came due while it was closed.
+    /// </summary>
+    public static Notifications.NotificationOptions WindowsNotifications(HostOptions options, Action<Notifications.LocalNotification> present) => new()
+    {
+        AppName = options.Product.Title,
+        UnitPrefix = Notifications.NotificationOptions.PrefixFor(options.Product.DataFolderName),
+        PostsDueFromEarlierRuns = true,
+        Presenter = present,
+    };
+
+    // Reminders the notification worker handed to the window, shown as toasts on the main thread.
+    readonly System.Collections.Concurrent.ConcurrentQueue<Notifications.LocalNotification> shownInWindow = new();
+
+    void ShowRemindersInWindow(Engine engine)
+    {
+        Notifications.LocalNotification? latest = null;
+        // Toasts replace each other: of several that came due together, the latest says it all.
+        while (shownInWindow.TryDequeue(out var n)) latest = n;
+        if (latest is not null) engine.Device.Toast($"{latest.Title.Trim()} {latest.Message}", longDuration: true);
+    }
 
     unsafe void SetIcon()
     {
@@ -194,6 +227,7 @@ public sealed class WindowedHost
             engine.Device.SetInBackground(minimised);
             bool runs = !minimised && (focused || engine.Device.RunInBackground);
 
+            ShowRemindersInWindow(engine);
             input.Poll(engine.Input);
             // The interface, the camera's aspect and the labels all follow the size actually drawn.
             engine.ScreenSize = window.DrawnSize;

@@ -45,6 +45,18 @@ public sealed class NotificationOptions
     /// <summary>Program that stops them.</summary>
     public string ControlProgram { get; init; } = "systemctl";
 
+    /// <summary>
+    /// Shows a notification now in place of the freedesktop service; called on the worker thread.
+    /// Windows, where no served library reaches the toast service, hands it to the game's window.
+    /// </summary>
+    public Action<LocalNotification>? Presenter { get; init; }
+
+    /// <summary>
+    /// Keeps the pending list across runs: a new run first posts what came due while the game was
+    /// closed, before coming back withdraws the rest. For systems with no timers to hand them to (Windows).
+    /// </summary>
+    public bool PostsDueFromEarlierRuns { get; init; }
+
     /// <summary>The wall clock that decides when a notification kept by the running game is due (tests use a manual one).</summary>
     public TimeProvider Clock { get; init; } = TimeProvider.System;
 

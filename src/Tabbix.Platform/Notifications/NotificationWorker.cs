@@ -35,6 +35,22 @@ internal sealed class NotificationWorker : IDisposable
         pending = new List<LocalNotification>();
         thread = new Thread(Run) { IsBackground = true, Name = "notifications" };
         thread.Start();
+        // First in the queue, so the withdrawal that start-up brings comes after it.
+        if (options.PostsDueFromEarlierRuns) Enqueue(PostDueFromEarlierRuns);
+    }
+
+    /// <summary>Takes back the list an earlier run left and posts what has come due since.</summary>
+    void PostDueFromEarlierRuns()
+    {
+        var earlier = PendingStore.Read(dataFolder);
+        if (earlier.Count == 0) return;
+        lock (gate)
+        {
+            pending.AddRange(earlier);
+            foreach (var n in earlier) keptByGame.Add(n.Id);
+        }
+        PublishNextDue();
+        PostDue(options.Clock.GetUtcNow().ToUnixTimeMilliseconds());
     }
 
     /// <summary>Due time of the earliest entry the running game posts itself; <see cref="long.MaxValue"/> when none. Any thread.</summary>
@@ -76,7 +92,8 @@ internal sealed class NotificationWorker : IDisposable
             if (!fallbackSaid)
             {
                 fallbackSaid = true;
-                log.Warning("reminders cannot arrive while the game is closed: there is no user service manager; the running game posts them when due");
+                if (options.PostsDueFromEarlierRuns) log.Info("reminders wait in the data folder: the running game posts them when due, the next start what came due while it was closed");
+                else log.Warning("reminders cannot arrive while the game is closed: there is no user service manager; the running game posts them when due");
             }
         }
         Save();
@@ -116,6 +133,11 @@ internal sealed class NotificationWorker : IDisposable
     /// <summary>Shows <paramref name="n"/> now; a missing bus or service is logged once.</summary>
     public void Show(LocalNotification n)
     {
+        if (options.Presenter is { } present)
+        {
+            present(n);
+            return;
+        }
         try { notifier.Show(n); }
         catch (Exception e) when (IsDeliveryFailure(e))
         {
