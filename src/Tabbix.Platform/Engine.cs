@@ -1,6 +1,7 @@
 using Tabbix.Platform.Ads;
 using Tabbix.Platform.Audio;
 using Tabbix.Platform.Device;
+using Tabbix.Platform.Input;
 using Tabbix.Platform.Notifications;
 using Tabbix.Platform.Physics;
 using Tabbix.Platform.Prefs;
@@ -103,6 +104,7 @@ public sealed class Engine
         Time.DeltaTime = delta;
         Time.InFrame = true;
 
+        Input.BeginFrame();
         // The frame in which an advert closes is still held: the game resumes with the next one.
         bool held = Pause.IsPaused;
         Ads.Tick(unscaledDelta);

@@ -92,6 +92,7 @@ public static class Program
     public static void Boot(Engine engine)
     {
         SceneRegistry.Register(engine);
+        Match.GameInput.Declare(engine);
         engine.Scenes.LoadNow(SceneRegistry.LoadingScene);
     }
 

@@ -7,8 +7,8 @@ namespace Tabbix.Platform.Ads;
 /// What the networks show over the game: at most one banner and at most one full-screen advert.
 /// Sizes are canvas units, turned into pixels by <see cref="CanvasScale"/> (by default the smaller
 /// ratio to <see cref="ReferenceResolution"/>; a game sets its own canvas's rule). While a full-screen advert shows it holds the engine's pause and
-/// takes all input: a click on its close control, or the back key (Escape), closes it once the
-/// control is available. A banner takes the presses that land on it. Main thread only.
+/// takes all input: a click on its close control, the back key (Escape), or the interface's press
+/// and cancel actions (its close control holds the focus) close it once the control is available. A banner takes the presses that land on it. Main thread only.
 /// </summary>
 public sealed class AdScreen
 {
@@ -93,7 +93,9 @@ public sealed class AdScreen
             }
             var screen = engine.ScreenSize;
             bool closeClicked = input.PointerPressed && CloseRect(screen).Contains(input.PointerPosition);
-            if (advert.CloseAvailable && (closeClicked || input.BackPressed)) Close();
+            // The close control is the advert's only focus: press and cancel reach it as the back key does.
+            bool closeKeyed = engine.Ui.Navigation.Actions is { } keys && (keys.Press.WasPressed || keys.Cancel.WasPressed);
+            if (advert.CloseAvailable && (closeClicked || closeKeyed || input.BackPressed)) Close();
             else if (input.PointerPressed && advert.Advert.Link is { } link)
             {
                 advert.LeftApplicationAction?.Invoke();
@@ -102,7 +104,7 @@ public sealed class AdScreen
             // The game sees none of it, not even in the frame the advert closes.
             input.PointerPressed = false;
             input.BackPressed = false;
-            input.SkillPressed = false;
+            input.Actions.ConsumeAll();
             return;
         }
         if (input.PointerPressed && BannerRectNow is { } strip && strip.Contains(input.PointerPosition))

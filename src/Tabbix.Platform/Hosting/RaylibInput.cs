@@ -1,18 +1,30 @@
 using System.Numerics;
 using System.Text;
 using Raylib_cs;
-using Tabbix.Platform.Device;
+using Tabbix.Platform.Input;
 
 namespace Tabbix.Platform.Hosting;
 
-/// <summary>Copies raylib's input of this frame into <see cref="InputState"/>. Allocates only when text is pasted.</summary>
+/// <summary>
+/// Copies raylib's devices of this frame into <see cref="InputState"/>: nothing more, so what the
+/// actions make of them is the engine's, the same headless. Allocates only when text is pasted.
+/// </summary>
 internal sealed class RaylibInput
 {
-    const float StickDeadZone = 0.2f;
     const int Pad = 0;
 
     readonly int[] keys = BuildKeyList();
     readonly char[] halves = new char[2];
+
+    // Our buttons by place, in PadButton order, as raylib names them.
+    static readonly GamepadButton[] PadButtons =
+    {
+        GamepadButton.LeftFaceUp, GamepadButton.LeftFaceRight, GamepadButton.LeftFaceDown, GamepadButton.LeftFaceLeft,
+        GamepadButton.RightFaceUp, GamepadButton.RightFaceRight, GamepadButton.RightFaceDown, GamepadButton.RightFaceLeft,
+        GamepadButton.LeftTrigger1, GamepadButton.RightTrigger1,
+        GamepadButton.MiddleLeft, GamepadButton.MiddleRight,
+        GamepadButton.LeftThumb, GamepadButton.RightThumb,
+    };
 
     public void Poll(InputState input)
     {
@@ -22,7 +34,7 @@ internal sealed class RaylibInput
         input.PointerReleased = Raylib.IsMouseButtonReleased(MouseButton.Left);
         input.WheelDelta = Raylib.GetMouseWheelMove();
 
-        for (int i = 0; i < keys.Length; i++) input.SetKey(keys[i], Raylib.IsKeyDown((KeyboardKey)keys[i]));
+        for (int i = 0; i < keys.Length; i++) input.SetKey((Key)keys[i], Raylib.IsKeyDown((KeyboardKey)keys[i]));
 
         for (int codepoint = Raylib.GetCharPressed(); codepoint != 0; codepoint = Raylib.GetCharPressed())
         {
@@ -38,30 +50,11 @@ internal sealed class RaylibInput
         if (control && Raylib.IsKeyPressed(KeyboardKey.V)) input.PastedText = Raylib.GetClipboardText_();
 
         bool pad = Raylib.IsGamepadAvailable(Pad);
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape) || (pad && Raylib.IsGamepadButtonPressed(Pad, GamepadButton.MiddleLeft)))
-            input.BackPressed = true;
-        if (Raylib.IsKeyPressed(KeyboardKey.Space) || (pad && Raylib.IsGamepadButtonPressed(Pad, GamepadButton.RightFaceDown)))
-            input.SkillPressed = true;
-
-        input.SteerAxis = Steering(pad);
+        input.PadConnected = pad;
+        for (int i = 0; i < PadButtons.Length; i++) input.SetPadButton((PadButton)i, pad && Raylib.IsGamepadButtonDown(Pad, PadButtons[i]));
+        input.LeftStick = pad ? new Vector2(Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftY)) : Vector2.Zero;
+        input.RightStick = pad ? new Vector2(Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.RightX), Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.RightY)) : Vector2.Zero;
     }
-
-    static Vector2 Steering(bool pad)
-    {
-        float x = Axis(KeyboardKey.D, KeyboardKey.Right) - Axis(KeyboardKey.A, KeyboardKey.Left);
-        float y = Axis(KeyboardKey.W, KeyboardKey.Up) - Axis(KeyboardKey.S, KeyboardKey.Down);
-        var steer = new Vector2(x, y);
-        if (pad)
-        {
-            // The stick reports y down; the game wants y up.
-            var stick = new Vector2(Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftY));
-            if (stick.LengthSquared() > StickDeadZone * StickDeadZone) steer += stick;
-        }
-        float length = steer.Length();
-        return length > 1f ? steer / length : steer;
-    }
-
-    static float Axis(KeyboardKey a, KeyboardKey b) => Raylib.IsKeyDown(a) || Raylib.IsKeyDown(b) ? 1f : 0f;
 
     static int[] BuildKeyList()
     {

@@ -15,7 +15,10 @@ public sealed class Button : Component, IPressHandler
     const float PressScale = 0.92f;
     const float Response = 18f; // 1/s, how fast the look follows the state
 
+    const float KeyPressLook = 0.12f; // s a press by the focus shows squashed
+
     bool hovered, pressed;
+    float keyPressLook;
     float brightness = 1f, scale = 1f;
     RectTransform? rect;
 
@@ -23,6 +26,9 @@ public sealed class Button : Component, IPressHandler
     public UiEvent OnClick { get; } = new();
 
     public bool Interactable { get; set; } = true;
+
+    /// <summary>The keyboard and gamepad focus may land on it (off for controls with keys of their own).</summary>
+    public bool Navigable { get; set; } = true;
 
     /// <summary>The picture that shows hover and press (the element on this object unless set).</summary>
     public UiElement? TargetGraphic { get; set; }
@@ -47,6 +53,13 @@ public sealed class Button : Component, IPressHandler
 
     bool IPressHandler.AcceptsPress => Interactable && IsActiveAndEnabled && UiSystem.GroupsInteractable(GameObject);
     void IPressHandler.SetHovered(bool value) => hovered = value;
+
+    void IPressHandler.Activate()
+    {
+        keyPressLook = KeyPressLook;
+        Click();
+    }
+
     void IPressHandler.PressBegan() => pressed = true;
 
     void IPressHandler.PressEnded(bool click)
@@ -63,14 +76,17 @@ public sealed class Button : Component, IPressHandler
     {
         Engine.Ui.InvalidateHits();
         hovered = pressed = false;
+        keyPressLook = 0;
         brightness = scale = 1f;
         Apply();
     }
 
     protected internal override void Update()
     {
-        float targetB = !Interactable ? 0.62f : pressed ? PressBrightness : hovered ? HoverBrightness : 1f;
-        float targetS = pressed && SquashOnPress && Interactable ? PressScale : 1f;
+        bool down = pressed || keyPressLook > 0;
+        if (keyPressLook > 0) keyPressLook -= Time.UnscaledDeltaTime;
+        float targetB = !Interactable ? 0.62f : down ? PressBrightness : hovered ? HoverBrightness : 1f;
+        float targetS = down && SquashOnPress && Interactable ? PressScale : 1f;
         float k = 1f - MathF.Exp(-Response * Time.UnscaledDeltaTime);
         brightness += (targetB - brightness) * k;
         scale += (targetS - scale) * k;

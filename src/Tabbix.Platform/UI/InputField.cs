@@ -1,4 +1,5 @@
 using System.Text;
+using Tabbix.Platform.Input;
 using Tabbix.Platform.Scenes;
 
 namespace Tabbix.Platform.UI;
@@ -14,15 +15,12 @@ namespace Tabbix.Platform.UI;
 /// </summary>
 public sealed class InputField : Component, IPressHandler
 {
-    // Key codes as the hosts report them (raylib's keyboard codes).
-    internal const int KeyEnter = 257, KeyBackspace = 259, KeyDelete = 261, KeyRight = 262, KeyLeft = 263,
-        KeyHome = 268, KeyEnd = 269, KeyKeypadEnter = 335;
     const float RepeatDelay = 0.45f, RepeatInterval = 0.04f;
 
     readonly StringBuilder edit = new();
     string text = "";
     int caret;
-    int heldKey;
+    Key heldKey;
     float heldTime, repeatTimer;
     float blink;
 
@@ -38,6 +36,9 @@ public sealed class InputField : Component, IPressHandler
     public int CharacterLimit { get; set; }
 
     public bool Interactable { get; set; } = true;
+
+    /// <summary>The keyboard and gamepad focus may land on it; pressed there, it takes the keyboard.</summary>
+    public bool Navigable { get; set; } = true;
 
     public bool IsFocused => Engine.Ui.Focused == this;
 
@@ -84,18 +85,19 @@ public sealed class InputField : Component, IPressHandler
 
     bool IPressHandler.AcceptsPress => Interactable && IsActiveAndEnabled && UiSystem.GroupsInteractable(GameObject);
     void IPressHandler.SetHovered(bool hovered) { }
+    void IPressHandler.Activate() => Focus();
     void IPressHandler.PressBegan() { }
     void IPressHandler.PressEnded(bool click) { if (click) Focus(); }
 
     internal void FocusLost()
     {
-        heldKey = 0;
+        heldKey = Key.None;
         Refresh();
         OnEndEdit.Invoke(text);
     }
 
     /// <summary>Applies this frame's keyboard input (the interface system calls it for the focused field).</summary>
-    internal void ProcessKeys(Device.InputState input, float dt)
+    internal void ProcessKeys(InputState input, float dt)
     {
         blink += dt;
         var typed = input.TypedCharacters;
@@ -108,19 +110,19 @@ public sealed class InputField : Component, IPressHandler
         }
         if (!string.IsNullOrEmpty(input.PastedText)) Paste(input.PastedText);
 
-        if (input.WasKeyPressed(KeyEnter) || input.WasKeyPressed(KeyKeypadEnter)) { Unfocus(); return; }
-        HandleKey(input, KeyBackspace, dt);
-        HandleKey(input, KeyDelete, dt);
-        HandleKey(input, KeyLeft, dt);
-        HandleKey(input, KeyRight, dt);
-        if (input.WasKeyPressed(KeyHome)) { caret = 0; blink = 0; }
-        if (input.WasKeyPressed(KeyEnd)) { caret = text.Length; blink = 0; }
-        if (heldKey != 0 && !input.IsKeyDown(heldKey)) heldKey = 0;
+        if (input.WasKeyPressed(Key.Enter) || input.WasKeyPressed(Key.KeypadEnter)) { Unfocus(); return; }
+        HandleKey(input, Key.Backspace, dt);
+        HandleKey(input, Key.Delete, dt);
+        HandleKey(input, Key.Left, dt);
+        HandleKey(input, Key.Right, dt);
+        if (input.WasKeyPressed(Key.Home)) { caret = 0; blink = 0; }
+        if (input.WasKeyPressed(Key.End)) { caret = text.Length; blink = 0; }
+        if (heldKey != Key.None && !input.IsKeyDown(heldKey)) heldKey = Key.None;
         UpdateCaretLook();
     }
 
     // A key acts when pressed and then repeats while it is held.
-    void HandleKey(Device.InputState input, int key, float dt)
+    void HandleKey(InputState input, Key key, float dt)
     {
         if (input.WasKeyPressed(key))
         {
@@ -141,17 +143,17 @@ public sealed class InputField : Component, IPressHandler
         }
     }
 
-    void Act(int key)
+    void Act(Key key)
     {
         blink = 0;
         switch (key)
         {
-            case KeyBackspace: Backspace(); break;
-            case KeyDelete:
+            case Key.Backspace: Backspace(); break;
+            case Key.Delete:
                 if (caret < text.Length) Change(text.Remove(caret, 1), caret);
                 break;
-            case KeyLeft: caret = Math.Max(0, caret - 1); break;
-            case KeyRight: caret = Math.Min(text.Length, caret + 1); break;
+            case Key.Left: caret = Math.Max(0, caret - 1); break;
+            case Key.Right: caret = Math.Min(text.Length, caret + 1); break;
         }
     }
 

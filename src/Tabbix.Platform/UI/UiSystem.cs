@@ -35,8 +35,12 @@ public sealed class UiSystem
     internal UiSystem(Engine engine)
     {
         this.engine = engine;
+        Navigation = new UiNavigation(engine, this);
         engine.Device.ToastShown += t => ShowToast(t.Message, t.IsLong);
     }
+
+    /// <summary>The keyboard and gamepad focus over the controls.</summary>
+    public UiNavigation Navigation { get; }
 
     /// <summary>The interface font: measures text headless and draws it in the window.</summary>
     public UiFont Font { get; } = new();
@@ -100,6 +104,9 @@ public sealed class UiSystem
     /// <summary>A widget that takes the pointer was shown, hidden or switched: find the element under a resting pointer again.</summary>
     internal void InvalidateHits() => hitVersion++;
 
+    /// <summary>Changes whenever something that takes the pointer was shown, hidden or switched.</summary>
+    internal int HitVersion => hitVersion;
+
     /// <summary>How many pointer hit tests the input pass has run (each walks the interface tree).</summary>
     internal int HitTestsRun { get; private set; }
 
@@ -161,11 +168,13 @@ public sealed class UiSystem
         }
 
         UpdateHover();
+        bool wasEditing = Focused is not null;
         if (Focused is not null)
         {
             if (!Focused.IsActiveAndEnabled) SetFocus(null);
             else Focused.ProcessKeys(input, engine.Time.UnscaledDeltaTime);
         }
+        Navigation.Process(wasEditing);
         AdvanceToast(engine.Time.UnscaledDeltaTime);
         lastPointer = pointer;
     }
@@ -187,6 +196,7 @@ public sealed class UiSystem
         {
             pressTarget = press;
             press.PressBegan();
+            Navigation.FollowPointer(press);
         }
         if (!ReferenceEquals(press, Focused)) SetFocus(null);
         var drag = FindUp<IDragHandler>(hit.GameObject);
@@ -253,7 +263,7 @@ public sealed class UiSystem
         ToastAlpha = MathF.Min(1f, MathF.Min(toastAge / fadeIn, (toastDuration - toastAge) / fadeOut));
     }
 
-    static T? FindUp<T>(GameObject start) where T : class
+    internal static T? FindUp<T>(GameObject start) where T : class
     {
         for (var o = start; o is not null; o = o.Transform.Parent?.GameObject)
         {

@@ -31,6 +31,7 @@ public class PlayerMovement : Component
     internal GameObject? crown;
 
     Action<DragGesture>? onDrag;
+    Platform.Input.AxisAction? steer;
     DragSurface? dragSource;
 
     /// <summary>The hit state, for the HUD and tests.</summary>
@@ -150,7 +151,7 @@ public class PlayerMovement : Component
     /// <summary>Keyboard and gamepad steering set the heading the same way a drag does.</summary>
     void SteerFromAxis()
     {
-        var axis = Engine.Input.SteerAxis;
+        var axis = (steer ??= Match.GameInput.Steer(Engine)).Value;
         if (axis.LengthSquared() < 0.01f) return;
         SetHeading(MathF.Atan2(axis.X, axis.Y) * RadToDeg);
     }

@@ -3,21 +3,19 @@ using Tabbix.Platform.Scenes;
 namespace Tabbix.Match;
 
 /// <summary>
-/// Stops a live match and shows the pause overlay until "Resume" (or P again). Time stops (scale 0):
+/// Stops a live match and shows the pause overlay until "Resume" (or the pause action again: P, Start). Time stops (scale 0):
 /// no physics step, no timer, no routine or tween moves, and steering and the skill wait; the
 /// interface keeps taking input so the overlay can be used. The back key's rules are not touched.
 /// Sits on the match controller's object.
 /// </summary>
 public sealed class MatchPause : Component
 {
-    /// <summary>The P key (raylib key code).</summary>
-    public const int PauseKey = 80;
-
     /// <summary>The overlay with its "Resume" button; hidden while the match runs.</summary>
     public GameObject? Overlay;
 
     SceneController controller = null!;
     float scaleBefore = 1f;
+    Platform.Input.ButtonAction? pauseAction;
 
     public bool IsPaused { get; private set; }
 
@@ -32,7 +30,7 @@ public sealed class MatchPause : Component
 
     protected override void Update()
     {
-        if (Engine.Input.WasKeyPressed(PauseKey)) Toggle();
+        if ((pauseAction ??= GameInput.Pause(Engine)).WasPressed) Toggle();
         else if (IsPaused && !Live) Resume();
     }
 

@@ -74,6 +74,7 @@ public partial class SceneController : Component
     internal int[] indexSkin = { -1, -1, -1 };
 
     PlayerName playerName = null!;
+    Platform.Input.ButtonAction? dash;
     Rigidbody playerBody = null!;
 
     static readonly Quaternion Facing = Quaternion.Identity;
@@ -122,7 +123,7 @@ public partial class SceneController : Component
     {
         if (isGameOver || isDemo) QuitGame();
         // A paused match (time stopped) takes no skill.
-        if (Engine.Input.SkillPressed && InMatchControls.ActiveInHierarchy && Time.TimeScale > 0) ActiveSkill();
+        if ((dash ??= GameInput.Dash(Engine)).WasPressed && InMatchControls.ActiveInHierarchy && Time.TimeScale > 0) ActiveSkill();
         CountTimeToActiveSkill();
         DetectWin();
     }

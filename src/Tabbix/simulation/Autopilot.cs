@@ -79,7 +79,7 @@ internal sealed class Autopilot
         }
 
         if (controller.waitTimeSkillActive >= controller.maxTimeWaitActiveSkill && targetDistance < SkillRange)
-            input.SkillPressed = true;
+            Match.GameInput.Dash(engine).Press();
     }
 
     Vector3 ChooseTarget(Vector3 player, GameManager arena, out float distance)

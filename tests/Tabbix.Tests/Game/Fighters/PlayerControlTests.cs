@@ -55,7 +55,7 @@ public class PlayerControlTests
         AssertHeading(120f, arena.Player.Transform);
 
         arena.PlayerControl.Enabled = true;
-        arena.Engine.Input.SteerAxis = new Vector2(-1, 0);
+        Tabbix.Match.GameInput.Steer(arena.Engine).Scripted = new Vector2(-1, 0);
         arena.Frames(1);
         AssertHeading(-60f, arena.Player.Transform);
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tabbix.Arena;
 using Tabbix.Match;
+using Tabbix.Platform.Input;
 
 namespace Tabbix.Tests.Game.Match;
 
@@ -20,9 +21,9 @@ public class MatchPauseTests
 
     static void PressP(GameSceneFixture game)
     {
-        game.Engine.Input.SetKey(MatchPause.PauseKey, true);
+        game.Engine.Input.SetKey(Key.P, true);
         game.Frames(1);
-        game.Engine.Input.SetKey(MatchPause.PauseKey, false);
+        game.Engine.Input.SetKey(Key.P, false);
     }
 
     /// <summary>Everything that moves in a match: the fighters, the arena's size, the skill charge, the clock.</summary>
@@ -48,10 +49,10 @@ public class MatchPauseTests
         var before = Snapshot(game);
         var heading = game.Controller.Player.Transform.Rotation;
         // Steering and the skill are held too.
-        game.Engine.Input.SteerAxis = new Vector2(1, 0);
-        game.Engine.Input.SkillPressed = true;
+        GameInput.Steer(game.Engine).Scripted = new Vector2(1, 0);
+        GameInput.Dash(game.Engine).Press();
         game.Advance(2f);
-        game.Engine.Input.SteerAxis = Vector2.Zero;
+        GameInput.Steer(game.Engine).Scripted = Vector2.Zero;
         var during = Snapshot(game);
         Assert.Equal(before.Fighters, during.Fighters);
         Assert.Equal(before.Arena, during.Arena);

@@ -89,10 +89,10 @@ public class WholeMatchTests
                 float d = Level(bot.Transform.Position - me).Length();
                 if (d < nearest) { nearest = d; goal = bot.Transform.Position; }
             }
-            arena.Engine.Input.SkillPressed = nearest < 1.5f;
+            if (nearest < 1.5f) Tabbix.Match.GameInput.Dash(arena.Engine).Press();
         }
         var to = Level(goal - me);
-        arena.Engine.Input.SteerAxis = to.LengthSquared() > 1e-6f ? Vector2.Normalize(new Vector2(to.X, to.Z)) : Vector2.Zero;
+        Tabbix.Match.GameInput.Steer(arena.Engine).Scripted = to.LengthSquared() > 1e-6f ? Vector2.Normalize(new Vector2(to.X, to.Z)) : Vector2.Zero;
     }
 
     static Vector3 Level(Vector3 v) => new(v.X, 0, v.Z);

@@ -1,6 +1,7 @@
 using Tabbix.Names;
 using Tabbix.Platform.Prefs;
 using Tabbix.Platform.UI;
+using Tabbix.Platform.Input;
 
 namespace Tabbix.Tests.Game.Names;
 
@@ -20,9 +21,9 @@ public class NameFieldTests
     {
         for (int i = 0; i < times; i++)
         {
-            game.Engine.Input.SetKey(InputField.KeyBackspace, true);
+            game.Engine.Input.SetKey(Key.Backspace, true);
             game.Frames(1);
-            game.Engine.Input.SetKey(InputField.KeyBackspace, false);
+            game.Engine.Input.SetKey(Key.Backspace, false);
             game.Frames(1);
         }
     }

@@ -1,11 +1,12 @@
 using System.Numerics;
 using Tabbix.Platform.UI;
+using Tabbix.Platform.Input;
 
 namespace Tabbix.Tests.Platform.UI;
 
 public class InputFieldTests
 {
-    const int Backspace = 259, Left = 263;
+    const Key Backspace = Key.Backspace, Left = Key.Left;
 
     static (UiScene Ui, InputField Field, List<string> Changes) Build(int limit = 0)
     {
@@ -25,7 +26,7 @@ public class InputFieldTests
         ui.Frame();
     }
 
-    static void Tap(UiScene ui, int key)
+    static void Tap(UiScene ui, Key key)
     {
         ui.Engine.Input.SetKey(key, true);
         ui.Frame();
@@ -104,7 +105,7 @@ public class InputFieldTests
     [Fact]
     public void A_text_wider_than_its_box_scrolls_to_keep_the_caret_inside_and_a_short_one_does_not()
     {
-        const int Home = 268, End = 269, Right = 262;
+        const Key Home = Key.Home, End = Key.End, Right = Key.Right;
         var ui = new UiScene();
         var field = UiBuilder.InputField(ui.Root, "Narrow", UiBuilder.Center, new Vector2(160, 60), fontSize: 28);
         ui.Frame();
