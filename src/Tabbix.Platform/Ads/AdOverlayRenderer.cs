@@ -32,7 +32,7 @@ public sealed class AdOverlayRenderer : IDrawPass
         font.EnsureLoaded();
         if (screen.Current is null && screen.Banner is { IsVisible: true } banner && banner.Advert is { } advert)
             DrawBanner(screen.BannerRect(size, banner.Size, banner.Position), advert, banner.IsTest, screen.Scale(size));
-        if (screen.Current is { } full) DrawFullScreen(screen, full, size);
+        if (screen.Current is { } full) DrawFullScreen(screen, full, size, FocusShown(engine), (float)engine.Time.UnscaledTimeSinceStart);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthTest();
     }
@@ -57,7 +57,10 @@ public sealed class AdOverlayRenderer : IDrawPass
         DrawLine(tag, r.XMax - tagW - 4 * s, r.YMax - tagPx - 3 * s, tagW + 1, tagPx, Tag);
     }
 
-    void DrawFullScreen(AdScreen screen, FullScreenAdvert ad, Vector2 size)
+    // The close control is the advert's one focus, marked once the keyboard or gamepad was used.
+    static bool FocusShown(Engine engine) => engine.Input.LastDevice is Input.InputDevice.Keyboard or Input.InputDevice.Gamepad;
+
+    void DrawFullScreen(AdScreen screen, FullScreenAdvert ad, Vector2 size, bool focusShown, float clock)
     {
         float s = screen.Scale(size);
         var accent = ad.Advert.Accent;
@@ -88,7 +91,7 @@ public sealed class AdOverlayRenderer : IDrawPass
         float tagPx = MathF.Round(22 * s);
         DrawLine(ad.IsTest ? "Test advert" : "Advert", 28 * s, 28 * s, 300 * s, tagPx, Tag);
         DrawCountdown(ad, card, s);
-        DrawClose(ad, screen.CloseRect(size), s);
+        DrawClose(ad, screen.CloseRect(size), s, focusShown, clock);
     }
 
     void DrawCountdown(FullScreenAdvert ad, UiRect card, float s)
@@ -113,7 +116,7 @@ public sealed class AdOverlayRenderer : IDrawPass
         DrawLine(" s", x, y, bar.Width, px, White);
     }
 
-    void DrawClose(FullScreenAdvert ad, UiRect r, float s)
+    void DrawClose(FullScreenAdvert ad, UiRect r, float s, bool focusShown, float clock)
     {
         var centre = new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
         float radius = r.Width * 0.5f;
@@ -124,6 +127,13 @@ public sealed class AdOverlayRenderer : IDrawPass
             string n = Numbers[Math.Min(ad.SecondsUntilClose, 99)];
             DrawLine(n, centre.X - Measure(n, px) * 0.5f, centre.Y - px * 0.5f, r.Width, px, White);
             return;
+        }
+        if (focusShown)
+        {
+            // The interface's focus ring, breathing as it does there.
+            float grow = radius * (1.12f + 0.05f * MathF.Sin(clock * MathF.PI / 0.75f));
+            Raylib.DrawRing(centre, grow, grow + 9 * s, 0, 360, 48, new RaylibColor(255, 236, 170, 110));
+            Raylib.DrawRing(centre, grow - 5 * s, grow, 0, 360, 48, Tag);
         }
         Raylib.DrawCircleV(centre, radius, new RaylibColor(20, 20, 30, 220));
         Raylib.DrawCircleLinesV(centre, radius, White);

@@ -333,4 +333,44 @@ internal sealed class UiPainter
             x += font.AdvanceEm(cp) * px;
         }
     }
+
+    // ---- the focus ----
+
+    /// <summary>A soft glow, the ring and a thin dark edge inside it, round or a rounded rectangle.</summary>
+    public void DrawFocusRing(FocusRing ring, in UiDrawArgs args)
+    {
+        float alpha = args.Alpha * ring.Color.A;
+        if (alpha <= 0.002f) return;
+        var r = args.ScreenRect;
+        float s = MathF.Min(args.Scale.X, args.Scale.Y);
+        float thick = MathF.Max(2f, ring.Thickness * s), glow = ring.GlowWidth * s, edge = MathF.Max(1f, 1.5f * s);
+        var glowColor = ToRaylib(ring.GlowColor.WithAlpha(ring.GlowColor.A * alpha));
+        var ringColor = ToRaylib(ring.Color.WithAlpha(alpha));
+        var edgeColor = ToRaylib(ring.EdgeColor.WithAlpha(ring.EdgeColor.A * alpha));
+        if (ring.Round)
+        {
+            var c = r.Center;
+            float radius = MathF.Max(r.Width, r.Height) * 0.5f;
+            Raylib.DrawRing(c, radius, radius + glow, 0, 360, 64, glowColor);
+            Raylib.DrawRing(c, radius - thick, radius, 0, 360, 64, ringColor);
+            Raylib.DrawRing(c, radius - thick - edge, radius - thick, 0, 360, 64, edgeColor);
+            return;
+        }
+        float corner = ring.CornerRadius * s;
+        Rounded(r, corner + glow, glow, glowColor, outward: true);
+        Rounded(r, corner, thick, ringColor, outward: false);
+        var inner = new UiRect(r.X + thick, r.Y + thick, r.Width - 2 * thick, r.Height - 2 * thick);
+        Rounded(inner, MathF.Max(0, corner - thick), edge, edgeColor, outward: false);
+    }
+
+    // A rounded outline of the given width, drawn inside the rectangle or around it.
+    static void Rounded(UiRect r, float corner, float width, Color color, bool outward)
+    {
+        if (outward) r = new UiRect(r.X - width, r.Y - width, r.Width + 2 * width, r.Height + 2 * width);
+        // raylib draws the line around the rectangle it is given: shrink it by the width first.
+        var inside = new Rectangle(r.X + width, r.Y + width, r.Width - 2 * width, r.Height - 2 * width);
+        if (inside.Width <= 0 || inside.Height <= 0) return;
+        float innerRoundness = Math.Clamp(2 * MathF.Max(0, corner - width) / MathF.Min(inside.Width, inside.Height), 0, 1);
+        Raylib.DrawRectangleRoundedLinesEx(inside, innerRoundness, 16, width, color);
+    }
 }

@@ -4,7 +4,7 @@ using Tabbix.Platform.UI;
 
 namespace Tabbix.Common;
 
-/// <summary>Makes a big button bob gently while the pointer is over it; it settles back when the pointer leaves.</summary>
+/// <summary>Makes a big button bob gently while the pointer is over it or the shown focus is on it; it settles back after.</summary>
 public sealed class HoverBounce : Component
 {
     const float Amount = 0.06f;
@@ -18,7 +18,8 @@ public sealed class HoverBounce : Component
     protected override void Update()
     {
         float dt = Time.UnscaledDeltaTime;
-        float target = button.IsHovered ? 1f : 0f;
+        var focus = Engine.Ui.Navigation;
+        float target = button.IsHovered || (focus.Visible && ReferenceEquals(focus.Current, button)) ? 1f : 0f;
         weight += (target - weight) * MathF.Min(1f, dt * 10f);
         phase = weight > 0.001f ? phase + dt * Rate : 0f;
         float s = 1f + Amount * weight * (0.5f + 0.5f * MathF.Sin(phase));

@@ -79,6 +79,7 @@ public static partial class GameSceneLayout
         Outlined(play.GetComponentInChildren<Text>()!, 4);
         play.SquashOnPress = true;
         play.GameObject.AddComponent<HoverBounce>();
+        start.AddComponent<FocusScope>().First = play;
         return start;
     }
 
@@ -172,6 +173,7 @@ public static partial class GameSceneLayout
             fontSize: 48, onClick: controller.PlayAgain)), new Vector2(ColumnX, 0.86f), new Vector2(0.5f, 0.92f));
         Outlined(again.GetComponentInChildren<Text>()!, 4);
         again.GameObject.AddComponent<HoverBounce>();
+        endOnly.AddComponent<FocusScope>().First = again;
 
         var inMatch = Stretched(bar, "InMatchControls").GameObject;
         BuildSkillButton(inMatch, controller, ui);
@@ -193,6 +195,8 @@ public static partial class GameSceneLayout
         var button = disc.GameObject.AddComponent<Button>();
         button.TargetGraphic = disc;
         button.OnClick.AddListener(controller.ActiveSkill);
+        // Space and A dash; the arrows steer, so the focus never lands in a match.
+        button.Navigable = false;
 
         var meter = Image(disc.GameObject, "Meter", Center, new Vector2(170, 170), default, Icons.Ring, Sky);
         meter.FillMethod = FillMethod.Radial360;
@@ -200,8 +204,9 @@ public static partial class GameSceneLayout
         meter.FillAmount = 0;
         meter.RaycastTarget = false;
         Image(disc.GameObject, "Icon", Center, new Vector2(84, 84), new Vector2(0, -6), Icons.Bolt, Gold).RaycastTarget = false;
-        var hint = Text(disc.GameObject, "Hint", "Dash", Center, new Vector2(120, 28), 24, new Vector2(0, 48));
+        var hint = Text(disc.GameObject, "Hint", ControlHints.DashButton.Pointer, Center, new Vector2(120, 28), 24, new Vector2(0, 48));
         Outlined(hint, 2);
+        Hinted(hint, ControlHints.DashButton);
 
         // The pulse plays only while the skill is charged (the HUD switches the animator on and off).
         var pulse = new AnimationClip("Pulse", loop: true).Add(new AnimationTrack(glow.Transform, AnimatedProperty.LocalScale, Ease.InOut,
@@ -230,6 +235,11 @@ public static partial class GameSceneLayout
         var rate = Toggle(panel.GameObject, "BtnRateUs", "Rate us", 292, _ => controller.RateUs()).GetComponent<Image>()!;
         rate.Sprite = Icons.Star;
         rate.Color = Gold;
+        // Open while slid in; the gamepad's B slides it out.
+        var scope = panel.GameObject.AddComponent<FocusScope>();
+        scope.First = controller.btnMusic.GetComponent<Button>();
+        scope.IsOpen = () => group.BlocksRaycasts;
+        scope.Cancel = controller.btnSetting;
 
         // x: the panel's offset from the right edge; y: its opacity.
         void Slide(Vector3 v)
@@ -262,6 +272,8 @@ public static partial class GameSceneLayout
         var wordButton = word.GameObject.AddComponent<Button>();
         wordButton.TargetGraphic = word;
         wordButton.OnClick.AddListener(() => controllerToggle(false));
+        // The icon beside it takes the focus; one stop per row.
+        wordButton.Navigable = false;
         return button.GameObject;
     }
 
@@ -315,7 +327,7 @@ public static partial class GameSceneLayout
         track.RaycastTarget = false;
         var hand = Image(drag, "Hand", Center, new Vector2(110, 110), new Vector2(0, 4), Icons.Hand, Color.White);
         hand.RaycastTarget = false;
-        Outlined(Text(drag, "Text", "Drag or WASD to steer", Bottom, new Vector2(520, 56), 44), 4);
+        Hinted(Outlined(Text(drag, "Text", ControlHints.GuideSteer.Pointer, Bottom, new Vector2(520, 56), 44), 4), ControlHints.GuideSteer);
         var handRect = hand.RectTransform;
         var sway = new AnimationClip("Sway", loop: true).Add(new AnimationTrack(v => handRect.AnchoredPosition = new Vector2(v.X, 4), Ease.InOut,
             new Keyframe(0, new Vector3(-130, 0, 0)), new Keyframe(0.9f, new Vector3(130, 0, 0)), new Keyframe(1.8f, new Vector3(-130, 0, 0))));
@@ -325,16 +337,14 @@ public static partial class GameSceneLayout
         // Left of the skill button in a landscape window, above it in a tall one.
         ShapeLayout.Of(guide).Add(shape => dashRect.AnchoredPosition = shape == WindowShape.Tall ? new Vector2(-60, -236) : new Vector2(-240, -170));
         var dash = dashRect.GameObject;
-        Outlined(Text(dash, "Text", "Tap to dash", Top, new Vector2(300, 56), 44), 4);
-        var key = Text(dash, "KeyText", "Space to dash", Top, new Vector2(300, 40), 32, new Vector2(0, 54));
-        key.Color = Muted;
-        Outlined(key, 3);
+        Hinted(Outlined(Text(dash, "Text", ControlHints.GuideDash.Pointer, Top, new Vector2(300, 56), 44), 4), ControlHints.GuideDash);
         Image(dash, "Arrow", Bottom, new Vector2(120, 120), new Vector2(80, 10), Icons.ArrowDownRight, Gold).RaycastTarget = false;
 
         var close = At(Centred(Button(guide, "BtnGotIt", new Vector2(0.5f, 0.84f), new Vector2(300, 96), label: "Got it!", color: Mint, fontSize: 50,
             onClick: controller.CloseGuide)), new Vector2(0.5f, 0.84f), new Vector2(0.34f, 0.905f));
         Outlined(close.GetComponentInChildren<Text>()!, 4);
         close.GameObject.AddComponent<HoverBounce>();
+        guide.AddComponent<FocusScope>().First = close;
         guide.SetActive(false);
         return guide;
     }
@@ -346,9 +356,18 @@ public static partial class GameSceneLayout
         return element;
     }
 
-    internal static void Outlined(Text text, float width)
+    internal static Text Outlined(Text text, float width)
     {
         text.OutlineWidth = width;
         text.OutlineColor = Ink;
+        return text;
+    }
+
+    /// <summary>Makes a text name the control of the device used last.</summary>
+    static void Hinted(Text text, ControlHints.Hint hint)
+    {
+        var device = text.GameObject.AddComponent<DeviceHint>();
+        device.text = text;
+        device.hint = hint;
     }
 }

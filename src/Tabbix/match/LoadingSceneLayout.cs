@@ -4,6 +4,8 @@ using Tabbix.Common;
 using Tabbix.Promotion;
 using Tabbix.Reminders;
 using Tabbix.Platform.Scenes;
+using Tabbix.Platform.Rendering;
+using Tabbix.Platform.UI;
 
 namespace Tabbix.Match;
 
@@ -15,6 +17,7 @@ namespace Tabbix.Match;
 /// Notification   Notification (return reminders)
 /// RateMeNow      RateMeNow (id_ios), its dialog on RateCanvas (see RatePopupLayout)
 /// PromotionCanvas  StreamPrefab: the cross-promotion panel (see PromotionPanelLayout)
+/// FocusCanvas    Canvas (sort order 40, over every screen): FocusRing, the keyboard and gamepad focus
 /// </code>
 /// </summary>
 public static class LoadingSceneLayout
@@ -36,6 +39,20 @@ public static class LoadingSceneLayout
         RatePopupLayout.Build(scene, rate);
         BuildAdManager(scene);
         PromotionPanelLayout.Build(scene);
+        BuildFocusRing(scene);
+    }
+
+    /// <summary>Draws above every canvas of both scenes, so the ring is never under the screen it marks.</summary>
+    public const int FocusCanvasOrder = 40;
+
+    static void BuildFocusRing(Scene scene)
+    {
+        var canvas = UiBuilder.Canvas(scene, "FocusCanvas", FocusCanvasOrder).GameObject;
+        canvas.GetComponent<RectTransform>()!.Stretch();
+        var ring = UiBuilder.Element(canvas, "FocusRing", UiBuilder.TopLeft, Vector2.Zero).GameObject.AddComponent<FocusRing>();
+        ring.Color = Color.FromBytes(255, 205, 70);
+        ring.GlowColor = Color.FromBytes(255, 236, 170, 110);
+        ring.EdgeColor = Color.FromBytes(28, 22, 52, 200);
     }
 
     static void BuildAdManager(Scene scene)

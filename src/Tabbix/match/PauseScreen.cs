@@ -20,6 +20,8 @@ public static class PauseScreen
             onClick: pause.Toggle);
         button.GetComponent<Image>()!.RoundHitArea = true;
         button.SquashOnPress = true;
+        // P and Start pause; the arrows steer, so the focus never lands in a match.
+        button.Navigable = false;
         Panel(button.GameObject, "BarLeft", Center, new Vector2(12, 34), Color.White, 4, new Vector2(-10, 0)).RaycastTarget = false;
         Panel(button.GameObject, "BarRight", Center, new Vector2(12, 34), Color.White, 4, new Vector2(10, 0)).RaycastTarget = false;
         return button;
@@ -40,6 +42,9 @@ public static class PauseScreen
         var label = resume.GetComponentInChildren<Text>()!;
         label.OutlineWidth = 4;
         label.OutlineColor = Ink;
+        var scope = overlay.AddComponent<FocusScope>();
+        scope.First = resume;
+        scope.Cancel = pause.Resume;
         pause.Overlay = overlay;
         overlay.SetActive(false);
         return overlay;

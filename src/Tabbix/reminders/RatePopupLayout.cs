@@ -46,6 +46,9 @@ public static class RatePopupLayout
         rate.noText = LabelOf(Button(card, "BtnNoThanks", BottomLeft, new Vector2(180, 64), new Vector2(30, -30), label: "", color: QuietColor, fontSize: 28, onClick: rate.NoThanks));
         rate.laterText = LabelOf(Button(card, "BtnLater", BottomRight, new Vector2(180, 64), new Vector2(-30, -30), label: "", color: QuietColor, fontSize: 28, onClick: rate.Later));
 
+        var scope = popup.AddComponent<FocusScope>();
+        scope.First = rate.rateText.GetComponentInParent<Button>();
+        scope.Cancel = rate.Later;
         rate.popup = popup;
         popup.SetActive(false);
     }

@@ -65,6 +65,9 @@ public static partial class GameSceneLayout
         close.SquashOnPress = true;
         Image(close.GameObject, "Icon", Center, new Vector2(40, 40), default, ShopPictures.Cross, Color.White).RaycastTarget = false;
 
+        var scope = dialog.AddComponent<FocusScope>();
+        scope.First = watch;
+        scope.Cancel = controller.CancelReward;
         dialog.SetActive(false);
         return dialog;
     }

@@ -193,6 +193,11 @@ public static partial class GameSceneLayout
         follower.Add(count.RectTransform, new Vector2(0, 1.5f));
         shop.textNumofSkin = Text(count.GameObject, "Number", "1/10", Center, new Vector2(100, 44), 32);
         Outlined(shop.textNumofSkin, 3);
+
+        // The first hat opens focused (the rows are made when the shop first opens); the gamepad's B closes the shop.
+        var scope = canvasGo.AddComponent<FocusScope>();
+        scope.FindFirst = () => shop.listItemObj.Count > 0 && shop.listItemObj[0].Count > 0 ? shop.listItemObj[0][0].GetComponent<Button>() : null;
+        scope.Cancel = controller.CloseShop;
     }
 
     /// <summary>One row of the shop: three item buttons side by side.</summary>
