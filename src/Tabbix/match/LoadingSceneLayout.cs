@@ -51,7 +51,7 @@ public static class LoadingSceneLayout
         canvas.GetComponent<RectTransform>()!.Stretch();
         var ring = UiBuilder.Element(canvas, "FocusRing", UiBuilder.TopLeft, Vector2.Zero).GameObject.AddComponent<FocusRing>();
         ring.Color = Color.FromBytes(255, 205, 70);
-        ring.GlowColor = Color.FromBytes(255, 236, 170, 110);
+        ring.GlowColor = Color.FromBytes(255, 205, 70, 90);
         ring.EdgeColor = Color.FromBytes(28, 22, 52, 200);
     }
 
