@@ -57,16 +57,30 @@ public sealed class WindowedHost
         var folders = options.DataDirectory is { } given ? Device.GameFolders.InOne(given) : Device.DataFolders.ForUser(options.Product);
         // The folder is taken before the window opens, so a second game never flashes one up.
         DataFolderLock folderLock;
+        string? socketPath = RaiseChannel.SocketPath(folders.Data, options.Product.DataFolderName, Environment.GetEnvironmentVariable);
         try { folderLock = DataFolderLock.Acquire(folders.Data); }
         catch (DataFolderInUseException e)
         {
+            // Clicking the launcher again should show the game, not start a second one.
+            if (RaiseChannel.TryRaise(socketPath))
+            {
+                Console.Out.WriteLine(string.Format(RaisedMessage, options.Product.Title));
+                return 0;
+            }
             Console.Error.WriteLine(e.Message);
             return DataFolderLock.InUseExitCode;
         }
-        using (folderLock) return RunLocked(boot, folders);
+        using (folderLock)
+        {
+            using var listener = RaiseListener.Start(socketPath, out string? listenProblem);
+            return RunLocked(boot, folders, listener, listenProblem);
+        }
     }
 
-    int RunLocked(Action<Engine> boot, Device.GameFolders folders)
+    /// <summary>What a second start prints when the running game brought its window forward ({0}: the title).</summary>
+    public const string RaisedMessage = "{0} is already running: its window was brought forward";
+
+    int RunLocked(Action<Engine> boot, Device.GameFolders folders, RaiseListener? listener, string? listenProblem)
     {
         if (!OpenWindowSafely()) return NoDisplay();
         var engine = EngineFactory.Create(options, folders, headless: false, options.Seed ?? Environment.TickCount,
@@ -75,6 +89,7 @@ public sealed class WindowedHost
                 ? OperatingSystem.IsWindows() ? WindowsNotifications(options, shownInWindow.Enqueue) : DesktopNotifications(options)
                 : null);
         RaylibLog.Route(engine.Log);
+        if (listener is null) engine.Log.Warning($"a second start cannot bring this window forward: {listenProblem}");
         if (!classNamed) engine.Log.Warning("the window's class could not be set: docks may not match the window to its launcher");
         engine.Device.Vibrated += Rumble;
         engine.Audio.OpenDevice();
@@ -84,7 +99,7 @@ public sealed class WindowedHost
             boot(engine);
             // Start-up counts as coming back: what an earlier run left waiting is withdrawn.
             engine.Device.SetInBackground(false);
-            bool written = Loop(engine, signals);
+            bool written = Loop(engine, signals, listener);
             engine.Device.SetInBackground(true);
             if (signals.Stopped)
             {
@@ -210,7 +225,7 @@ public sealed class WindowedHost
     }
 
     /// <summary>Runs frames until the end; false when the screenshot asked for could not be written.</summary>
-    bool Loop(Engine engine, StopSignals signals)
+    bool Loop(Engine engine, StopSignals signals, RaiseListener? listener)
     {
         bool written = true;
         int? frameLimit = options.Frames ?? (options.ScreenshotPath is null ? null : DefaultScreenshotFrames);
@@ -220,6 +235,7 @@ public sealed class WindowedHost
         {
             options.BeforeFrame?.Invoke(engine, window, frames);
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) window.ToggleFullscreen();
+            if (listener?.TakeRequest() == true) BringForward(engine);
 
             bool minimised = Raylib.IsWindowMinimized();
             bool focused = Raylib.IsWindowFocused();
@@ -317,6 +333,14 @@ public sealed class WindowedHost
             return written;
         }
         finally { Raylib.UnloadImage(image); }
+    }
+
+    // A second start asked for the game: restore it if minimised, then ask the window manager to focus it.
+    static void BringForward(Engine engine)
+    {
+        if (Raylib.IsWindowMinimized()) Raylib.RestoreWindow();
+        Raylib.SetWindowFocused();
+        engine.Log.Info("window brought forward for a second start");
     }
 
     static void Rumble()

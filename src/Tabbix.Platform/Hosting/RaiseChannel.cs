@@ -1,0 +1,57 @@
+using System.Net.Sockets;
+using System.Security.Cryptography;
+using System.Text;
+
+namespace Tabbix.Platform.Hosting;
+
+/// <summary>
+/// How a second start reaches the game already running on a data folder: a Unix socket the running
+/// window listens on (<see cref="RaiseListener"/>), in the user's runtime folder
+/// (<c>$XDG_RUNTIME_DIR/&lt;app&gt;/&lt;hash of the data folder&gt;.sock</c>), or beside the lock in the
+/// data folder when there is no runtime folder. The second start sends one byte and waits for one back.
+/// </summary>
+public static class RaiseChannel
+{
+    public const byte Request = (byte)'r';
+    public const byte Done = (byte)'k';
+    /// <summary>Socket paths longer than this do not fit the kernel's address (108 bytes with the terminator).</summary>
+    public const int MaxPathBytes = 107;
+    public const string FallbackFileName = "instance.sock";
+
+    static readonly TimeSpan AnswerTime = TimeSpan.FromSeconds(3);
+
+    /// <summary>The socket for the game on <paramref name="dataFolder"/>; null when no path fits.</summary>
+    public static string? SocketPath(string dataFolder, string appFolderName, Func<string, string?> environment)
+    {
+        string folder = Path.GetFullPath(dataFolder);
+        string? runtime = environment("XDG_RUNTIME_DIR");
+        string path;
+        if (!string.IsNullOrEmpty(runtime) && Path.IsPathFullyQualified(runtime))
+        {
+            // One socket per data folder: games on other --data-dir folders run side by side.
+            string hash = Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(folder)))[..16];
+            path = Path.Combine(runtime, appFolderName, hash + ".sock");
+        }
+        else path = Path.Combine(folder, FallbackFileName);
+        return Encoding.UTF8.GetByteCount(path) <= MaxPathBytes ? path : null;
+    }
+
+    /// <summary>Asks the game listening on <paramref name="socketPath"/> to bring its window forward; true when it said it did.</summary>
+    public static bool TryRaise(string? socketPath)
+    {
+        if (socketPath is null || !File.Exists(socketPath)) return false;
+        try
+        {
+            using var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+            socket.ReceiveTimeout = socket.SendTimeout = (int)AnswerTime.TotalMilliseconds;
+            if (!socket.ConnectAsync(new UnixDomainSocketEndPoint(socketPath)).Wait(AnswerTime)) return false;
+            socket.Send([Request]);
+            var answer = new byte[1];
+            return socket.Receive(answer) == 1 && answer[0] == Done;
+        }
+        catch (Exception e) when (e is SocketException or IOException or AggregateException or ObjectDisposedException)
+        {
+            return false;
+        }
+    }
+}

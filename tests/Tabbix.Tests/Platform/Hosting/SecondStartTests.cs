@@ -1,0 +1,67 @@
+using Tabbix.Tests.Support;
+
+namespace Tabbix.Tests.Platform.Hosting;
+
+/// <summary>Clicking the launcher again while the game runs shows the running game.</summary>
+public class SecondStartTests
+{
+    /// <summary>
+    /// Starts the game, takes the input focus away to a window of its own, starts the game a second
+    /// time on the same folder, then waits for the focus to come back to the game's window.
+    /// </summary>
+    const string Script = XlibDriver.FindWindow + """
+import subprocess, sys, time
+
+command = sys.argv[1:]
+game = subprocess.Popen(command, stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL)
+d = display.Display()
+root = d.screen().root
+window = None
+until = time.time() + 120
+while window is None and time.time() < until and game.poll() is None:
+    window = find(root)
+    time.sleep(0.05)
+if window is None:
+    game.kill()
+    sys.exit("no Tabbix window")
+
+other = root.create_window(0, 0, 200, 200, 0, X.CopyFromParent)
+other.map()
+d.sync()
+time.sleep(0.3)
+other.set_input_focus(X.RevertToParent, X.CurrentTime)
+d.sync()
+print("focus away", d.get_input_focus().focus == other, flush=True)
+
+second = subprocess.run(command, capture_output=True, text=True, timeout=120)
+print("second exit", second.returncode, flush=True)
+print("second said", second.stdout.strip(), flush=True)
+
+focused = False
+until = time.time() + 30
+while not focused and time.time() < until:
+    focused = d.get_input_focus().focus.id == window.id
+    time.sleep(0.05)
+print("focus back", focused, flush=True)
+
+WM_PROTOCOLS = d.intern_atom("WM_PROTOCOLS")
+WM_DELETE_WINDOW = d.intern_atom("WM_DELETE_WINDOW")
+window.send_event(protocol.event.ClientMessage(window=window, client_type=WM_PROTOCOLS, data=(32, [WM_DELETE_WINDOW, X.CurrentTime, 0, 0, 0])))
+d.sync()
+print("first exit", game.wait(120), flush=True)
+""";
+
+    [NeedsXvfbAndXlibFact]
+    public void A_second_start_brings_the_running_window_forward_and_exits_0()
+    {
+        using var folder = new TempFolder();
+        // A frame count makes it a scripted run: no reminders are scheduled when it closes.
+        var (exited, output, errors) = XlibDriver.Run(Script, [], "--frames", "100000", "--data-dir", folder.File("data"));
+
+        Assert.True(exited, "the driver did not finish: " + output + errors);
+        Assert.Equal(
+            ["focus away True", "second exit 0", "second said Tabbix is already running: its window was brought forward", "focus back True", "first exit 0"],
+            output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("window brought forward for a second start", File.ReadAllText(folder.File("data/tabbix.log")));
+    }
+}
