@@ -34,13 +34,22 @@ public static class StoreLinks
         }
     }
 
-    /// <summary>A package id as stores use them: letters, digits, '_' and '.', starting with a letter.</summary>
+    /// <summary>
+    /// A package id as stores use them, a reverse domain: at least two parts joined by '.', each
+    /// starting with a letter and holding letters, digits and '_' (so never "mp4" or "a").
+    /// </summary>
     public static bool IsPackageId(string? id)
     {
-        if (string.IsNullOrEmpty(id) || id.Length > 255 || !char.IsAsciiLetter(id[0])) return false;
-        foreach (char c in id)
-            if (!char.IsAsciiLetterOrDigit(c) && c != '_' && c != '.') return false;
-        return true;
+        if (string.IsNullOrEmpty(id) || id.Length > 255) return false;
+        int parts = 0;
+        foreach (var part in id.Split('.'))
+        {
+            if (part.Length == 0 || !char.IsAsciiLetter(part[0])) return false;
+            foreach (char c in part)
+                if (!char.IsAsciiLetterOrDigit(c) && c != '_') return false;
+            parts++;
+        }
+        return parts >= 2;
     }
 
     static bool ContainsControl(string s)

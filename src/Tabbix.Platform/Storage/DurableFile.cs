@@ -88,24 +88,10 @@ internal static partial class DurableFile
             {
                 string middle = Path.GetFileName(file)[prefix.Length..^TemporarySuffix.Length];
                 int dash = middle.IndexOf('-');
-                if (dash > 0 && int.TryParse(middle[..dash], out int pid) && pid != Environment.ProcessId && !IsRunning(pid)) TryDelete(file);
+                if (dash > 0 && int.TryParse(middle[..dash], out int pid) && !WriterProcess.IsRunning(pid)) TryDelete(file);
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-    }
-
-    // Linux asks /proc, Windows its process table; where neither can tell, the file is kept.
-    static bool IsRunning(int pid)
-    {
-        if (OperatingSystem.IsLinux()) return Directory.Exists($"/proc/{pid}");
-        if (!OperatingSystem.IsWindows()) return true;
-        try
-        {
-            using var process = System.Diagnostics.Process.GetProcessById(pid);
-            return !process.HasExited;
-        }
-        catch (ArgumentException) { return false; }
-        catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception or NotSupportedException) { return true; }
     }
 
     static void TryDelete(string file)

@@ -131,7 +131,7 @@ internal sealed class PromotionFetch
             log.Warning($"promotion: url_video \"{app.url_video}\" of app {index} is not an http(s) address; its video is not downloaded");
             return;
         }
-        string temporary = Path.Combine(videoFolder, $".download-{Guid.NewGuid():N}.part");
+        string temporary = Path.Combine(videoFolder, $"{PartPrefix}{Environment.ProcessId}-{Guid.NewGuid():N}{PartSuffix}");
         string? problem;
         try
         {
@@ -151,6 +151,31 @@ internal sealed class PromotionFetch
         }
         TryDelete(temporary);
         log.Warning($"promotion: video {app.url_video} of app {index} not downloaded ({problem})");
+    }
+
+    const string PartPrefix = ".download-", PartSuffix = ".part";
+
+    /// <summary>
+    /// Deletes the half-downloaded videos of games that were killed mid-download (their process is
+    /// gone; older names without a process id are always stale). Returns how many went.
+    /// </summary>
+    public static int RemoveStaleDownloads(string videoFolder)
+    {
+        if (!Directory.Exists(videoFolder)) return 0;
+        int removed = 0;
+        try
+        {
+            foreach (var file in Directory.EnumerateFiles(videoFolder, PartPrefix + "*" + PartSuffix))
+            {
+                string middle = Path.GetFileName(file)[PartPrefix.Length..^PartSuffix.Length];
+                int dash = middle.IndexOf('-');
+                if (dash > 0 && int.TryParse(middle[..dash], out int pid) && WriterProcess.IsRunning(pid)) continue;
+                TryDelete(file);
+                removed++;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        return removed;
     }
 
     static void TryDelete(string path)

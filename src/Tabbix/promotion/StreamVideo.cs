@@ -54,6 +54,7 @@ public class StreamVideo : Component
         // An unwritable data folder has had its one warning; downloads will fail on their own terms.
         try { if (!Directory.Exists(appPath)) Directory.CreateDirectory(appPath); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Engine.Log.Info($"promotion: no video folder ({e.Message})"); }
+        if (PromotionFetch.RemoveStaleDownloads(appPath) is > 0 and var stale) Engine.Log.Info($"promotion: {stale} half-downloaded videos of earlier runs removed");
         FetchData();
     }
 

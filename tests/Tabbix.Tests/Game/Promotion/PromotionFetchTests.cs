@@ -161,4 +161,28 @@ public class PromotionFetchTests
         Assert.Null(await setup.Fetch(timeoutSeconds: 1).RunAsync(source));
         Assert.Single(setup.Log.Recent, l => l.Contains("promotion: configuration", StringComparison.Ordinal) && l.EndsWith("promotion off", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void Half_downloaded_videos_of_earlier_runs_are_removed_and_those_being_written_kept()
+    {
+        using var setup = new Setup();
+        Directory.CreateDirectory(setup.VideoFolder);
+        using var gone = System.Diagnostics.Process.Start("true")!;
+        gone.WaitForExit();
+        string Put(string name)
+        {
+            string path = Path.Combine(setup.VideoFolder, name);
+            File.WriteAllBytes(path, new byte[64]);
+            return path;
+        }
+        string oldName = Put($".download-{Guid.NewGuid():N}.part");
+        string killed = Put($".download-{gone.Id}-{Guid.NewGuid():N}.part");
+        string ours = Put($".download-{Environment.ProcessId}-{Guid.NewGuid():N}.part");
+        string video = Put("com.test.app0.v3.mp4");
+
+        Assert.Equal(2, PromotionFetch.RemoveStaleDownloads(setup.VideoFolder));
+
+        Assert.Equal(new[] { ours, video }.Order(), setup.VideoFiles.Order());
+        Assert.False(File.Exists(oldName) || File.Exists(killed));
+    }
 }

@@ -112,6 +112,24 @@ public class StreamVideoChoiceTests
     }
 
     [Theory]
+    [InlineData("mp4")]
+    [InlineData("a")]
+    [InlineData("")]
+    public void An_app_id_that_is_no_package_id_deletes_no_other_apps_video(string id)
+    {
+        using var rig = new PromotionRig();
+        var config = PromotionRig.Config(2);
+        config.app_detail![0].app_id_android = id;
+        rig.Take(config);
+        string current = rig.PutVideo(0, real: false);
+        string other = rig.PutVideo(1, real: false, version: "v1");
+
+        rig.Stream.StopVideo();
+
+        Assert.True(File.Exists(current) && File.Exists(other));
+    }
+
+    [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void A_match_start_always_takes_the_panel_off_screen_and_chooses_only_when_online(bool online)

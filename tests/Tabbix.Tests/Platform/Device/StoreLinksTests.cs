@@ -72,4 +72,20 @@ public class StoreLinksTests
         if (warning is null) return;
         Assert.Contains(engine.Log.Recent, l => l.Contains("could not open " + address) && l.Contains(warning));
     }
+
+    [Theory]
+    [InlineData("com.korvane.tabbix.io", true)]
+    [InlineData("com.other_app.x2", true)]
+    [InlineData("a.b", true)]
+    [InlineData("mp4", false)]
+    [InlineData("a", false)]
+    [InlineData("com.", false)]
+    [InlineData(".com.x", false)]
+    [InlineData("com..x", false)]
+    [InlineData("com.2x", false)]
+    [InlineData("com.x-y", false)]
+    [InlineData("", false)]
+    [InlineData(null, false)]
+    public void A_package_id_is_a_reverse_domain_of_at_least_two_parts(string? id, bool expected) =>
+        Assert.Equal(expected, StoreLinks.IsPackageId(id));
 }
