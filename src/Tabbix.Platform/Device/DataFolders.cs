@@ -40,15 +40,11 @@ public static class DataFolders
     /// <summary>The user's data folder for the game: preferences, reminders and the instance lock.</summary>
     public static string Default(string appFolderName) => ForUser(appFolderName).Data;
 
-    /// <summary>A fresh, empty folder under the system's temporary folder (headless runs and tests), readable by its owner only.</summary>
-    public static string CreateTemporary(string appFolderName)
-    {
-        string path = Path.Combine(Path.GetTempPath(), $"{appFolderName}-{Environment.ProcessId}-{Guid.NewGuid():N}");
-        // Others on the machine have no business reading a run's preferences and log.
-        if (OperatingSystem.IsWindows()) Directory.CreateDirectory(path);
-        else Directory.CreateDirectory(path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
-        return path;
-    }
+    /// <summary>
+    /// A fresh, empty folder under the system's temporary folder (headless runs and tests), readable
+    /// by its owner only; deleted when the process exits at the latest.
+    /// </summary>
+    public static string CreateTemporary(string appFolderName) => TemporaryFolders.Create(appFolderName);
 
     /// <summary>$XDG_DATA_HOME (or ~/.local/share), then each absolute $XDG_DATA_DIRS entry, in the order the XDG rules search them.</summary>
     public static IEnumerable<string> XdgDataRoots()

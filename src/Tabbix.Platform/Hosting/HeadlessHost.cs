@@ -59,8 +59,6 @@ public sealed class HeadlessHost : IDisposable
         Engine.Prefs.Flush();
         Engine.Log.Close();
         folderLock?.Dispose();
-        if (temporaryFolder is null) return;
-        try { Directory.Delete(temporaryFolder, recursive: true); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        if (temporaryFolder is not null) TemporaryFolders.Remove(temporaryFolder);
     }
 }
