@@ -42,15 +42,12 @@ public static class Program
         if (options.SimulateWorker) return SimulationRunner.RunWorker(seed, Console.In, Console.Out, options.DataDirectory);
         if (options.Simulate is int matches) return SimulationRunner.Run(matches, seed, options.Jobs, Console.Out, Console.Error, options.MatchLimit, options.DataDirectory);
 
-        StreamWriter? checkOutput = null;
-        try { if (options.WindowCheckPath is { } checkPath) checkOutput = new StreamWriter(checkPath); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        if (options.WindowCheckPath is { } checkPath && Platform.Storage.OutputFile.Problem(checkPath) is { } checkProblem)
         {
-            Console.Error.WriteLine($"tabbix: cannot write the window check to {options.WindowCheckPath}: {e.Message}");
+            Console.Error.WriteLine($"tabbix: cannot write the window check to {checkPath}: {checkProblem}");
             return BadUsageExitCode;
         }
-        using var checkOutputScope = checkOutput;
-        var check = checkOutput is null ? null : new WindowCheck(checkOutput);
+        using var check = options.WindowCheckPath is { } reportPath ? new WindowCheck(() => OpenReport(reportPath)) : null;
         var hostOptions = new HostOptions
         {
             Product = Identity,
@@ -97,6 +94,18 @@ public static class Program
     }
 
     /// <summary>What the window draws each frame, in order: the 3D scene first, the interface on top, adverts over everything.</summary>
+    // Made with its folders only once the window draws; a path that cannot be written after all ends the check's lines there.
+    static TextWriter OpenReport(string path)
+    {
+        if (Platform.Storage.OutputFile.TryCreateFolder(path, out var problem))
+        {
+            try { return new StreamWriter(path); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { problem = e.Message; }
+        }
+        Console.Error.WriteLine($"tabbix: cannot write the window check to {path}: {problem}");
+        return TextWriter.Null;
+    }
+
     static List<IDrawPass> CreateDrawPasses() => new()
     {
         new SceneRenderer(),

@@ -48,7 +48,7 @@ public sealed class WindowedHost
     /// <summary>Opens the window, boots the game, runs until quit, close or the frame count. Returns the exit code.</summary>
     public int Run(Action<Engine> boot)
     {
-        if (options.ScreenshotPath is { } shot && ScreenshotFolderProblem(shot) is { } problem)
+        if (options.ScreenshotPath is { } shot && Storage.OutputFile.Problem(shot) is { } problem)
         {
             Console.Error.WriteLine($"cannot write a screenshot to {shot}: {problem}");
             return BadScreenshotPathExitCode;
@@ -304,21 +304,6 @@ public sealed class WindowedHost
         Raylib.DrawText(title, (Raylib.GetScreenWidth() - width) / 2, (Raylib.GetScreenHeight() - size) / 2, size, SplashText);
     }
 
-    /// <summary>Makes the screenshot's folder; null when it is there, else what is wrong, in words.</summary>
-    static string? ScreenshotFolderProblem(string path)
-    {
-        try
-        {
-            string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            return Directory.Exists(Path.GetFullPath(path)) ? "it is a folder" : null;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            return e.Message;
-        }
-    }
-
     static bool SaveScreenshot(Engine engine, string path)
     {
         // Flush batched drawing so the back buffer holds the whole frame before it is read.
@@ -327,7 +312,7 @@ public sealed class WindowedHost
         var image = Raylib.LoadImageFromScreen();
         try
         {
-            bool written = ScreenshotFolderProblem(path) is null && Raylib.ExportImage(image, full);
+            bool written = Storage.OutputFile.TryCreateFolder(path, out _) && Raylib.ExportImage(image, full);
             if (!written) engine.Log.Error($"screenshot could not be written to {full}");
             else engine.Log.Info($"screenshot written to {full}");
             return written;

@@ -16,7 +16,7 @@ namespace Tabbix.Simulation;
 /// with the drawn size, the size the game used, the HUD counters' rectangles and the player's label
 /// beside the point it should float over, so a test can see any frame where they part.
 /// </summary>
-internal sealed class WindowCheck
+internal sealed class WindowCheck : IDisposable
 {
     /// <summary>Frame → what happens to the window before that frame.</summary>
     static readonly (int Frame, int Width, int Height)[] Steps =
@@ -35,10 +35,14 @@ internal sealed class WindowCheck
     /// <summary>Frames the check runs for.</summary>
     public const int Frames = 270;
 
-    readonly TextWriter output;
+    readonly Func<TextWriter> open;
+    TextWriter? output;
     SceneController? controller;
 
-    public WindowCheck(TextWriter output) => this.output = output;
+    /// <param name="open">Opens the report at the first line to write, so a run that never draws (no display) leaves no file.</param>
+    public WindowCheck(Func<TextWriter> open) => this.open = open;
+
+    public void Dispose() => output?.Dispose();
 
     public void BeforeFrame(Engine engine, WindowControl window, long frame)
     {
@@ -71,6 +75,7 @@ internal sealed class WindowCheck
         var camera = Camera.GetMain(engine)!;
         var above = controller.Player.Transform.Position + new Vector3(0, PlayerName.Lift, 0);
         var cat = Camera.Project(camera.Transform.Position, camera.Transform.Rotation, camera.FieldOfView, drawn, above);
+        output ??= open();
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"frame={frame} drawn={drawn.X}x{drawn.Y} used={engine.ScreenSize.X}x{engine.ScreenSize.Y} fullscreen={(window.IsFullscreen ? 1 : 0)} " +
             $"kills={Format(kills)} alive={Format(alive)} label={Format(labelRect)} cat={cat.X:F1},{cat.Y:F1}"));

@@ -29,6 +29,28 @@ public class ScreenshotPathTests
         Assert.False(Directory.Exists(folder.File("data")), "the check comes before anything else is opened");
     }
 
+    [Theory]
+    [InlineData("--screenshot", "a/b/c/")]
+    [InlineData("--screenshot", "://")]
+    [InlineData("--window-check", "a/b/")]
+    // Without a display nothing is drawn, so there is nothing to report.
+    [InlineData("--window-check", "report.txt")]
+    [InlineData("--screenshot", "shots/x.png")]
+    public async Task A_refused_or_unused_output_path_creates_nothing(string option, string path)
+    {
+        using var work = new TempFolder();
+        using var data = new TempFolder();
+        var start = ChildProcess.Dotnet("Tabbix.dll", option, path, "--frames", "1", "--data-dir", data.Path);
+        start.WorkingDirectory = work.Path;
+        start.Environment.Remove("DISPLAY");
+        using var game = Process.Start(start)!;
+        var errors = game.StandardError.ReadToEndAsync();
+        Assert.True(game.WaitForExit(120_000), "the game did not exit");
+
+        Assert.True(game.ExitCode == 2, await errors);
+        Assert.Empty(Directory.GetFileSystemEntries(work.Path));
+    }
+
     [NeedsDisplayFact]
     public void A_screenshot_that_fails_to_write_exits_non_zero()
     {
