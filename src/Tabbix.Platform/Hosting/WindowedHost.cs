@@ -202,7 +202,9 @@ public sealed class WindowedHost
         Notifications.LocalNotification? latest = null;
         // Toasts replace each other: of several that came due together, the latest says it all.
         while (shownInWindow.TryDequeue(out var n)) latest = n;
-        if (latest is not null) engine.Device.Toast($"{latest.Title.Trim()} {latest.Message}", longDuration: true);
+        if (latest is null) return;
+        engine.Device.Toast($"{latest.Title.Trim()} {latest.Message}", longDuration: true);
+        engine.Log.Info($"reminder shown in the window: {latest.Title.Trim()}");
     }
 
     unsafe void SetIcon()
