@@ -47,6 +47,9 @@ public class AudioController : Component
     /// <summary>The countdown's beep: "ready" when it starts, the higher "go" when the match goes live.</summary>
     public void PlayCountdown(bool go) => PlayInterface(go ? interfaceSounds?.Go : interfaceSounds?.Ready, 1f);
 
+    /// <summary>The shop's purchase went through.</summary>
+    public void PlayPurchase() => PlayInterface(interfaceSounds?.Purchase, 1f);
+
     /// <summary>Two other fighters bumped at <paramref name="at"/>: heard only near the camera, softer farther off.</summary>
     public void PlayBotBump(Vector3 at)
     {

@@ -16,9 +16,9 @@ public static class GameSounds
 
     public static IReadOnlyList<AudioClip> Effects => effects.Value;
 
-    static readonly Lazy<InterfaceSounds> interfaceSounds = new(() => new InterfaceSounds(MakeClick(), MakeReady(), MakeGo(), MakeBotBump()));
+    static readonly Lazy<InterfaceSounds> interfaceSounds = new(() => new InterfaceSounds(MakeClick(), MakeReady(), MakeGo(), MakeBotBump(), MakePurchase()));
 
-    /// <summary>The short sounds beside the effects: a button click, the countdown's two beeps, other fighters' bumps.</summary>
+    /// <summary>The short sounds beside the effects: a button click, the countdown's two beeps, other fighters' bumps, a purchase.</summary>
     public static InterfaceSounds Interface => interfaceSounds.Value;
     public static IReadOnlyList<AudioClip> Music => music.Value;
 
@@ -82,6 +82,17 @@ public static class GameSounds
         s.Tone(b, false, 0, 0.28f, Synth.Midi(84), 0.3f, Synth.Wave.Square, a: 0.003f, d: 0.05f, s: 0.75f, r: 0.12f);
         s.Tone(b, false, 0, 0.28f, Synth.Midi(79), 0.18f, Synth.Wave.Triangle, a: 0.003f, d: 0.05f, s: 0.7f, r: 0.12f);
         return Finish("go", b, level: 0.8f);
+    }
+
+    // A till's bright "cha-ching": two quick rising bell notes over a shimmer of coins.
+    static AudioClip MakePurchase()
+    {
+        var s = new Synth(25);
+        var b = Buffer(0.5f);
+        s.Tone(b, false, 0, 0.06f, Synth.Midi(88), 0.28f, Synth.Wave.Triangle, a: 0.002f, d: 0.05f, s: 0.5f, r: 0.08f);
+        s.Tone(b, false, 0.08f, 0.16f, Synth.Midi(95), 0.3f, Synth.Wave.Triangle, a: 0.002f, d: 0.08f, s: 0.55f, r: 0.2f);
+        s.Tone(b, false, 0.08f, 0.16f, Synth.Midi(107), 0.08f, Synth.Wave.Sine, a: 0.002f, d: 0.05f, s: 0.4f, r: 0.2f, vibrato: 0.01f);
+        return Finish("purchase", b, level: 0.75f);
     }
 
     // A lighter, higher thud than the player's own bump: something happening nearby.

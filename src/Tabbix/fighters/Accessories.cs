@@ -92,25 +92,26 @@ public static class Accessories
     static Mesh TopHat()
     {
         var b = new MeshBuilder();
-        // Tilted back a little, sitting between the ears.
-        b.Transform = Matrix4x4.CreateRotationX(-0.18f) * Matrix4x4.CreateTranslation(HeadTop);
+        // Perched on the ear tips, tilted back a little: a wide brim the ears hold up.
+        b.Transform = Matrix4x4.CreateRotationX(-0.18f) * Matrix4x4.CreateTranslation(HeadTop + new Vector3(0, 0.2f, 0));
         b.Color = Color.FromHex(0xD92B3A);
-        b.AddCylinder(Vector3.Zero, 0.27f, 0.27f, 0.035f, 24);
+        b.AddCylinder(Vector3.Zero, 0.34f, 0.34f, 0.035f, 24);
         b.Color = Color.FromHex(0x2A2230);
-        b.AddCylinder(new Vector3(0, 0.035f, 0), 0.175f, 0.175f, 0.075f, 22, capBottom: false, capTop: false);
+        b.AddCylinder(new Vector3(0, 0.035f, 0), 0.19f, 0.19f, 0.075f, 22, capBottom: false, capTop: false);
         b.Color = Color.FromHex(0xD92B3A);
-        b.AddCylinder(new Vector3(0, 0.11f, 0), 0.175f, 0.19f, 0.24f, 22, capBottom: false);
+        b.AddCylinder(new Vector3(0, 0.11f, 0), 0.19f, 0.205f, 0.24f, 22, capBottom: false);
         b.Color = Color.FromHex(0xF6C945);
-        b.AddBox(new Vector3(0.0f, 0.072f, 0.18f), new Vector3(0.08f, 0.06f, 0.02f));
+        b.AddBox(new Vector3(0.0f, 0.072f, 0.195f), new Vector3(0.08f, 0.06f, 0.02f));
         return b.Build("TopHat");
     }
 
     static Mesh PartyHat()
     {
         var b = new MeshBuilder();
-        b.Transform = Matrix4x4.CreateRotationZ(0.12f) * Matrix4x4.CreateTranslation(HeadTop + new Vector3(0, -0.02f, 0));
+        // A slim cone standing on the crown between the ears.
+        b.Transform = Matrix4x4.CreateRotationZ(0.1f) * Matrix4x4.CreateTranslation(HeadTop + new Vector3(0, 0.03f, 0));
         const int bands = 6;
-        const float height = 0.46f, radius = 0.2f;
+        const float height = 0.46f, radius = 0.12f;
         for (int i = 0; i < bands; i++)
         {
             float y0 = height * i / bands, y1 = height * (i + 1) / bands;
@@ -118,12 +119,12 @@ public static class Accessories
             b.AddCylinder(new Vector3(0, y0, 0), radius * (1 - (float)i / bands), radius * (1 - (float)(i + 1) / bands), y1 - y0, 20, capBottom: i == 0, capTop: false);
         }
         b.Color = Color.FromHex(0xF2479A);
-        b.AddSphere(new Vector3(0, height + 0.02f, 0), 0.065f, 8, 12);
+        b.AddSphere(new Vector3(0, height + 0.02f, 0), 0.06f, 8, 12);
         // A frill of dots around the rim.
-        for (int i = 0; i < 10; i++)
+        for (int i = 0; i < 9; i++)
         {
-            float a = MathF.Tau * i / 10;
-            b.AddSphere(new Vector3(MathF.Cos(a) * radius, 0.01f, MathF.Sin(a) * radius), 0.035f, 4, 6);
+            float a = MathF.Tau * i / 9;
+            b.AddSphere(new Vector3(MathF.Cos(a) * radius, 0.01f, MathF.Sin(a) * radius), 0.026f, 4, 6);
         }
         return b.Build("PartyHat");
     }
@@ -131,14 +132,15 @@ public static class Accessories
     static Mesh Beanie()
     {
         var b = new MeshBuilder();
-        var top = HeadTop + new Vector3(0, -0.12f, 0.0f);
+        // Pulled down over the ears: they stay inside the knit.
+        var top = HeadTop + new Vector3(0, -0.06f, 0.0f);
         b.Transform = Matrix4x4.CreateTranslation(top);
         b.Color = Color.FromHex(0x2E9E6A);
-        b.AddEllipsoid(new Vector3(0, 0.02f, 0), new Vector3(0.33f, 0.27f, 0.31f), 12, 20);
+        b.AddEllipsoid(new Vector3(0, 0.02f, 0), new Vector3(0.43f, 0.36f, 0.37f), 12, 20);
         b.Color = Color.FromHex(0xF4F1E6);
-        b.AddTorus(new Vector3(0, 0.0f, 0), 0.3f, 0.06f, 28, 8, 1f, i => i % 2 == 0 ? Color.FromHex(0xF4F1E6) : Color.FromHex(0xDCD8CC));
+        b.AddTorus(new Vector3(0, 0.0f, 0), 0.41f, 0.065f, 28, 8, 1f, i => i % 2 == 0 ? Color.FromHex(0xF4F1E6) : Color.FromHex(0xDCD8CC));
         b.Color = Color.FromHex(0xF4F1E6);
-        b.AddSphere(new Vector3(0, 0.3f, 0), 0.09f, 8, 12);
+        b.AddSphere(new Vector3(0, 0.39f, 0), 0.09f, 8, 12);
         return b.Build("Beanie");
     }
 

@@ -54,6 +54,12 @@ public static class CatModel
         return new CatParts { Root = root, Body = bodyRenderer, Head = bodyGo.Transform, Tail = tailGo.Transform, Motion = motion };
     }
 
+    /// <summary>An ear is a four-sided pyramid of this base radius and height in its own frame (<see cref="EarSpace"/>).</summary>
+    internal const float EarRadius = 0.14f, EarHeight = 0.27f;
+
+    /// <summary>From an ear's own frame (base on y = 0, tip up) to the model's, for the left (-1) or right (+1) ear.</summary>
+    internal static Matrix4x4 EarSpace(float side) => EarFrame(side, Vector3.Zero);
+
     static Matrix4x4 EarFrame(float side, Vector3 offset) =>
         Matrix4x4.CreateRotationY(MathF.PI / 4) * Matrix4x4.CreateScale(1f, 1f, 0.5f)
         * Matrix4x4.CreateRotationZ(side * -0.36f)
@@ -85,7 +91,7 @@ public static class CatModel
         foreach (var side in new[] { -1f, 1f })
         {
             b.Transform = EarFrame(side, Vector3.Zero);
-            b.AddCylinder(Vector3.Zero, 0.14f, 0.0f, 0.27f, 4);
+            b.AddCylinder(Vector3.Zero, EarRadius, 0.0f, EarHeight, 4);
         }
         b.Transform = Matrix4x4.Identity;
         bodyMesh = b.Build("CatBody");
@@ -96,7 +102,7 @@ public static class CatModel
         foreach (var side in new[] { -1f, 1f })
         {
             b.Transform = Matrix4x4.CreateScale(0.62f) * Matrix4x4.CreateTranslation(0, 0.02f, 0.024f) * EarFrame(side, Vector3.Zero);
-            b.AddCylinder(Vector3.Zero, 0.14f, 0.0f, 0.27f, 4, capBottom: false);
+            b.AddCylinder(Vector3.Zero, EarRadius, 0.0f, EarHeight, 4, capBottom: false);
         }
         b.Transform = Matrix4x4.Identity;
         foreach (var side in new[] { -1f, 1f })

@@ -14,7 +14,7 @@ namespace Tabbix.Match;
 /// <code>
 /// ShopCoin/MoreCoins   BtnMoreCoins ("+")
 /// ShopCanvas           ... DialogMoreCoin (hidden; last, so it covers the shop):
-///                        Card: Title, Coin, Offer ("Watch a video for 10–19 coins"), BtnWatchVideo, BtnCloseDialog
+///                        Card: Title, Coin, Balance, Offer ("Watch a video for 10–19 coins"), BtnWatchVideo, BtnCloseDialog
 /// </code>
 /// </summary>
 public static partial class GameSceneLayout
@@ -24,7 +24,7 @@ public static partial class GameSceneLayout
         var shop = shopPanel.GetComponent<ShopController>()!;
         BuildMoreCoinsButton(shop.moreCoinsSlot!, controller);
         var shopCanvas = shopPanel.Transform.Find("ShopCanvas")!.GameObject;
-        controller.dialogMoreCoin = BuildMoreCoinDialog(shopCanvas, controller);
+        controller.dialogMoreCoin = BuildMoreCoinDialog(shopCanvas, shopPanel, controller);
     }
 
     static void BuildMoreCoinsButton(GameObject slot, SceneController controller)
@@ -38,7 +38,7 @@ public static partial class GameSceneLayout
         label.RaycastTarget = false;
     }
 
-    static GameObject BuildMoreCoinDialog(GameObject shopCanvas, SceneController controller)
+    static GameObject BuildMoreCoinDialog(GameObject shopCanvas, GameObject shopPanel, SceneController controller)
     {
         var dialog = Stretched(shopCanvas, "DialogMoreCoin").GameObject;
         // The dimmed backdrop takes every click, so the shop behind it waits until the dialog is closed.
@@ -47,7 +47,11 @@ public static partial class GameSceneLayout
         var card = Centred(Panel(dialog, "Card", Center, new Vector2(560, 360), PanelColor, 32)).GameObject;
         card.AddComponent<PopIn>();
         Outlined(Text(card, "Title", "More coins", Top, new Vector2(460, 76), 58, new Vector2(0, 26)), 5);
-        Image(card, "Coin", Top, new Vector2(74, 74), new Vector2(0, 110), Icons.Coin).RaycastTarget = false;
+        Image(card, "Coin", Top, new Vector2(74, 74), new Vector2(-50, 110), Icons.Coin).RaycastTarget = false;
+        // The balance, here too: a reward counts up in front of the player while the dialog stays open.
+        var balance = Text(card, "Balance", "0", Top, new Vector2(150, 70), 52, new Vector2(60, 112), TextAlignment.Left);
+        Outlined(balance, 4);
+        shopPanel.GetComponent<ShopFeedback>()!.dialogCoin = balance;
         var offer = Text(card, "Offer", "Watch a video for 10\u201319 coins", Top, new Vector2(480, 44), 32, new Vector2(0, 196));
         offer.Color = Gold;
         Outlined(offer, 3);

@@ -19,7 +19,7 @@ namespace Tabbix.Match;
 ///     ShopStage      PlayerShop (turns): Cat, Accessories (hat, scarf, nose); Pedestal (upright in the world)
 ///   ShopCanvas       ShapeLayout, PreviewFollower (the body arrows and counter follow the stage); Title, BtnCloseShop, ShopCoin (coin, number, MoreCoins), ItemPanel (ScrollView: Content of 3 rows),
 ///                    BtnUnlock (label, coin, price), BtnPreviousBody, BtnNextBody, BodyCount
-/// item row           three items; each: [0] Plate [1] Picture ([0] Worn) [2] Selected [3] PriceTag [4] Lock
+/// item row           three items; each: [0] Plate [1] Picture ([0] Worn) [2] Selected [3] PriceTag [4] Lock [5] State ("Owned", "Worn")
 /// </code>
 /// </summary>
 public static partial class GameSceneLayout
@@ -176,6 +176,17 @@ public static partial class GameSceneLayout
         shop.unlockPriceText = Text(unlock.GameObject, "Price", "0", Left, new Vector2(90, 60), 40, new Vector2(226, 0), TextAlignment.Left);
         Outlined(shop.unlockPriceText, 3);
         unlock.GameObject.AddComponent<HoverBounce>();
+        // A badge over the button's top edge while the coins do not reach the price.
+        var missing = Centred(Panel(unlock.GameObject, "Missing", Top, new Vector2(290, 34), PanelColor, 17, new Vector2(0, -6)));
+        missing.RaycastTarget = false;
+        var missingLine = Text(missing.GameObject, "Line", ShopFeedback.MissingLine(1), Center, new Vector2(280, 30), 22);
+        missingLine.Color = Gold;
+        missing.GameObject.SetActive(false);
+        var feedback = shop.GameObject.AddComponent<ShopFeedback>();
+        feedback.unlockImage = unlock.GetComponent<Image>();
+        feedback.unlockColor = Orange;
+        feedback.missingBadge = missing.GameObject;
+        feedback.missingText = missingLine;
         var unlockRect = unlock.GetComponent<RectTransform>()!;
         shape.Add(s =>
         {
@@ -238,5 +249,11 @@ public static partial class GameSceneLayout
         controller.priceText = price;
         var lockIcon = Image(item.GameObject, "Lock", TopRight, new Vector2(40, 40), new Vector2(-6, 6), ShopPictures.Lock);
         lockIcon.RaycastTarget = false;
+
+        // Where a bought item had its price: "Owned" or "Worn".
+        var state = Centred(Panel(item.GameObject, "State", Bottom, new Vector2(104, 36), Mint, 18, new Vector2(0, -20)));
+        state.RaycastTarget = false;
+        Outlined(Text(state.GameObject, "Label", ShopFeedback.OwnedText, Center, new Vector2(96, 32), 24), 2);
+        state.GameObject.SetActive(false);
     }
 }

@@ -49,8 +49,11 @@ public partial class ShopController : Component
     /// <summary>The empty place beside the coin balance for the "more coins" control.</summary>
     public GameObject? moreCoinsSlot;
 
+    ShopFeedback? feedback;
+
     protected override void Awake()
     {
+        feedback = GetComponent<ShopFeedback>();
         listItem.Add(listHat);
         listItem.Add(listScraf);
         listItem.Add(listNose);
@@ -148,6 +151,7 @@ public partial class ShopController : Component
                 item.GetChild(1).GetChild(0).GameObject.SetActive(category.isUse && category.indexDefault == i);
             }
         }
+        feedback?.RefreshStates();
         PreviewModel();
     }
 
@@ -212,6 +216,7 @@ public partial class ShopController : Component
     {
         int c = (int)clickatIndex.X, i = (int)clickatIndex.Y;
         int p = listPrice[c][i];
+        int before = currentCoin;
         if (currentCoin < p)
         {
             Engine.Device.Toast(NotEnoughCoins);
@@ -241,6 +246,7 @@ public partial class ShopController : Component
         shopCoin.SetNumber(currentCoin);
         btnUnlock.SetActive(false);
         UnlockObjectHasbought();
+        feedback?.Purchased(listItemObj[c][i], before);
     }
 
     public void NextSkin()
@@ -294,6 +300,7 @@ public partial class ShopController : Component
     {
         btnUnlock.SetActive(true);
         unlockPriceText?.SetNumber(price);
+        feedback?.RefreshUnlock();
     }
 
     // An accessory slot draws its item's shape from the material alone.

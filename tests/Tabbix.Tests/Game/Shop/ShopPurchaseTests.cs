@@ -33,6 +33,8 @@ public class ShopPurchaseTests
         f.Unlock();
 
         Assert.Equal(0, f.Prefs.GetInt("key_coin"));
+        // The balance counts down to what is left.
+        f.Game.Advance(ShopFeedback.CountDownSeconds + 0.1f);
         Assert.Equal("0", f.Shop.shopCoin.Value);
         Assert.False(f.Game.Find("BtnUnlock").ActiveSelf);
         Assert.False(f.Shown(1, 2, 3));
