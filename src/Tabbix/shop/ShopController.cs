@@ -216,7 +216,7 @@ public partial class ShopController : Component
     {
         int c = (int)clickatIndex.X, i = (int)clickatIndex.Y;
         int p = listPrice[c][i];
-        int before = currentCoin;
+        int coinsBefore = currentCoin;
         if (currentCoin < p)
         {
             Engine.Device.Toast(NotEnoughCoins);
@@ -246,7 +246,7 @@ public partial class ShopController : Component
         shopCoin.SetNumber(currentCoin);
         btnUnlock.SetActive(false);
         UnlockObjectHasbought();
-        feedback?.Purchased(listItemObj[c][i], before);
+        feedback?.Purchased(listItemObj[c][i], coinsBefore);
     }
 
     public void NextSkin()
