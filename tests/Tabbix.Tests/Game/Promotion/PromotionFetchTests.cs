@@ -93,11 +93,29 @@ public class PromotionFetchTests
         if (kind == "oversized-unannounced") server.ServeWithoutLength("/big", new byte[200_000]);
         string config = setup.ConfigWith(url, name);
 
-        var result = await setup.Fetch(timeoutSeconds: 1, maxVideoBytes: 65536).RunAsync(Write(setup, config));
+        // Bounded here too: without the fetch's own time limit a stalling server fails the test instead of hanging the suite.
+        var result = await setup.Fetch(timeoutSeconds: 1, maxVideoBytes: 65536).RunAsync(Write(setup, config)).WaitAsync(TimeSpan.FromSeconds(30));
 
         Assert.NotNull(result); // the configuration itself stands; only the video is refused
         Assert.Empty(setup.VideoFiles);
         Assert.True(setup.Logged(expected), $"expected '{expected}' in: {string.Join(" | ", setup.Log.Recent)}");
+    }
+
+    [Theory]
+    [InlineData(5, true)]
+    [InlineData(6, false)]
+    public async Task Five_redirects_are_followed_and_a_sixth_is_refused(int redirects, bool saved)
+    {
+        using var setup = new Setup();
+        var server = setup.Server;
+        server.Serve("/video", new byte[1000]);
+        for (int i = 0; i < redirects; i++) server.Redirect($"/r{i}", i == redirects - 1 ? "/video" : $"/r{i + 1}");
+
+        await setup.Fetch(timeoutSeconds: 5).RunAsync(Write(setup, setup.ConfigWith(server.Url("/r0"), "com.test.app0.v1"))).WaitAsync(TimeSpan.FromSeconds(30));
+
+        Assert.Equal(saved, setup.VideoFiles.Length == 1);
+        Assert.Equal(saved, !setup.Logged("more than 5 redirects"));
+        lock (server.Requests) Assert.Equal(saved ? redirects + 1 : 6, server.Requests.Count);
     }
 
     static string Write(Setup setup, string config)
@@ -158,7 +176,7 @@ public class PromotionFetchTests
             case "stall": setup.Server.Stall("/config"); source = setup.Server.Url("/config"); break;
             case "gopher": source = "gopher://127.0.0.1/config"; break;
         }
-        Assert.Null(await setup.Fetch(timeoutSeconds: 1).RunAsync(source));
+        Assert.Null(await setup.Fetch(timeoutSeconds: 1).RunAsync(source).WaitAsync(TimeSpan.FromSeconds(30)));
         Assert.Single(setup.Log.Recent, l => l.Contains("promotion: configuration", StringComparison.Ordinal) && l.EndsWith("promotion off", StringComparison.Ordinal));
     }
 
