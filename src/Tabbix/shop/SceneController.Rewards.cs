@@ -8,11 +8,16 @@ public partial class SceneController
 {
     internal AdManager adManager = null!;
 
-    /// <summary>Creation step: the reward button plays a rewarded advert through the run's single ad manager.</summary>
+    /// <summary>
+    /// Creation step: the reward button plays a rewarded advert through the run's single ad manager.
+    /// With advertising off there is no video to watch, so the shop's "+" is not offered at all.
+    /// </summary>
     void WireRewardButton()
     {
         adManager = Engine.Scenes.FindComponent<AdManager>()!;
         rewardVideoButton?.OnClick.AddListener(adManager.ShowRewardedVideo);
+        bool videos = adManager.adNetwork is AdNetwork.Primary or AdNetwork.VideoAds;
+        shopController.GetComponent<ShopController>()!.moreCoinsSlot?.SetActive(videos);
     }
 
     /// <summary>Opens the more-coins dialog.</summary>

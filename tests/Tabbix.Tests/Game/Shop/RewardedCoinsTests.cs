@@ -22,6 +22,17 @@ public class RewardedCoinsTests
 
     static int ShownCoins(AdFixture ads) => ads.Game.Controller.shopController.GetComponent<Tabbix.Shop.ShopController>()!.currentCoin;
 
+    [Theory]
+    [InlineData("\"adNetwork\":0", true)]
+    [InlineData("\"adNetwork\":1", true)]
+    [InlineData("\"adNetwork\":2", false)]
+    [InlineData("\"adNetwork\":-1", false)]
+    public void The_shops_plus_is_offered_only_while_advertising_is_on(string section, bool offered)
+    {
+        using var ads = OpenShop(section);
+        Assert.Equal(offered, ads.Game.Find("BtnMoreCoins").ActiveInHierarchy);
+    }
+
     [Fact]
     public void A_rewarded_advert_watched_to_its_end_counts_10_to_19_coins_into_the_balance_one_by_one()
     {
