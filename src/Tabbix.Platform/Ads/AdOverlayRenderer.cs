@@ -41,20 +41,11 @@ public sealed class AdOverlayRenderer : IDrawPass
     {
         Raylib.DrawRectangleRec(Rect(r), Tint(advert.Accent, 0.72f));
         Raylib.DrawRectangleRec(new Rectangle(r.X, r.Y, r.Width, 3 * s), Tint(advert.Accent, 1.1f));
-        float pad = 5 * s;
-        float x = r.X + pad;
-        if (advert.Picture is { } picture)
-        {
-            float side = r.Height - 2 * pad;
-            DrawPicture(picture, new UiRect(x, r.Y + pad, side, side));
-            x += side + pad * 2;
-        }
-        float px = MathF.Round(17 * s);
-        DrawLine(advert.Headline, x, r.Y + (r.Height - px) * 0.5f - 3 * s, r.XMax - x - pad, px, White);
-        float tagPx = MathF.Round(10 * s);
         string tag = isTest ? "Test ad" : "Ad";
-        float tagW = Measure(tag, tagPx);
-        DrawLine(tag, r.XMax - tagW - 4 * s, r.YMax - tagPx - 3 * s, tagW + 1, tagPx, Tag);
+        var layout = BannerTextLayout.For(r, s, advert.Picture is not null, Measure(tag, 1));
+        if (advert.Picture is { } picture) DrawPicture(picture, layout.Picture);
+        DrawWholeWords(advert.Headline, layout.Headline.X, layout.Headline.Y, layout.Headline.Width, layout.HeadlinePx, White);
+        DrawLine(tag, layout.Tag.X, layout.Tag.Y, layout.Tag.Width, layout.TagPx, Tag);
     }
 
     // The close control is the advert's one focus, marked once the keyboard or gamepad was used.
@@ -162,6 +153,19 @@ public sealed class AdOverlayRenderer : IDrawPass
             x += advance;
         }
         return x - start;
+    }
+
+    /// <summary>As many whole words as fit in <paramref name="width"/> (a first word too long for it is cut).</summary>
+    void DrawWholeWords(string text, float x, float y, float width, float px, RaylibColor color)
+    {
+        if (Measure(text, px) <= width) { DrawLine(text, x, y, width, px, color); return; }
+        float w = 0, fits = 0;
+        for (int i = 0; i < text.Length; i++)
+        {
+            if (text[i] == ' ' && w <= width) fits = w;
+            w += font.AdvanceEm(text[i]) * px;
+        }
+        DrawLine(text, x, y, fits > 0 ? fits + 0.5f : width, px, color);
     }
 
     /// <summary>Words wrapped into <paramref name="width"/>, at most <paramref name="maxLines"/> lines; returns the y under the last.</summary>
