@@ -23,17 +23,66 @@ internal sealed class PromotionFetch
         this.log = log;
     }
 
-    public async Task<SuggestApp?> RunAsync(string source)
+    /// <summary>
+    /// Reads the configuration, hands it to <paramref name="taken"/> at once (so the promotion need
+    /// not wait for every video), removes the videos it no longer names, then downloads its apps'
+    /// videos, the one promoted first before the others, within the folder's size limit.
+    /// </summary>
+    public async Task<SuggestApp?> RunAsync(string source, Action<SuggestApp>? taken = null)
     {
         using var http = new PromotionHttp(settings.FetchTimeout);
         var bytes = await ReadSourceAsync(http, source).ConfigureAwait(false);
         if (bytes is null) return null;
         var config = Parse(bytes, source);
         if (config is null) return null;
+        taken?.Invoke(config);
+        RemoveUnnamedVideos(config);
         if (config.enable_suggest == "true")
-            for (int i = 0; i < config.app_detail!.Count; i++)
-                await DownloadVideoAsync(http, config.app_detail[i], i).ConfigureAwait(false);
+            foreach (int i in DownloadOrder(config))
+                await DownloadVideoAsync(http, config.app_detail![i], i).ConfigureAwait(false);
         return config;
+    }
+
+    // The app shown first is the default one, or else the first in turn.
+    static IEnumerable<int> DownloadOrder(SuggestApp config)
+    {
+        if (config.app_default >= 0) yield return config.app_default;
+        for (int i = 0; i < config.app_detail!.Count; i++)
+            if (i != config.app_default) yield return i;
+    }
+
+    /// <summary>Deletes the videos of the folder that no app of <paramref name="config"/> names (older versions, apps dropped).</summary>
+    void RemoveUnnamedVideos(SuggestApp config)
+    {
+        if (!Directory.Exists(videoFolder)) return;
+        var named = new HashSet<string>(StringComparer.Ordinal);
+        if (config.enable_suggest == "true")
+            foreach (var app in config.app_detail!)
+                if (VideoFileNames.IsPlainName(app.video_name)) named.Add(app.video_name + VideoFileNames.Extension);
+        int removed = 0;
+        try
+        {
+            foreach (var file in Directory.EnumerateFiles(videoFolder, "*" + VideoFileNames.Extension))
+            {
+                if (named.Contains(Path.GetFileName(file))) continue;
+                TryDelete(file);
+                removed++;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        if (removed > 0) log.Info($"promotion: {removed} videos no app of the configuration names removed");
+    }
+
+    long VideoFolderBytes()
+    {
+        long total = 0;
+        try
+        {
+            foreach (var file in new DirectoryInfo(videoFolder).EnumerateFiles())
+                total += file.Length;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        return total;
     }
 
     async Task<byte[]?> ReadSourceAsync(PromotionHttp http, string source)
@@ -92,6 +141,16 @@ internal sealed class PromotionFetch
             log.Warning($"promotion: configuration {source} {problem}; promotion off");
             return null;
         }
+        if (config.app_detail!.Count > settings.max_apps)
+        {
+            if (config.app_default >= settings.max_apps)
+            {
+                log.Warning($"promotion: configuration {source} names app_default {config.app_default}, beyond the {settings.max_apps} apps taken; promotion off");
+                return null;
+            }
+            log.Info($"promotion: the first {settings.max_apps} of {config.app_detail.Count} apps are taken");
+            config.app_detail.RemoveRange(settings.max_apps, config.app_detail.Count - settings.max_apps);
+        }
         if (config.frequency < 0)
             log.Info($"promotion: frequency {config.frequency} is below 0, so the video is never shown");
         return config;
@@ -131,13 +190,19 @@ internal sealed class PromotionFetch
             log.Warning($"promotion: url_video \"{app.url_video}\" of app {index} is not an http(s) address; its video is not downloaded");
             return;
         }
+        long room = settings.max_video_folder_bytes - (Directory.Exists(videoFolder) ? VideoFolderBytes() : 0);
+        if (room <= 0)
+        {
+            log.Warning($"promotion: the video folder holds its limit of {settings.max_video_folder_bytes} bytes; the video of app {index} is not downloaded");
+            return;
+        }
         string temporary = Path.Combine(videoFolder, $"{PartPrefix}{Environment.ProcessId}-{Guid.NewGuid():N}{PartSuffix}");
         string? problem;
         try
         {
             Directory.CreateDirectory(videoFolder);
             await using (var file = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-                problem = await http.FetchAsync(address!, file, settings.max_video_bytes).ConfigureAwait(false);
+                problem = await http.FetchAsync(address!, file, Math.Min(settings.max_video_bytes, room)).ConfigureAwait(false);
             if (problem is null) File.Move(temporary, target, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

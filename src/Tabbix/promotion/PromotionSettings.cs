@@ -19,6 +19,10 @@ public sealed class PromotionSettings
     public int max_config_bytes { get; set; } = 256 * 1024;
     /// <summary>Largest video downloaded, in bytes.</summary>
     public int max_video_bytes { get; set; } = 32 * 1024 * 1024;
+    /// <summary>Most apps of a configuration taken (the first ones); the rest are left out.</summary>
+    public int max_apps { get; set; } = 10;
+    /// <summary>Largest total of the video folder, in bytes: a download that would pass it is refused.</summary>
+    public long max_video_folder_bytes { get; set; } = 128L * 1024 * 1024;
 
     public TimeSpan FetchTimeout => TimeSpan.FromSeconds(fetch_timeout_seconds);
 
@@ -36,5 +40,7 @@ public sealed class PromotionSettings
         fetch_timeout_seconds = Math.Clamp(fetch_timeout_seconds, 1, 300);
         max_config_bytes = Math.Clamp(max_config_bytes, 1024, 1024 * 1024);
         max_video_bytes = Math.Clamp(max_video_bytes, 64 * 1024, 256 * 1024 * 1024);
+        max_apps = Math.Clamp(max_apps, 1, 100);
+        max_video_folder_bytes = Math.Clamp(max_video_folder_bytes, 1L << 20, 4L << 30);
     }
 }

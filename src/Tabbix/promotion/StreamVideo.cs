@@ -84,8 +84,7 @@ public class StreamVideo : Component
         {
             try
             {
-                if (await fetch.RunAsync(source).ConfigureAwait(false) is { } config)
-                    dispatcher.Post(() => TakeConfiguration(config));
+                await fetch.RunAsync(source, config => dispatcher.Post(() => TakeConfiguration(config))).ConfigureAwait(false);
             }
             catch (Exception e)
             {

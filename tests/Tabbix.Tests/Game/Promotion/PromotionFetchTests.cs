@@ -203,4 +203,86 @@ public class PromotionFetchTests
         Assert.Equal(new[] { ours, video }.Order(), setup.VideoFiles.Order());
         Assert.False(File.Exists(oldName) || File.Exists(killed));
     }
+
+    // A configuration of `apps` apps whose videos are served by the setup's server, each `bytes` long.
+    static string ServedConfig(Setup setup, int apps, int bytes, int appDefault = -1)
+    {
+        var config = PromotionRig.Config(apps, appDefault: appDefault);
+        for (int i = 0; i < apps; i++)
+        {
+            setup.Server.Serve($"/app{i}.mp4", new byte[bytes]);
+            config.app_detail![i].url_video = setup.Server.Url($"/app{i}.mp4");
+        }
+        return Write(setup, System.Text.Json.JsonSerializer.Serialize(config, PromotionJsonContext.Default.SuggestApp));
+    }
+
+    List<string> VideoRequests(Setup setup)
+    {
+        lock (setup.Server.Requests) return setup.Server.Requests.Where(r => r.EndsWith(".mp4", StringComparison.Ordinal)).ToList();
+    }
+
+    [Fact]
+    public async Task Only_the_first_apps_up_to_the_cap_are_taken_and_fetched()
+    {
+        using var setup = new Setup();
+        string source = ServedConfig(setup, apps: 12, bytes: 100);
+        var fetch = new PromotionFetch(new PromotionSettings { max_apps = 10 }, setup.VideoFolder, setup.Log);
+
+        var config = await fetch.RunAsync(source).WaitAsync(TimeSpan.FromSeconds(60));
+
+        Assert.Equal(10, config!.app_detail!.Count);
+        Assert.Equal(10, setup.VideoFiles.Length);
+        Assert.DoesNotContain("/app10.mp4", VideoRequests(setup));
+    }
+
+    [Fact]
+    public async Task Downloads_stop_at_the_folders_size_limit()
+    {
+        using var setup = new Setup();
+        string source = ServedConfig(setup, apps: 4, bytes: 400_000);
+        var fetch = new PromotionFetch(new PromotionSettings { max_video_folder_bytes = 1_000_000 }, setup.VideoFolder, setup.Log);
+
+        await fetch.RunAsync(source).WaitAsync(TimeSpan.FromSeconds(60));
+
+        Assert.Equal(2, setup.VideoFiles.Length);
+        Assert.True(setup.VideoFiles.Sum(f => new FileInfo(f).Length) <= 1_000_000);
+        Assert.True(setup.Logged("holds its limit of 1000000 bytes") || setup.Logged("larger than"), string.Join(" | ", setup.Log.Recent));
+    }
+
+    [Fact]
+    public async Task The_configuration_is_taken_before_any_video_and_the_promoted_app_is_fetched_first()
+    {
+        using var setup = new Setup();
+        string source = ServedConfig(setup, apps: 3, bytes: 100, appDefault: 2);
+        int requestsWhenTaken = -1;
+
+        await setup.Fetch().RunAsync(source, _ => requestsWhenTaken = VideoRequests(setup).Count).WaitAsync(TimeSpan.FromSeconds(60));
+
+        Assert.Equal(0, requestsWhenTaken);
+        Assert.Equal(new[] { "/app2.mp4", "/app0.mp4", "/app1.mp4" }, VideoRequests(setup));
+    }
+
+    [Fact]
+    public async Task Videos_no_app_of_the_configuration_names_are_deleted_and_other_files_kept()
+    {
+        using var setup = new Setup();
+        string source = ServedConfig(setup, apps: 2, bytes: 100);
+        Directory.CreateDirectory(setup.VideoFolder);
+        string Put(string name)
+        {
+            string path = Path.Combine(setup.VideoFolder, name);
+            File.WriteAllBytes(path, new byte[10]);
+            return path;
+        }
+        string current = Put("com.test.app0.v2.mp4");
+        string older = Put("com.test.app0.v1.mp4");
+        string dropped = Put("com.gone.app.v9.mp4");
+        string notes = Put("notes.txt");
+
+        await setup.Fetch().RunAsync(source).WaitAsync(TimeSpan.FromSeconds(60));
+
+        Assert.True(File.Exists(current) && File.Exists(notes));
+        Assert.False(File.Exists(older) || File.Exists(dropped));
+        Assert.Equal(3, setup.VideoFiles.Length); // the two apps' videos and the notes
+    }
 }
