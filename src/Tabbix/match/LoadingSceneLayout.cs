@@ -38,7 +38,9 @@ public static class LoadingSceneLayout
         rate.id_ios = AppleAppId;
         RatePopupLayout.Build(scene, rate);
         BuildAdManager(scene);
-        PromotionPanelLayout.Build(scene);
+        var promotion = PromotionPanelLayout.Build(scene);
+        // Both use the right half beside the end card: the promotion waits for the prompt's answer.
+        promotion.GetComponent<PromotionPanelSlide>()!.YieldsTo = rate.popup;
         BuildFocusRing(scene);
     }
 

@@ -24,7 +24,14 @@ public sealed class PromotionPanelSlide : Component
     /// <summary>Height of the panel's centre in a tall window, as a fraction of the window.</summary>
     public const float TallCentreY = 0.64f;
 
+    /// <summary>
+    /// A dialog the panel gives way to: while it shows (the rate prompt at a third win, in the same
+    /// half of the screen) the panel waits beyond the right edge, and slides in once it has gone.
+    /// </summary>
+    public GameObject? YieldsTo;
+
     RectTransform rect = null!;
+    bool waited;
     Canvas canvas = null!;
     RectTransform canvasRect = null!;
     Vector3 placed = new(float.NaN);
@@ -45,9 +52,11 @@ public sealed class PromotionPanelSlide : Component
         canvas.ReferenceResolution = shape == WindowShape.Tall ? TallReference : WideReference;
         var position = Transform.LocalPosition;
         var area = canvasRect.Rect;
+        bool waiting = YieldsTo is { ActiveInHierarchy: true };
         // A resized window moves a docked panel along with its edge, without sliding it in again.
-        if (position == placed && shape == placedShape && area.Size == placedArea) return;
-        bool slideIn = position != placed;
+        if (position == placed && shape == placedShape && area.Size == placedArea && waiting == waited) return;
+        bool slideIn = position != placed || waited && !waiting;
+        waited = waiting;
         placed = position;
         placedShape = shape;
         placedArea = area.Size;
@@ -63,12 +72,18 @@ public sealed class PromotionPanelSlide : Component
         target = shape == WindowShape.Tall
             ? new Vector2(0, (TallCentreY - 0.5f) * area.Height)
             : new Vector2(target.X, target.Y - area.Height / 2 + WideTopMargin + rect.SizeDelta.Y / 2);
+        var aside = new Vector2(area.Width / 2 + rect.SizeDelta.X, target.Y);
+        if (waiting)
+        {
+            rect.AnchoredPosition = aside;
+            return;
+        }
         if (!slideIn)
         {
             rect.AnchoredPosition = target;
             return;
         }
-        rect.AnchoredPosition = new Vector2(area.Width / 2 + rect.SizeDelta.X, target.Y);
+        rect.AnchoredPosition = aside;
         slide = Engine.Tweens.MoveAnchored(rect, target, SlideSeconds, Ease.OutCubic).SetUnscaled();
     }
 
