@@ -17,8 +17,11 @@ internal static class EngineFactory
         string logPath = Path.Combine(folders.State, options.Product.LogFileName);
         // An unwritable folder is one problem: one warning says so for the log and the preferences.
         string? unwritable = log.TryAttachFile(logPath);
+        bool logWithPrefs = folders.State == folders.Data;
         if (unwritable is not null)
-            log.Warning($"data folder {folders.Data} cannot be written ({unwritable}); the log and preferences stay in memory");
+            log.Warning(logWithPrefs
+                ? $"data folder {folders.Data} cannot be written ({unwritable}); the log and preferences stay in memory"
+                : $"log folder {folders.State} cannot be written ({unwritable}); the log stays in memory");
         foreach (string line in moved) log.Info($"folders: {line}");
         var engine = new Engine(new EngineOptions
         {
@@ -26,7 +29,7 @@ internal static class EngineFactory
             Headless = headless,
             Product = options.Product,
             Log = log,
-            Prefs = PreferenceStore.Open(folders.Data, log, flushToDisk: !throwaway, knownUnwritable: unwritable is not null),
+            Prefs = PreferenceStore.Open(folders.Data, log, flushToDisk: !throwaway, knownUnwritable: logWithPrefs && unwritable is not null),
             DataDirectory = folders.Data,
             Folders = folders,
             Language = options.Language,

@@ -1,3 +1,4 @@
+using Tabbix.Platform.Device;
 using System.Diagnostics;
 using Tabbix.Platform;
 using Tabbix.Platform.Hosting;
@@ -97,6 +98,23 @@ public class LeftoversAndLogTests
         string warning = Assert.Single(host.Engine.Log.Recent, l => l.Contains("[warning]"));
         Assert.Contains($"data folder {data} cannot be written", warning);
         Assert.Equal(4, host.Engine.Prefs.GetInt("key_coin"));
+    }
+
+    [Fact]
+    public void An_unwritable_log_folder_beside_a_good_data_folder_warns_of_the_log_only()
+    {
+        using var folder = new TempFolder();
+        string blocker = folder.File("blocker");
+        File.WriteAllText(blocker, "");
+        var folders = new GameFolders(folder.File("data"), folder.File("config"), folder.File("cache"), Path.Combine(blocker, "state"));
+        var engine = EngineFactory.Create(new HostOptions { LogToConsole = false }, folders, headless: true, seed: 1);
+
+        engine.Prefs.SetInt("key_coin", 7);
+        engine.Prefs.Flush();
+
+        string warning = Assert.Single(engine.Log.Recent, l => l.Contains("[warning]"));
+        Assert.Contains($"log folder {folders.State} cannot be written", warning);
+        Assert.Contains("\"key_coin\":7", File.ReadAllText(Path.Combine(folders.Data, "prefs.json")));
     }
 
     [Fact]
