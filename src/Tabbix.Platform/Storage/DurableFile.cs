@@ -23,7 +23,7 @@ internal static partial class DurableFile
                 stream.Write(content);
                 stream.Flush(flushToDisk: flush);
             }
-            if (OperatingSystem.IsWindows()) ReplaceOnWindows(temporary, path, flush);
+            if (OperatingSystem.IsWindows()) WindowsRename.Replace(temporary, path, flush);
             else File.Move(temporary, path, overwrite: true);
         }
         catch
@@ -33,42 +33,6 @@ internal static partial class DurableFile
         }
         if (flush && !OperatingSystem.IsWindows()) FlushFolder(folder);
     }
-
-    // How long a Windows replace waits for someone else's open handle (a virus scanner, a backup
-    // tool, an editor) to let go of the target before giving up.
-    const int WindowsReplaceAttempts = 20;
-    const int WindowsReplaceWaitMilliseconds = 25;
-
-    /// <summary>
-    /// Windows refuses to rename over a file that another handle holds open without delete sharing
-    /// (the game's own readers share it). Such holds are brief, so the rename is tried again for
-    /// about half a second; write-through makes it reach the disk before returning, as the folder
-    /// flush does on Linux.
-    /// </summary>
-    static void ReplaceOnWindows(string temporary, string path, bool flush)
-    {
-        uint flags = MoveReplaceExisting | (flush ? MoveWriteThrough : 0);
-        for (int attempt = 1; ; attempt++)
-        {
-            if (MoveFileExW(temporary, path, flags)) return;
-            int error = Marshal.GetLastPInvokeError();
-            bool held = error is ErrorAccessDenied or ErrorSharingViolation or ErrorLockViolation;
-            if (!held || attempt >= WindowsReplaceAttempts)
-            {
-                string message = $"cannot replace {path}: {Marshal.GetPInvokeErrorMessage(error)}";
-                if (error == ErrorAccessDenied) throw new UnauthorizedAccessException(message);
-                throw new IOException(message, unchecked((int)0x80070000) | error);
-            }
-            Thread.Sleep(WindowsReplaceWaitMilliseconds);
-        }
-    }
-
-    const uint MoveReplaceExisting = 0x1, MoveWriteThrough = 0x8;
-    const int ErrorAccessDenied = 5, ErrorSharingViolation = 32, ErrorLockViolation = 33;
-
-    [LibraryImport("kernel32", SetLastError = true, StringMarshalling = StringMarshalling.Utf16)]
-    [return: MarshalAs(UnmanagedType.Bool)]
-    private static partial bool MoveFileExW(string existing, string replacement, uint flags);
 
     const string TemporarySuffix = ".tmp";
 
