@@ -31,6 +31,7 @@ public sealed partial class UiNavigation
     FocusScope? waitingScope;
     float waitingTime;
     bool dirty = true;
+    bool focusHandedBack;
 
     internal UiNavigation(Engine engine, UiSystem ui)
     {
@@ -174,11 +175,14 @@ public sealed partial class UiNavigation
             }
             else Closed(scope);
         }
-        if (opened is not null)
+        // A screen shown again as an overlay over it closes (the menu after the shop) gets back the
+        // control the overlay hands back, not its first one.
+        if (opened is not null && !(focusHandedBack && Current is { IsActiveAndEnabled: true }))
         {
             waitingScope = opened;
             waitingTime = 0;
         }
+        focusHandedBack = false;
         if (waitingScope is { } waiting)
         {
             var first = waiting.FirstControl;
@@ -190,12 +194,16 @@ public sealed partial class UiNavigation
     void Closed(FocusScope scope)
     {
         if (waitingScope == scope) waitingScope = null;
-        bool focusInside = Current is null || !Current.IsActiveAndEnabled || IsInside(Current, scope);
-        if (!focusInside) return;
+        // Only a focus inside the scope goes back: a screen hidden under a new overlay keeps its control as the overlay's way back.
+        if (Current is not null && !IsInside(Current, scope)) return;
         var back = scope.ReturnTo;
         scope.ReturnTo = null;
-        Focus(back is not null && back.IsActiveAndEnabled ? back : null);
         dirty = true;
+        // With nowhere to go back to, the focus stays put for now: an overlay opening in its place
+        // keeps it as its own way back, and otherwise the next frame finds a new one.
+        if (back is not { IsActiveAndEnabled: true }) return;
+        Focus(back);
+        focusHandedBack = true;
     }
 
     // A focus on something hidden, switched off or covered moves to the topmost open scope's first control.

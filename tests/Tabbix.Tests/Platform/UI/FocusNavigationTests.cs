@@ -193,6 +193,33 @@ public class FocusNavigationTests
     }
 
     [Fact]
+    public void An_overlay_that_hides_the_screen_under_it_hands_back_the_control_it_opened_from_not_the_screens_first()
+    {
+        var s = new Screen();
+        var menu = Stretched(s.Ui.Root, "Menu").GameObject;
+        var play = Button(menu, "Play", TopLeft, new Vector2(100, 60), new Vector2(400, 200));
+        var shopButton = Button(menu, "ShopButton", TopLeft, new Vector2(100, 60), new Vector2(900, 600));
+        menu.AddComponent<FocusScope>().First = play;
+        var shop = Stretched(s.Ui.Root, "Shop").GameObject;
+        var item = Button(shop, "Item", Center, new Vector2(100, 60));
+        var shopScope = shop.AddComponent<FocusScope>();
+        shopScope.First = item;
+        shopScope.Cancel = () => { menu.SetActive(true); shop.SetActive(false); };
+        shop.SetActive(false);
+        shopButton.AddListener(() => { menu.SetActive(false); shop.SetActive(true); });
+        s.Ui.Frame();
+        Assert.Equal("Play", s.Current);
+
+        s.Focus.Focus(shopButton);
+        s.Tap(Key.Enter);
+        s.Ui.Frame();
+        Assert.Equal("Item", s.Current);
+        s.Tap(PadButton.East);
+        s.Ui.Frame();
+        Assert.Equal("ShopButton", s.Current);
+    }
+
+    [Fact]
     public void A_focus_on_a_control_that_goes_away_moves_to_the_open_scopes_first_control()
     {
         var s = new Screen();

@@ -1,0 +1,118 @@
+using Tabbix.Match;
+using Tabbix.Platform.Input;
+using Tabbix.Platform.Prefs;
+using Tabbix.Platform.UI;
+using Tabbix.Shop;
+
+namespace Tabbix.Tests.Game.Match;
+
+/// <summary>
+/// The whole game without a mouse, once with the keyboard alone and once with the gamepad alone:
+/// a setting changed, the guide, a match played to its end, a purchase in the shop, "Play again",
+/// the interstitial closed once it may be, and a quit by the back key.
+/// </summary>
+public class WithoutMouseTests
+{
+    const string EveryReplayAnAdvert = """{"ads": {"interstitialFrequency": 1, "loadLatency": 0.1, "fillRate": 1}}""";
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void From_a_fresh_start_through_a_match_a_purchase_and_an_interstitial_to_quitting(bool gamepad)
+    {
+        var prefs = new PreferenceStore();
+        prefs.SetInt(PreferenceKeys.Coin, 200);
+        using var game = new GameSceneFixture(prefs: prefs, settings: EveryReplayAnAdvert);
+        var player = new FocusDriver(game, gamepad);
+        game.AdvanceUntil(() => player.Focused == "BtnPlay", 3, "Play focused on the menu");
+
+        // A setting: the gear opens the panel on its first row; pressing it mutes the music.
+        player.MoveTo("BtnSetting");
+        player.Press();
+        game.AdvanceUntil(() => player.Focused == "BtnMusic", 2, "the settings panel's first row focused");
+        player.Press();
+        Assert.True(SceneController.isMuteMusic);
+        if (gamepad) player.Cancel();
+        else { player.MoveTo("BtnSetting"); player.Press(); }
+        game.AdvanceUntil(() => !game.Controller.isSetting && player.Focused == "BtnSetting", 2, "the panel closed, the focus back on the gear");
+
+        // The guide on the first Play, then the match, lost by running off the edge.
+        player.MoveTo("BtnPlay");
+        player.Press();
+        Assert.Equal("BtnGotIt", player.Focused);
+        player.Press();
+        game.AdvanceUntil(() => game.Controller.isPLay, 3, "the match live");
+        Assert.Null(player.Focused);
+        player.SteerDown(true);
+        game.AdvanceUntil(() => game.Controller.isGameOver, 60, "the player off the edge");
+        player.SteerDown(false);
+        game.AdvanceUntil(() => player.Focused == "BtnPlayAgain", 2, "Play again focused on the end screen");
+
+        // A purchase: the first hat opens focused, then Unlock buys it.
+        player.MoveTo("BtnShop");
+        player.Press();
+        Assert.True(game.Controller.shopController.ActiveSelf);
+        Assert.Equal("Item0", player.Focused);
+        player.Press();
+        player.MoveTo("BtnUnlock");
+        player.Press();
+        var shop = game.Controller.shopController.GetComponent<ShopController>()!;
+        Assert.Contains(0, shop.skin.listSkinComponent[0].listBought);
+        Assert.Equal(200 - GameSceneLayout.HatPrices[0], prefs.GetInt(PreferenceKeys.Coin, 0));
+        if (gamepad) player.Cancel();
+        else { player.MoveTo("BtnCloseShop"); player.Press(); }
+        Assert.False(game.Controller.shopController.ActiveSelf);
+        Assert.Equal("BtnShop", player.Focused);
+
+        // Play again: the interstitial comes up; a press does nothing until its close shows.
+        player.MoveTo("BtnPlayAgain");
+        player.Press();
+        var screen = game.Engine.Ads.Screen;
+        game.AdvanceUntil(() => screen.Current is not null, 3, "the interstitial on screen");
+        player.Press();
+        Assert.NotNull(screen.Current);
+        game.AdvanceUntil(() => screen.Current!.CloseAvailable, 5, "the interstitial's close shown");
+        player.Press();
+        Assert.Null(screen.Current);
+
+        // The next match, lost again; two presses of the back key quit.
+        game.AdvanceUntil(() => game.Controller.isPLay, 3, "the next match live");
+        player.SteerDown(true);
+        game.AdvanceUntil(() => game.Controller.isGameOver, 60, "the player off the edge again");
+        player.SteerDown(false);
+        player.Back();
+        Assert.False(game.Engine.Device.QuitRequested);
+        player.Back();
+        Assert.True(game.Engine.Device.QuitRequested);
+    }
+
+    [Fact]
+    public void The_back_key_keeps_its_rule_over_an_open_shop_and_does_nothing_in_a_match()
+    {
+        using var game = new GameSceneFixture();
+        var player = new FocusDriver(game, pad: false);
+        game.Frames(5);
+        game.Controller.OpenShop();
+        game.Frames(2);
+        player.Back();
+        Assert.Equal("Press back again to quit", game.Engine.Ui.ToastMessage);
+        Assert.True(game.Controller.shopController.ActiveSelf);
+
+        using var match = new GameSceneFixture(prefs: Seen());
+        match.Frames(2);
+        match.Controller.Play();
+        match.Advance(1.5f);
+        var pad = new FocusDriver(match, pad: true);
+        pad.Back();
+        pad.Back();
+        Assert.Null(match.Engine.Ui.ToastMessage);
+        Assert.False(match.Engine.Device.QuitRequested);
+    }
+
+    static PreferenceStore Seen()
+    {
+        var prefs = new PreferenceStore();
+        prefs.SetString(PreferenceKeys.Guide, PreferenceKeys.GuideSeen);
+        return prefs;
+    }
+}
