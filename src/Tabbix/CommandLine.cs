@@ -29,6 +29,7 @@ internal sealed class CommandLine
         new("--simulate-worker", OptionKind.Flag, "", "headless: play the match numbers read from standard input (the workers of --jobs)", Internal: true),
         new("--export-icon", OptionKind.IntegerAndPath, "SIZE PATH", "write the game's icon as a square PNG of SIZE pixels (16 to 1024) to PATH and exit; a PATH ending in .ico gets a Windows icon of the sizes up to SIZE", IconSize),
         new("--post-notification", OptionKind.Text, "ID", "show the pending reminder ID now and exit (what a reminder's timer runs)", Internal: true),
+        new("--post-due-notifications", OptionKind.Flag, "", "show every pending reminder whose time has come and exit (what the login entry runs)", Internal: true),
         new("--version", OptionKind.Flag, "", "print the version and exit", Short: "-v"),
         new("--size", OptionKind.Text, "WxH", $"windowed: open the window at WxH pixels (default 1280x720; at least {MinSize.Width}x{MinSize.Height})", WindowSize),
         new("--window-check", OptionKind.Text, "PATH", "windowed: play a match while resizing and toggling full screen; write what each frame drew to PATH"),
@@ -63,6 +64,7 @@ internal sealed class CommandLine
     public (int Width, int Height)? Size => GetText("--size") is { } text && TryParseSize(text, out var size) ? size : null;
     public int MatchLimit => GetInt("--match-limit") ?? Simulation.SimulationRunner.DefaultMatchLimitSeconds;
     public string? PostNotification => GetText("--post-notification");
+    public bool PostDueNotifications => Has("--post-due-notifications");
     /// <summary>The promotion's configuration source, a file made absolute from the working folder.</summary>
     public string? PromoConfig => GetText("--promo-config") is { } source && !source.Contains("://", StringComparison.Ordinal) ? Path.GetFullPath(source) : GetText("--promo-config");
     /// <summary>The language as spelled in the fixed list.</summary>

@@ -37,6 +37,7 @@ public static class Program
         if (options.ExportIconSize is int iconSize) return Common.AppIcon.Export(iconSize, options.ExportIconPath!, Console.Error);
 
         if (options.PostNotification is { } reminder) return Reminders.ReminderPost.Run(reminder, options.DataDirectory);
+        if (options.PostDueNotifications) return Reminders.ReminderPost.RunDue(options.DataDirectory);
 
         int seed = options.Seed ?? HeadlessHost.DefaultSeed;
         if (options.SimulateWorker) return SimulationRunner.RunWorker(seed, Console.In, Console.Out, options.DataDirectory);

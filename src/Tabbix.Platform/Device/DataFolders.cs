@@ -46,6 +46,9 @@ public static class DataFolders
     /// </summary>
     public static string CreateTemporary(string appFolderName) => TemporaryFolders.Create(appFolderName);
 
+    /// <summary>$XDG_CONFIG_HOME (or ~/.config): the user's configuration root (autostart entries live in it).</summary>
+    public static string XdgConfigHome() => XdgHome(Environment.GetEnvironmentVariable, "XDG_CONFIG_HOME", Home(), ".config");
+
     /// <summary>$XDG_DATA_HOME (or ~/.local/share), then each absolute $XDG_DATA_DIRS entry, in the order the XDG rules search them.</summary>
     public static IEnumerable<string> XdgDataRoots()
     {

@@ -168,7 +168,7 @@ public sealed class WindowedHost
     const int IconSide = 64;
     static readonly TimeSpan QuitFlushTime = TimeSpan.FromSeconds(15);
 
-    /// <summary>Notifications of the player's desktop: the session bus, user timers that run <see cref="HostOptions.SelfCommand"/>.</summary>
+    /// <summary>Notifications of the player's desktop: the session bus, and user timers (or a login entry) that run <see cref="HostOptions.SelfCommand"/>.</summary>
     public static Notifications.NotificationOptions DesktopNotifications(HostOptions options) => new()
     {
         AppName = options.Product.Title,
@@ -177,7 +177,6 @@ public sealed class WindowedHost
         AppIconName = options.Product.AppIdentifier,
         AppIconPixels = options.Icon,
         SelfCommand = options.SelfCommand,
-        DataFolderArgument = options.DataDirectory is { } folder ? Path.GetFullPath(folder) : null,
     };
 
     /// <summary>

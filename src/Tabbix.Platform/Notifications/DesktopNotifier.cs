@@ -27,11 +27,34 @@ internal sealed class DesktopNotifier
         using var connection = new DBusConnection(address);
         var timeout = options.CallTimeout;
         connection.ConnectAsync().AsTask().WaitAsync(timeout).GetAwaiter().GetResult();
-        var call = connection.CallMethodAsync(Build(connection, n), static (Message m, object? _) => m.GetBodyReader().ReadUInt32(), null);
+        bool markup = RendersMarkup(connection, timeout);
+        var call = connection.CallMethodAsync(Build(connection, n, markup), static (Message m, object? _) => m.GetBodyReader().ReadUInt32(), null);
         return call.WaitAsync(timeout).GetAwaiter().GetResult();
     }
 
-    MessageBuffer Build(DBusConnection connection, LocalNotification n)
+    /// <summary>Whether the service announces <c>body-markup</c>: it then reads the message as markup, so text must be escaped.</summary>
+    static bool RendersMarkup(DBusConnection connection, TimeSpan timeout)
+    {
+        MessageBuffer question;
+        using (var writer = connection.GetMessageWriter())
+        {
+            writer.WriteMethodCallHeader(Service, ObjectPath, Service, "GetCapabilities");
+            question = writer.CreateMessage();
+        }
+        try
+        {
+            var call = connection.CallMethodAsync(question, static (Message m, object? _) => m.GetBodyReader().ReadArrayOfString(), null);
+            return call.WaitAsync(timeout).GetAwaiter().GetResult().Contains("body-markup");
+        }
+        // A service that cannot say is taken at its word for plain text; a missing one fails at Notify.
+        catch (DBusErrorReplyException) { return false; }
+    }
+
+    /// <summary>Text as markup that shows it literally: the three characters markup gives meaning to, escaped.</summary>
+    public static string EscapeMarkup(string text) =>
+        text.Replace("&", "&amp;", StringComparison.Ordinal).Replace("<", "&lt;", StringComparison.Ordinal).Replace(">", "&gt;", StringComparison.Ordinal);
+
+    MessageBuffer Build(DBusConnection connection, LocalNotification n, bool markup)
     {
         LookUpIcon();
         var writer = connection.GetMessageWriter();
@@ -43,7 +66,8 @@ internal sealed class DesktopNotifier
             // The game's icon by name when the theme has it, else the kind of message.
             writer.WriteString(installedIcon ?? n.SmallIcon);
             writer.WriteString(n.Title);
-            writer.WriteString(n.Message);
+            // The summary is plain text for every service; only the body may be read as markup.
+            writer.WriteString(markup ? EscapeMarkup(n.Message) : n.Message);
             writer.WriteArray(System.Array.Empty<string>());
             var hints = writer.WriteDictionaryStart();
             Key(ref writer, "urgency");

@@ -7,18 +7,18 @@ namespace Tabbix.Platform.Notifications;
 
 /// <summary>
 /// The device's local notifications: post one after a delay, cancel every one not yet shown.
-/// Calls return at once (main thread); the work runs on a worker thread of its own. Where a user
-/// service manager answers, each notification is a transient user timer that runs the game's own
-/// command to show it, so it arrives after the game has exited; otherwise the running game keeps
-/// it in the data folder and shows it when due. Without <see cref="NotificationOptions"/> (headless
-/// engines) notifications are only recorded: nothing leaves the process.
+/// Calls return at once (main thread); the work runs on a worker thread of its own. Each
+/// notification waits in the data folder and is handed to the system's way of showing it later
+/// (on Linux a persistent user timer, else a login autostart entry), which runs the game's own
+/// command to show it after the game has exited, a logout or a reboot; what nothing shows on time
+/// the running game shows when due. Without <see cref="NotificationOptions"/> (headless engines)
+/// notifications are only recorded: nothing leaves the process.
 /// </summary>
 public sealed class LocalNotifications : IDisposable
 {
     readonly NotificationOptions? options;
     readonly NotificationWorker? worker;
     readonly List<LocalNotification> recorded = new();
-    readonly string processTag = Environment.ProcessId.ToString(CultureInfo.InvariantCulture);
     int nextId;
     volatile bool tickQueued;
 
@@ -43,7 +43,8 @@ public sealed class LocalNotifications : IDisposable
         var clock = options?.Clock ?? TimeProvider.System;
         var n = new LocalNotification
         {
-            Id = (options?.UnitPrefix ?? "") + clock.GetUtcNow().ToUnixTimeSeconds().ToString(CultureInfo.InvariantCulture) + "-" + processTag + "-" + id.ToString(CultureInfo.InvariantCulture),
+            // The worker names it after a free slot of the data folder; recorded ones keep the count.
+            Id = (options?.UnitPrefix ?? "") + id.ToString(CultureInfo.InvariantCulture),
             DueUnixMs = clock.GetUtcNow().Add(delay).ToUnixTimeMilliseconds(),
             Title = title ?? "",
             Message = message ?? "",
@@ -51,11 +52,11 @@ public sealed class LocalNotifications : IDisposable
             Tint = $"#{tint.RByte:X2}{tint.GByte:X2}{tint.BByte:X2}{tint.AByte:X2}",
         };
         if (worker is null) recorded.Add(n);
-        else worker.Enqueue(() => worker.Schedule(n, delay));
+        else worker.Enqueue(() => worker.Schedule(n));
         return id;
     }
 
-    /// <summary>Withdraws every notification of the game that has not been shown yet (timers of earlier runs too). Main thread; never blocks.</summary>
+    /// <summary>Withdraws every notification of this data folder not shown yet (those of earlier runs too). Main thread; never blocks.</summary>
     public void CancelAll()
     {
         if (worker is null) recorded.Clear();

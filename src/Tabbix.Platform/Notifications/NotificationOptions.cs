@@ -9,7 +9,7 @@ public sealed class NotificationOptions
     /// <summary>The game's name as the notification service shows it.</summary>
     public string AppName { get; init; } = ProductIdentity.Unnamed.Title;
 
-    /// <summary>Start of every timer unit's name; cancelling stops every unit that starts with it.</summary>
+    /// <summary>Start of every timer unit's name; a tag of the data folder follows it, so each folder withdraws only its own.</summary>
     public string UnitPrefix { get; init; } = PrefixFor(ProductIdentity.Unnamed.DataFolderName);
 
     /// <summary>A unit prefix made of a product name: its letters and digits in lower case, then "-reminder-".</summary>
@@ -25,24 +25,25 @@ public sealed class NotificationOptions
     public Func<int, byte[]>? AppIconPixels { get; init; }
 
     /// <summary>
-    /// The command that starts this game again (program, then its first arguments). A user timer runs
-    /// it with the post-one option; empty means no timers, only the running game posts.
+    /// The command that starts this game again (program by absolute path, then its first
+    /// arguments). Timers and the login entry run it with the data folder and a post option;
+    /// empty means nothing is handed on and only the running game posts.
     /// </summary>
     public IReadOnlyList<string> SelfCommand { get; init; } = Array.Empty<string>();
 
-    /// <summary>The post-one option the timer's command ends with, before the notification's id.</summary>
+    /// <summary>The option before the data folder in the posting command, always given as an absolute path.</summary>
+    public string DataFolderOption { get; init; } = "--data-dir";
+
+    /// <summary>The post-one option a timer's command ends with, before the notification's id.</summary>
     public string PostOption { get; init; } = "--post-notification";
 
-    /// <summary>Data folder passed to the posting child (null: the child's default folder).</summary>
-    public string? DataFolderArgument { get; init; }
+    /// <summary>The option that shows every notification come due (the login entry's command ends with it).</summary>
+    public string PostDueOption { get; init; } = "--post-due-notifications";
 
     /// <summary>Session bus address; null means the environment's (<c>DBUS_SESSION_BUS_ADDRESS</c>).</summary>
     public string? BusAddress { get; init; }
 
-    /// <summary>Program that starts transient user timers.</summary>
-    public string TimerProgram { get; init; } = "systemd-run";
-
-    /// <summary>Program that stops them.</summary>
+    /// <summary>Program that talks to the user's service manager.</summary>
     public string ControlProgram { get; init; } = "systemctl";
 
     /// <summary>
@@ -56,6 +57,18 @@ public sealed class NotificationOptions
     /// closed, before coming back withdraws the rest. For systems with no timers to hand them to (Windows).
     /// </summary>
     public bool PostsDueFromEarlierRuns { get; init; }
+
+    /// <summary>How late a timer may fire: a minute lets the manager batch wake-ups for a notification days away.</summary>
+    public TimeSpan TimerAccuracy { get; init; } = TimeSpan.FromMinutes(1);
+
+    /// <summary>Folder of the login autostart entry; null means <c>$XDG_CONFIG_HOME/autostart</c>.</summary>
+    public string? AutostartFolder { get; init; }
+
+    /// <summary>
+    /// How long the posting child waits for a notification service: a timer due while the machine
+    /// was off fires as the user's manager starts, before the desktop's service is up.
+    /// </summary>
+    public TimeSpan ShowPatience { get; init; } = TimeSpan.FromMinutes(2);
 
     /// <summary>The wall clock that decides when a notification kept by the running game is due (tests use a manual one).</summary>
     public TimeProvider Clock { get; init; } = TimeProvider.System;

@@ -3,34 +3,41 @@ using Tabbix.Platform.Scheduling;
 namespace Tabbix.Platform.Notifications;
 
 /// <summary>
-/// The thread that does all notification work: user timers, the pending file and the bus. Jobs run
-/// one at a time in the order they were queued, so a cancel always lands after the posts before it.
-/// It owns the pending list; the main thread only queues jobs and reads <see cref="NextDueUnixMs"/>.
+/// The thread that does all notification work: handing notifications on to the system, the pending
+/// file and the bus. Jobs run one at a time in the order they were queued, so a cancel always lands
+/// after the posts before it. It owns the pending list; the main thread only queues jobs and reads
+/// <see cref="NextDueUnixMs"/>.
 /// </summary>
 internal sealed class NotificationWorker : IDisposable
 {
     readonly System.Collections.Concurrent.BlockingCollection<Action> jobs = new();
     readonly NotificationOptions options;
     readonly string dataFolder;
+    readonly string folderPrefix;
     readonly Log log;
-    readonly UserTimers timers;
+    readonly IReadOnlyList<ILaterDelivery> deliveries;
+    // Ways that refused this run, with why; they are not asked again.
+    readonly Dictionary<ILaterDelivery, string> refused = new();
+    // Ways that took a notification this run: failing to withdraw from them is worth a warning.
+    readonly HashSet<ILaterDelivery> used = new();
     readonly DesktopNotifier notifier;
     readonly Thread thread;
     List<LocalNotification> pending;
-    // Entries the running game must post itself (no timer took them), by id.
+    // Entries the running game must post itself (nothing shows them on time without it), by id.
     readonly HashSet<string> keptByGame = new(StringComparer.Ordinal);
     // Guards the list and the set: snapshots are read from other threads.
     readonly object gate = new();
     int queued;
     long nextDue = long.MaxValue;
-    bool timersFailed, timersUsed, fallbackSaid, busFailureSaid;
+    bool fallbackSaid, busFailureSaid;
 
     public NotificationWorker(NotificationOptions options, string dataFolder, Log log)
     {
         this.options = options;
         this.dataFolder = dataFolder;
         this.log = log;
-        timers = new UserTimers(options);
+        deliveries = LaterDeliveries.For(options, dataFolder);
+        folderPrefix = NotificationIds.FolderPrefix(options.UnitPrefix, dataFolder);
         notifier = new DesktopNotifier(options);
         pending = new List<LocalNotification>();
         thread = new Thread(Run) { IsBackground = true, Name = "notifications" };
@@ -71,33 +78,59 @@ internal sealed class NotificationWorker : IDisposable
         lock (gate) return pending.ToList();
     }
 
-    public void Schedule(LocalNotification n, TimeSpan delay)
+    /// <summary>Names <paramref name="n"/> after the lowest free slot of this folder and hands it to the first way that takes it.</summary>
+    public void Schedule(LocalNotification n)
     {
-        lock (gate) pending.Add(n);
-        bool timed = false;
-        if (!timersFailed && timers.CanSchedule && SessionBus.Address(options.BusAddress) is not null)
+        lock (gate)
         {
-            timed = timers.Schedule(n, delay, out var failure);
-            timersUsed |= timed;
-            if (!timed)
-            {
-                // One refusal means no service manager here; the rest of the run keeps them itself.
-                timersFailed = true;
-                log.Info($"user timers unavailable ({failure})");
-            }
+            n.Id = NotificationIds.InSlot(folderPrefix, FreeSlot());
+            pending.Add(n);
         }
-        if (!timed)
+        ILaterDelivery? took = null;
+        foreach (var way in deliveries)
+        {
+            if (refused.ContainsKey(way)) continue;
+            if (way.TryHandOver(n, out var failure))
+            {
+                took = way;
+                used.Add(way);
+                break;
+            }
+            refused[way] = failure ?? "refused";
+            log.Info($"{way.Name} not used: {refused[way]}");
+        }
+        if (took is null || !took.OnTime)
         {
             lock (gate) keptByGame.Add(n.Id);
-            if (!fallbackSaid)
-            {
-                fallbackSaid = true;
-                if (options.PostsDueFromEarlierRuns) log.Info("reminders wait in the data folder: the running game posts them when due, the next start what came due while it was closed");
-                else log.Warning("reminders cannot arrive while the game is closed: there is no user service manager; the running game posts them when due");
-            }
+            SayFallbackOnce(took);
         }
         Save();
         PublishNextDue();
+    }
+
+    void SayFallbackOnce(ILaterDelivery? took)
+    {
+        if (fallbackSaid) return;
+        fallbackSaid = true;
+        if (options.PostsDueFromEarlierRuns)
+        {
+            log.Info("reminders wait in the data folder: the running game posts them when due, the next start what came due while it was closed");
+            return;
+        }
+        string reasons = string.Join("; ", refused.Values.Distinct());
+        if (took is null)
+            log.Warning($"reminders cannot arrive while the game is closed ({(reasons.Length > 0 ? reasons : "this system has no way to show them later")}); the running game posts them when due");
+        else
+            log.Warning($"reminders that fall due while the game is closed arrive at the next login, through {took.Name} ({reasons}); the running game posts them when due");
+    }
+
+    int FreeSlot()
+    {
+        for (int slot = 1; ; slot++)
+        {
+            string id = NotificationIds.InSlot(folderPrefix, slot);
+            if (!pending.Exists(p => p.Id == id)) return slot;
+        }
     }
 
     public void CancelAll()
@@ -109,16 +142,19 @@ internal sealed class NotificationWorker : IDisposable
         }
         PublishNextDue();
         Save();
-        // Timers of an earlier run may still be waiting even when this run never started one; a
-        // failure only matters when this run's timers worked (else there is no service manager).
-        if (SessionBus.Address(options.BusAddress) is not null && !timers.CancelAll(out var failure) && timersUsed)
-            log.Warning($"reminder timers not stopped ({failure})");
+        // What an earlier run handed on may still be waiting even when this run handed on nothing;
+        // a failure only matters for a way this run used (else it is simply not there).
+        foreach (var way in deliveries)
+            if (!way.TryWithdrawAll(out var failure) && used.Contains(way))
+                log.Warning($"reminders not withdrawn from {way.Name} ({failure})");
     }
 
     /// <summary>Posts every entry kept by the game that is due at <paramref name="nowUnixMs"/>.</summary>
     public void PostDue(long nowUnixMs)
     {
         List<LocalNotification> due;
+        // An entry gone from the file was shown by a posting child (a login entry) meanwhile.
+        bool listed = PendingStore.TryRead(dataFolder, out var inFile);
         lock (gate)
         {
             due = pending.Where(n => keptByGame.Contains(n.Id) && n.DueUnixMs <= nowUnixMs).OrderBy(n => n.DueUnixMs).ToList();
@@ -127,7 +163,8 @@ internal sealed class NotificationWorker : IDisposable
         }
         PublishNextDue();
         Save();
-        foreach (var n in due) Show(n);
+        foreach (var n in due)
+            if (!listed || inFile.Exists(f => f.Id == n.Id)) Show(n);
     }
 
     /// <summary>Shows <paramref name="n"/> now; a missing bus or service is logged once.</summary>

@@ -5,14 +5,18 @@ using Tabbix.Platform.Scheduling;
 
 namespace Tabbix.Reminders;
 
-/// <summary>The game started by a reminder's timer: shows that one reminder and exits, without a window.</summary>
+/// <summary>
+/// The game started to show reminders, without a window: the one a timer names, or every one come
+/// due (at login). Timers and the login entry always pass the data folder; the default is only
+/// for a player who runs it by hand.
+/// </summary>
 public static class ReminderPost
 {
-    public static int Run(string id, string? dataDirectory)
-    {
-        var log = new Log();
-        string folder = dataDirectory ?? DataFolders.Default(Program.Identity);
-        var options = WindowedHost.DesktopNotifications(new HostOptions { Product = Program.Identity, Icon = Common.AppIcon.Paint });
-        return ScheduledPost.Run(folder, id, options, log);
-    }
+    public static int Run(string id, string? dataDirectory) => ScheduledPost.Run(Folder(dataDirectory), id, Options(), new Log());
+
+    public static int RunDue(string? dataDirectory) => ScheduledPost.RunDue(Folder(dataDirectory), Options(), new Log());
+
+    static string Folder(string? dataDirectory) => dataDirectory ?? DataFolders.Default(Program.Identity);
+
+    static NotificationOptions Options() => WindowedHost.DesktopNotifications(new HostOptions { Product = Program.Identity, Icon = Common.AppIcon.Paint });
 }

@@ -20,11 +20,13 @@ public class ReturnReminderTests
     };
     static readonly long[] Delays = { 86400, 259200, 604800, 1209600 };
 
+    static IEnumerable<long> DelaysOf(IEnumerable<FakeServiceManager.Timer> timers) => timers.Select(t => (long)(t.Due - ManualClock.Start).TotalSeconds);
+
     /// <summary>Boots the game as the window does: scenes, a first frame, then the start-up "comes back".</summary>
-    static Engine Launch(NotificationRig rig)
+    static Engine Launch(NotificationRig rig, string? dataFolder = null)
     {
         GameSceneFixture.ResetStatics();
-        var engine = rig.CreateEngine();
+        var engine = rig.CreateEngine(dataFolder: dataFolder);
         Program.Boot(engine);
         engine.Frame(GameSceneFixture.Frame);
         engine.Device.SetInBackground(false);
@@ -51,8 +53,10 @@ public class ReturnReminderTests
         using var rig = new NotificationRig();
         var engine = Launch(rig);
         GoAway(engine);
-        Assert.Equal(Delays, rig.Manager.Waiting().Select(t => t.DelaySeconds));
+        Assert.Equal(Delays, DelaysOf(rig.Manager.Waiting()));
         Assert.Equal(Titles, engine.Notifications.Pending.Select(n => n.Title));
+        // Slots follow the posting order: entry 0 first.
+        Assert.Equal(new[] { "1", "2", "3", "4" }, rig.Manager.Waiting().Select(t => t.Unit[(t.Unit.LastIndexOf('-') + 1)..]));
 
         rig.Clock.Advance(TimeSpan.FromSeconds(50));
         ComeBack(engine);
@@ -70,7 +74,7 @@ public class ReturnReminderTests
         engine.Notifications.Dispose();
 
         var timers = rig.Manager.Waiting();
-        Assert.Equal(Delays, timers.Select(t => t.DelaySeconds));
+        Assert.Equal(Delays, DelaysOf(timers));
         Assert.Equal(4, rig.FireDue(TimeSpan.FromDays(15)));
         var shown = rig.Server.WaitFor(4);
         Assert.Equal(Titles, shown.Select(s => s.Title));
@@ -123,8 +127,48 @@ public class ReturnReminderTests
         Assert.Equal(3, engine.Notifications.Pending.Count);
 
         ComeBack(engine);
+        Assert.Empty(rig.LoginEntries());
         GoAway(engine);
-        Assert.Equal(1, engine.Log.Recent.Count(l => l.Contains("reminders cannot arrive while the game is closed", StringComparison.Ordinal)));
+        Assert.Single(rig.LoginEntries());
+        Assert.Equal(1, engine.Log.Recent.Count(l => l.Contains("arrive at the next login", StringComparison.Ordinal)));
+    }
+
+    [NeedsDbusFact]
+    public void A_player_with_two_data_folders_keeps_both_sets_and_a_start_withdraws_only_its_own()
+    {
+        using var rig = new NotificationRig();
+        string profile = rig.Scratch("second profile");
+        GoAway(Launch(rig));
+        GoAway(Launch(rig, profile));
+        Assert.Equal(8, rig.Manager.Waiting().Count);
+
+        Launch(rig, profile);
+        var left = rig.Manager.Waiting();
+        Assert.Equal(Delays, DelaysOf(left));
+        Assert.All(left, t => Assert.Contains(rig.DataFolder, t.Command));
+    }
+
+    /// <summary>The Part's table, one row per entry: going away posts entry 0 first and entry 3 last.</summary>
+    [Theory]
+    [InlineData(0, 1, "Hi. How are you today? ", "The cats miss you and we miss you, too")]
+    [InlineData(1, 3, "Gorgeous. Where are you?", "The cats miss you and we miss you, too")]
+    [InlineData(2, 7, "Hey, It's been a long time", "We miss the time we play together, hooman.")]
+    [InlineData(3, 14, "Hey, Come Back!", "We miss the time we play together, hooman.")]
+    public void Going_away_posts_each_entry_in_its_turn(int entry, int days, string title, string message)
+    {
+        GameSceneFixture.ResetStatics();
+        var engine = new Engine(new EngineOptions { Headless = true, Seed = 3, Prefs = new PreferenceStore() });
+        engine.Log.ToConsole = false;
+        Program.Boot(engine);
+        engine.Frame(GameSceneFixture.Frame);
+        engine.Device.SetInBackground(false);
+        var clock = DateTimeOffset.UtcNow;
+        engine.Device.SetInBackground(true);
+        // Recorded notifications are numbered in the order they were posted.
+        var posted = engine.Notifications.Pending.OrderBy(n => int.Parse(n.Id[(n.Id.LastIndexOf('-') + 1)..], System.Globalization.CultureInfo.InvariantCulture)).ToList();
+        Assert.Equal(4, posted.Count);
+        Assert.Equal((title, message), (posted[entry].Title, posted[entry].Message));
+        Assert.InRange(DateTimeOffset.FromUnixTimeMilliseconds(posted[entry].DueUnixMs) - clock, TimeSpan.FromDays(days) - TimeSpan.FromMinutes(1), TimeSpan.FromDays(days) + TimeSpan.FromMinutes(1));
     }
 
     [Theory]

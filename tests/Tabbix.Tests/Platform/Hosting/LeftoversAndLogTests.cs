@@ -138,7 +138,14 @@ public class LeftoversAndLogTests
     {
         using var folder = new TempFolder();
         string data = folder.File("data");
-        using var run = Process.Start(WindowSmokeTests.GameStart(null, "--data-dir", data))!;
+        // Its going-away reminders must not reach the user's own service manager or autostart folder.
+        var manager = new Tabbix.Tests.Platform.Notifications.FakeServiceManager(folder.File("manager"), answers: false);
+        var environment = new Dictionary<string, string>
+        {
+            ["PATH"] = Path.GetDirectoryName(manager.ControlProgram) + ":" + Environment.GetEnvironmentVariable("PATH"),
+            ["XDG_CONFIG_HOME"] = folder.File("config"),
+        };
+        using var run = Process.Start(WindowSmokeTests.GameStart(environment, "--data-dir", data))!;
         var output = run.StandardError.ReadToEndAsync();
         string log = Path.Combine(data, "tabbix.log");
         for (int i = 0; i < 2400 && !(File.Exists(log) && File.ReadAllText(log).Contains("first frame drawn")); i++) await Task.Delay(50);

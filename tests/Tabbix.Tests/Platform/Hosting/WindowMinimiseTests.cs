@@ -49,7 +49,9 @@ public class WindowMinimiseTests
         var start = new ProcessStartInfo(ChildProcess.FindOnPath("xvfb-run")!) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", Python, driver, data, game.FileName }) start.ArgumentList.Add(a);
         foreach (var a in game.ArgumentList) start.ArgumentList.Add(a);
-        start.Environment["PATH"] = Path.GetDirectoryName(manager.RunProgram) + ":" + Environment.GetEnvironmentVariable("PATH");
+        start.Environment["PATH"] = Path.GetDirectoryName(manager.ControlProgram) + ":" + Environment.GetEnvironmentVariable("PATH");
+        // The login entry that stands in for timers goes into the test's folder, not the user's.
+        start.Environment["XDG_CONFIG_HOME"] = folder.File("config");
         start.Environment["DBUS_SESSION_BUS_ADDRESS"] = "unix:path=" + folder.File("no-bus");
 
         using var run = Process.Start(start)!;

@@ -4,18 +4,21 @@ namespace Tabbix.Tests.Platform.Notifications;
 
 /// <summary>
 /// The freedesktop notification service as far as the game uses it: owns
-/// "org.freedesktop.Notifications" on the given bus and records every Notify call.
+/// "org.freedesktop.Notifications" on the given bus, announces its capabilities (with or without
+/// "body-markup") and records every Notify call.
 /// </summary>
 public sealed class FakeNotificationServer : IPathMethodHandler, IDisposable
 {
     readonly DBusConnection connection;
     readonly List<Shown> shown = new();
+    readonly bool bodyMarkup;
     uint lastId;
 
     public sealed record Shown(string AppName, string AppIcon, string Title, string Message, IReadOnlyDictionary<string, VariantValue> Hints);
 
-    public FakeNotificationServer(string busAddress)
+    public FakeNotificationServer(string busAddress, bool bodyMarkup = false)
     {
+        this.bodyMarkup = bodyMarkup;
         connection = new DBusConnection(busAddress);
         connection.ConnectAsync().AsTask().Wait(TimeSpan.FromSeconds(30));
         connection.AddMethodHandler(this);
@@ -38,6 +41,13 @@ public sealed class FakeNotificationServer : IPathMethodHandler, IDisposable
     public ValueTask HandleMethodAsync(MethodContext context)
     {
         var request = context.Request;
+        if (request.InterfaceAsString == "org.freedesktop.Notifications" && request.MemberAsString == "GetCapabilities")
+        {
+            using var answer = context.CreateReplyWriter("as");
+            answer.WriteArray(bodyMarkup ? new[] { "body", "body-markup", "icon-static" } : new[] { "body", "icon-static" });
+            context.Reply(answer.CreateMessage());
+            return default;
+        }
         if (request.InterfaceAsString != "org.freedesktop.Notifications" || request.MemberAsString != "Notify")
         {
             context.ReplyUnknownMethodError();

@@ -4,86 +4,96 @@ using System.Globalization;
 namespace Tabbix.Tests.Platform.Notifications;
 
 /// <summary>
-/// Stands in for the user's service manager: a fake <c>systemd-run</c> that records each transient
-/// timer (unit, delay, command) in a folder, and a fake <c>systemctl</c> whose "stop" removes the
-/// recorded timers matching its patterns. <see cref="Fire"/> runs a timer's command as the manager
-/// would when it elapses. With <c>answers: false</c> both fail as they do without a user manager.
+/// Stands in for the user's service manager: a fake <c>systemctl</c> that names a unit folder of its
+/// own and logs every call. The unit files the game writes there are the timers; <see cref="Fire"/>
+/// runs a timer's service as the manager would when it elapses (conditions, command, clean-up).
+/// With <c>answers: false</c> it fails as it does without a user manager.
 /// </summary>
 public sealed class FakeServiceManager
 {
     readonly string folder;
 
-    public sealed record Timer(string File, string Unit, long DelaySeconds, IReadOnlyList<string> Command);
+    public sealed record Timer(string Unit, DateTimeOffset Due, IReadOnlyList<IReadOnlyList<string>> Conditions, IReadOnlyList<string> Command,
+        IReadOnlyList<string> CleanUp, string ServiceText);
 
     public FakeServiceManager(string folder, bool answers = true)
     {
         this.folder = folder;
-        Directory.CreateDirectory(Timers);
-        RunProgram = Script("systemd-run", answers ? RunScript : FailScript);
-        ControlProgram = Script("systemctl", answers ? StopScript : FailScript);
+        Directory.CreateDirectory(UnitFolder);
+        ControlProgram = Script("systemctl", answers ? ControlScript : FailScript);
     }
 
-    public string RunProgram { get; }
     public string ControlProgram { get; }
-    string Timers => Path.Combine(folder, "timers");
+    /// <summary>Where the game must write its units: the manager names it when asked.</summary>
+    public string UnitFolder => Path.Combine(folder, "config", "systemd", "user");
     public string ControlLog => Path.Combine(folder, "systemctl.log");
+    public string[] Calls => File.Exists(ControlLog) ? File.ReadAllLines(ControlLog) : [];
 
-    /// <summary>Waiting timers, the shortest delay first.</summary>
+    /// <summary>Timers with a unit file and the link that starts them at login, the earliest first.</summary>
     public IReadOnlyList<Timer> Waiting()
     {
         var list = new List<Timer>();
-        foreach (var file in Directory.GetFiles(Timers))
+        foreach (var file in Directory.GetFiles(UnitFolder, "*.timer"))
         {
-            var args = File.ReadAllText(file).Split('\0', StringSplitOptions.None)[..^1];
-            int dashes = Array.IndexOf(args, "--");
-            string unit = args.First(a => a.StartsWith("--unit=", StringComparison.Ordinal))["--unit=".Length..];
-            string delay = args.First(a => a.StartsWith("--on-active=", StringComparison.Ordinal))["--on-active=".Length..].TrimEnd('s');
-            list.Add(new Timer(file, unit, long.Parse(delay, CultureInfo.InvariantCulture), args[(dashes + 1)..]));
+            string unit = Path.GetFileNameWithoutExtension(file);
+            if (!File.Exists(Path.Combine(UnitFolder, "timers.target.wants", unit + ".timer"))) continue;
+            string when = Value(File.ReadAllText(file), "OnCalendar")!;
+            var due = DateTimeOffset.ParseExact(when, "yyyy-MM-dd HH:mm:ss 'UTC'", CultureInfo.InvariantCulture, DateTimeStyles.AssumeUniversal);
+            string service = File.ReadAllText(Path.Combine(UnitFolder, unit + ".service"));
+            var conditions = Values(service, "ExecCondition").Select(UnitWords.Split).ToList();
+            list.Add(new Timer(unit, due, conditions, UnitWords.Split(Value(service, "ExecStart")!), UnitWords.Split(Value(service, "ExecStopPost")!), service));
         }
-        return list.OrderBy(t => t.DelaySeconds).ToList();
+        return list.OrderBy(t => t.Due).ThenBy(t => t.Unit, StringComparer.Ordinal).ToList();
     }
 
-    /// <summary>Runs the timer's command with the session bus in its environment; the fired timer is gone afterwards.</summary>
-    public int Fire(Timer timer, string busAddress)
+    /// <summary>Runs the timer's service with the session bus (and more) in its environment: its conditions, its command, then its clean-up. Returns the command's exit code, or null when a condition skipped it.</summary>
+    public int? Fire(Timer timer, string busAddress, IReadOnlyDictionary<string, string>? environment = null)
     {
-        var start = new ProcessStartInfo(timer.Command[0]) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in timer.Command.Skip(1)) start.ArgumentList.Add(a);
+        foreach (var condition in timer.Conditions)
+            if (Run(condition, busAddress, environment) != 0)
+            {
+                Run(timer.CleanUp, busAddress, environment);
+                return null;
+            }
+        int code = Run(timer.Command, busAddress, environment);
+        Run(timer.CleanUp, busAddress, environment);
+        return code;
+    }
+
+    static int Run(IReadOnlyList<string> command, string busAddress, IReadOnlyDictionary<string, string>? environment)
+    {
+        var start = new ProcessStartInfo(command[0]) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in command.Skip(1)) start.ArgumentList.Add(a);
         start.Environment["DBUS_SESSION_BUS_ADDRESS"] = busAddress;
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) start.Environment[name] = value;
         using var child = Process.Start(start)!;
         var output = child.StandardError.ReadToEndAsync();
         _ = child.StandardOutput.ReadToEndAsync();
         bool exited = child.WaitForExit(TimeSpan.FromMinutes(2));
         if (!exited) child.Kill(entireProcessTree: true);
-        Assert.True(exited, "the reminder's child did not exit: " + output.Result);
-        File.Delete(timer.File);
+        Assert.True(exited, $"{command[0]} did not exit: {output.Result}");
         return child.ExitCode;
     }
+
+    static string? Value(string unit, string key) => Values(unit, key).FirstOrDefault();
+
+    static IEnumerable<string> Values(string unit, string key) =>
+        unit.Split('\n').Where(l => l.StartsWith(key + "=", StringComparison.Ordinal)).Select(l => l[(key.Length + 1)..]);
 
     string Script(string name, string body)
     {
         string path = Path.Combine(folder, name);
-        File.WriteAllText(path, "#!/bin/sh\n" + body.Replace("@TIMERS@", Timers).Replace("@LOG@", ControlLog));
+        File.WriteAllText(path, "#!/bin/sh\n" + body.Replace("@UNITS@", UnitFolder).Replace("@LOG@", ControlLog));
         if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
         return path;
     }
 
-    // Each timer: its arguments, NUL-terminated, in a file of its own.
-    const string RunScript = """
-        file=$(mktemp "@TIMERS@/timer.XXXXXX")
-        for a in "$@"; do printf '%s\0' "$a" >> "$file"; done
-        """;
-
-    const string StopScript = """
+    // Answers where the user's units live as systemd does (its first ".../systemd/user" entry).
+    const string ControlScript = """
         printf '%s\n' "$*" >> "@LOG@"
-        [ "$1" = --user ] && [ "$2" = stop ] || exit 1
-        shift 2
-        for f in "@TIMERS@"/*; do
-          [ -e "$f" ] || continue
-          unit=$(tr '\0' '\n' < "$f" | sed -n 's/^--unit=//p')
-          for p in "$@"; do
-            case "$unit.timer" in $p) rm -f "$f" ;; esac
-          done
-        done
+        [ "$1" = --user ] || exit 1
+        if [ "$2" = show ]; then echo "@UNITS@.control /run/user/0/systemd/transient @UNITS@ /etc/systemd/user"; fi
+        exit 0
         """;
 
     const string FailScript = """
