@@ -27,7 +27,8 @@ public sealed class WindowedHost
     readonly IReadOnlyList<IDrawPass> passes;
     readonly RaylibInput input = new();
     readonly WindowControl window;
-    bool classNamed;
+    /// <summary>The window's X11 id (raylib hands out GLFW's handle instead); zero when it was not found or on Windows.</summary>
+    IntPtr x11Window;
 
     public WindowedHost(HostOptions options, IReadOnlyList<IDrawPass> passes)
     {
@@ -90,7 +91,7 @@ public sealed class WindowedHost
                 : null);
         RaylibLog.Route(engine.Log);
         if (listener is null) engine.Log.Warning($"a second start cannot bring this window forward: {listenProblem}");
-        if (!classNamed) engine.Log.Warning("the window's class could not be set: docks may not match the window to its launcher");
+        if (!OperatingSystem.IsWindows() && x11Window == IntPtr.Zero) engine.Log.Warning("the window's class could not be set: docks may not match the window to its launcher");
         engine.Device.Vibrated += Rumble;
         engine.Audio.OpenDevice();
         var signals = new StopSignals();
@@ -160,7 +161,12 @@ public sealed class WindowedHost
         SetIcon();
         // The desktop entry's StartupWMClass names the class: the product's identifier, as the entry is named.
         // Windows matches a window to its program by the executable; there is no class to set.
-        classNamed = OperatingSystem.IsWindows() || X11WindowClass.Set(display, options.Product.DataFolderName, options.Product.AppIdentifier);
+        // Windows matches windows to shortcuts by the executable; X11 by the class set here.
+        if (!OperatingSystem.IsWindows())
+        {
+            x11Window = X11Window.FindOwn(display);
+            if (x11Window != IntPtr.Zero) X11Window.SetClass(display, x11Window, options.Product.DataFolderName, options.Product.AppIdentifier);
+        }
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         return true;
     }
@@ -321,12 +327,14 @@ public sealed class WindowedHost
         finally { Raylib.UnloadImage(image); }
     }
 
-    // A second start asked for the game: restore it if minimised, then ask the window manager to focus it.
-    static void BringForward(Engine engine)
+    // A second start asked for the game: restore it if minimised, then have it focused: through the window
+    // manager on the user's behalf where one takes such requests, else by GLFW directly.
+    void BringForward(Engine engine)
     {
         if (Raylib.IsWindowMinimized()) Raylib.RestoreWindow();
-        Raylib.SetWindowFocused();
-        engine.Log.Info("window brought forward for a second start");
+        bool managed = X11Window.ActivateForUser(x11Window);
+        if (!managed) Raylib.SetWindowFocused();
+        engine.Log.Info($"window brought forward for a second start ({(managed ? "asked the window manager" : "focused directly")})");
     }
 
     static void Rumble()

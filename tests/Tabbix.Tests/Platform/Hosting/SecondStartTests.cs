@@ -64,4 +64,69 @@ print("first exit", game.wait(120), flush=True)
             output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.Contains("window brought forward for a second start", File.ReadAllText(folder.File("data/tabbix.log")));
     }
+
+    /// <summary>
+    /// Plays a window manager that takes activation requests (EWMH, _NET_ACTIVE_WINDOW) before the
+    /// game starts, then prints each activation request for the game's window a second start causes,
+    /// with its source: 2 is a direct user action, which window managers honour past focus-stealing prevention.
+    /// </summary>
+    const string ManagedScript = XlibDriver.FindWindow + """
+import subprocess, sys, time
+from Xlib import Xatom
+
+command = sys.argv[1:]
+d = display.Display()
+root = d.screen().root
+check = root.create_window(0, 0, 1, 1, 0, X.CopyFromParent)
+NET_SUPPORTING_WM_CHECK = d.intern_atom("_NET_SUPPORTING_WM_CHECK")
+NET_SUPPORTED = d.intern_atom("_NET_SUPPORTED")
+NET_ACTIVE_WINDOW = d.intern_atom("_NET_ACTIVE_WINDOW")
+for w in (root, check):
+    w.change_property(NET_SUPPORTING_WM_CHECK, Xatom.WINDOW, 32, [check.id])
+root.change_property(NET_SUPPORTED, Xatom.ATOM, 32, [NET_ACTIVE_WINDOW])
+root.change_attributes(event_mask=X.SubstructureNotifyMask)
+d.sync()
+
+game = subprocess.Popen(command, stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL)
+window = None
+until = time.time() + 120
+while window is None and time.time() < until and game.poll() is None:
+    window = find(root)
+    time.sleep(0.05)
+if window is None:
+    game.kill()
+    sys.exit("no Tabbix window")
+while d.pending_events():
+    d.next_event()
+
+second = subprocess.run(command, capture_output=True, text=True, timeout=120)
+print("second exit", second.returncode, flush=True)
+
+sources = []
+until = time.time() + 30
+while 2 not in sources and time.time() < until:
+    while d.pending_events():
+        e = d.next_event()
+        if e.type == X.ClientMessage and e.client_type == NET_ACTIVE_WINDOW and e.window.id == window.id:
+            sources.append(e.data[1][0])
+    time.sleep(0.05)
+print("activation sources", *sources, flush=True)
+
+WM_PROTOCOLS = d.intern_atom("WM_PROTOCOLS")
+WM_DELETE_WINDOW = d.intern_atom("WM_DELETE_WINDOW")
+window.send_event(protocol.event.ClientMessage(window=window, client_type=WM_PROTOCOLS, data=(32, [WM_DELETE_WINDOW, X.CurrentTime, 0, 0, 0])))
+d.sync()
+print("first exit", game.wait(120), flush=True)
+""";
+
+    [NeedsXvfbAndXlibFact]
+    public void Under_a_window_manager_the_second_start_asks_for_activation_as_the_users_own_action()
+    {
+        using var folder = new TempFolder();
+        var (exited, output, errors) = XlibDriver.Run(ManagedScript, [], "--frames", "100000", "--data-dir", folder.File("data"));
+
+        Assert.True(exited, "the driver did not finish: " + output + errors);
+        Assert.Equal(["second exit 0", "activation sources 2", "first exit 0"], output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("window brought forward for a second start (asked the window manager)", File.ReadAllText(folder.File("data/tabbix.log")));
+    }
 }
