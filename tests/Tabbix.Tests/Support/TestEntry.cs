@@ -11,7 +11,7 @@ public static class TestEntry
     {
         if (args.Length >= 2 && args[0] == PreferenceWriterChild.Command) return PreferenceWriterChild.Run(args[1]);
         if (args.Length >= 2 && args[0] == RenderCheckChild.Command) return RenderCheckChild.Run(args[1]);
-        if (args.Length >= 2 && args[0] == ShopBuyerChild.Command) return ShopBuyerChild.Run(args[1]);
+        if (args.Length >= 2 && args[0] == ShopBuyerChild.Command) return ShopBuyerChild.Run(args[1], args.Length > 2 && args[2] == "rewards");
         Console.Error.WriteLine("run the tests with 'dotnet test'");
         return 2;
     }

@@ -10,6 +10,9 @@ namespace Tabbix.Tests.Game.Shop;
 /// The child process of the purchase crash test: a real game scene on a store in a folder, buying
 /// every item in turn through the shop and printing a line after each purchase, until it is killed.
 /// When everything is bought (or on a fresh folder) it starts over with <see cref="Budget"/> coins.
+/// A purchase that could not be saved (and was undone) prints "undone" instead of "bought". With
+/// "rewards" as a third argument every third round is a rewarded count-up instead, printed as
+/// "reward N" once its N coins are in the file.
 /// </summary>
 public static class ShopBuyerChild
 {
@@ -25,7 +28,7 @@ public static class ShopBuyerChild
         _ => GameSceneLayout.NosePrices[item],
     };
 
-    public static int Run(string folder)
+    public static int Run(string folder, bool rewards = false)
     {
         var store = PreferenceStore.Open(folder, new Log { ToConsole = false });
         using var f = new ShopFixture(prefs: store);
@@ -35,7 +38,15 @@ public static class ShopBuyerChild
         for (int round = 0; ; round++)
         {
             var next = NextToBuy(f.Shop.skin);
-            if (next is null || !store.HasKey(PreferenceKeys.Coin))
+            if (rewards && round % 3 == 2 && store.HasKey(PreferenceKeys.Coin))
+            {
+                int before = f.Shop.currentCoin;
+                f.Shop.GetReward();
+                f.Game.Frames(40);
+                store.Flush();
+                stdout.WriteLine($"reward {f.Shop.currentCoin - before}");
+            }
+            else if (next is null || !store.HasKey(PreferenceKeys.Coin))
             {
                 using (store.BeginBatch())
                 {
@@ -50,7 +61,8 @@ public static class ShopBuyerChild
             {
                 f.Shop.PreviewAtIndex(next.Value);
                 f.Shop.UnlockSkin();
-                stdout.WriteLine($"bought {next.Value.X} {next.Value.Y}");
+                bool owned = f.Shop.skin.listSkinComponent[(int)next.Value.X].listBought.Contains((int)next.Value.Y);
+                stdout.WriteLine($"{(owned ? "bought" : "undone")} {next.Value.X} {next.Value.Y}");
             }
             stdout.Flush();
         }
