@@ -80,6 +80,28 @@ public sealed class ScrollRect : Component, IDragHandler
         return true;
     }
 
+    /// <summary>Scrolls just far enough that <paramref name="element"/> (inside the content) shows whole, when it can.</summary>
+    public void ScrollIntoView(RectTransform element)
+    {
+        if (Content is null) return;
+        var view = GetComponent<RectTransform>()!.ScreenRect;
+        var r = element.ScreenRect;
+        var move = Vector2.Zero;
+        if (Vertical)
+        {
+            if (r.Y < view.Y) move.Y = view.Y - r.Y;
+            else if (r.YMax > view.YMax) move.Y = view.YMax - r.YMax;
+        }
+        if (Horizontal)
+        {
+            if (r.X < view.X) move.X = view.X - r.X;
+            else if (r.XMax > view.XMax) move.X = view.XMax - r.XMax;
+        }
+        if (move == Vector2.Zero) return;
+        velocity = Vector2.Zero;
+        MoveBy(move);
+    }
+
     /// <summary>Moves the content by a screen-pixel offset (converted to canvas units).</summary>
     void MoveBy(Vector2 pixels)
     {

@@ -29,11 +29,36 @@ public sealed partial class UiNavigation
         var rect = control.GetComponent<RectTransform>();
         if (rect is null) return false;
         var r = rect.ScreenRect;
-        var centre = r.Center;
-        var screen = engine.ScreenSize;
-        if (centre.X < 0 || centre.Y < 0 || centre.X >= screen.X || centre.Y >= screen.Y) return false;
-        var hit = ui.HitTest(centre);
+        // Scrolled out of its list: reachable when the list is (the focus scrolls it into view).
+        if (ClippingScrollView(control) is { } view && !view.GetComponent<RectTransform>()!.ScreenRect.Contains(r.Center))
+            return HitsUnder(view.GetComponent<RectTransform>()!.ScreenRect.Center, view.Transform);
+        return Hits(r.Center, control);
+    }
+
+    bool Hits(Vector2 point, Component control)
+    {
+        if (!OnScreen(point)) return false;
+        var hit = ui.HitTest(point);
         return hit is not null && ReferenceEquals(UiSystem.FindUp<IPressHandler>(hit.GameObject), control);
+    }
+
+    bool HitsUnder(Vector2 point, Transform root)
+    {
+        if (!OnScreen(point)) return false;
+        var hit = ui.HitTest(point);
+        for (var t = hit?.Transform; t is not null; t = t.Parent)
+            if (t == root) return true;
+        return false;
+    }
+
+    bool OnScreen(Vector2 p) => p.X >= 0 && p.Y >= 0 && p.X < engine.ScreenSize.X && p.Y < engine.ScreenSize.Y;
+
+    /// <summary>The nearest scroll view above the control that clips its content, if any.</summary>
+    static ScrollRect? ClippingScrollView(Component control)
+    {
+        for (var t = control.Transform.Parent; t is not null; t = t.Parent)
+            if (t.GameObject.GetComponent<ScrollRect>() is { Enabled: true, ClipContent: true } view) return view;
+        return null;
     }
 
     Component? Nearest(Direction direction)

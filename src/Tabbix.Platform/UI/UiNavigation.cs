@@ -57,6 +57,7 @@ public sealed partial class UiNavigation
         if (ReferenceEquals(control, Current)) return;
         Current = control;
         ChangeCount++;
+        if (control is not null && ClippingScrollView(control) is { } view) view.ScrollIntoView(control.GetComponent<RectTransform>()!);
     }
 
     internal void Register(FocusScope scope)

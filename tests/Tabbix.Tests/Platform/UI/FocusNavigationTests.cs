@@ -269,6 +269,27 @@ public class FocusNavigationTests
     }
 
     [Fact]
+    public void A_control_scrolled_out_of_its_list_can_be_reached_and_scrolls_into_view_when_focused()
+    {
+        var s = new Screen();
+        var list = ScrollView(s.Ui.Root, "List", TopLeft, new Vector2(200, 200), new Vector2(1050, 250), spacing: 10);
+        var rows = new List<Button>();
+        for (int i = 0; i < 6; i++) rows.Add(Button(list.Content!.GameObject, "Row" + i, TopLeft, new Vector2(180, 80)));
+        s.Ui.Frame();
+        var view = list.GetComponent<RectTransform>()!.ScreenRect;
+        Assert.True(rows[5].GetComponent<RectTransform>()!.ScreenRect.Y > view.YMax, "the last row starts out of view");
+        Assert.Contains(rows[5], s.Focus.Reachable());
+
+        s.Start("C");
+        s.Tap(Key.Down);
+        Assert.Equal("Row0", s.Current);
+        for (int i = 1; i < 6; i++) s.Tap(Key.Down);
+        Assert.Equal("Row5", s.Current);
+        var shown = rows[5].GetComponent<RectTransform>()!.ScreenRect;
+        Assert.True(shown.Y >= view.Y - 0.5f && shown.YMax <= view.YMax + 0.5f, $"the focused row at {shown} is outside the list {view}");
+    }
+
+    [Fact]
     public void A_held_direction_repeats_after_a_pause()
     {
         var s = new Screen();
