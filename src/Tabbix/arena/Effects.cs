@@ -62,22 +62,23 @@ public static class Effects
     {
         var e = Create(parent, name);
         e.Transform.LocalPosition = new Vector3(0, -0.35f, 0);
-        e.MaxParticles = 64;
-        e.Burst = 16;
-        e.Rate = 70;
+        // Thick and lasting enough to read as a trail behind a dashing cat, not a few specks.
+        e.MaxParticles = 160;
+        e.Burst = 28;
+        e.Rate = 170;
         e.Loop = true;
         e.Duration = 30f;
-        e.LifetimeMin = 0.3f; e.LifetimeMax = 0.55f;
-        e.SpeedMin = 0.6f; e.SpeedMax = 2.2f;
+        e.LifetimeMin = 0.45f; e.LifetimeMax = 0.8f;
+        e.SpeedMin = 0.5f; e.SpeedMax = 2f;
         e.Direction = Vector3.UnitY;
         e.Spread = 70f;
-        e.ShapeRadius = 0.35f;
+        e.ShapeRadius = 0.4f;
         e.FlatShape = true;
         e.Drag = 3f;
-        e.StartSizeMin = 0.22f; e.StartSizeMax = 0.4f;
-        e.EndSizeFactor = 2f;
-        e.StartColorA = new Color(1f, 0.95f, 0.82f, 0.85f);
-        e.StartColorB = new Color(0.65f, 0.9f, 1f, 0.85f);
+        e.StartSizeMin = 0.32f; e.StartSizeMax = 0.55f;
+        e.EndSizeFactor = 2.2f;
+        e.StartColorA = new Color(1f, 0.97f, 0.86f, 1f);
+        e.StartColorB = new Color(0.6f, 0.88f, 1f, 1f);
         e.Shape = ParticleShape.SoftDot;
         return e;
     }

@@ -14,12 +14,18 @@ public sealed class KillLeaderCrown : Component
     /// <summary>Name of the crown child on every fighter.</summary>
     public const string CrownName = "Crown";
 
+    /// <summary>Name of a bot's label anchor, which rises while the bot wears the crown.</summary>
+    public const string AnchorName = "NameAnchor";
+
+    /// <summary>How far a crowned bot's label anchor rises, in the bot's own units, so the label floats clear of the crown.</summary>
+    public const float CrownClearance = 0.42f;
+
     /// <summary>Degrees a bot's crown turns each frame (the player's control turns the player's).</summary>
     const float Spin = 2f;
 
     SceneController controller = null!;
     GameManager arena = null!;
-    readonly Dictionary<GameObject, (Infomation? Info, GameObject? Crown)> parts = new();
+    readonly Dictionary<GameObject, (Infomation? Info, GameObject? Crown, Transform? Anchor, float AnchorY)> parts = new();
     GameObject? wearer;
 
     /// <summary>The fighter wearing the crown, or null.</summary>
@@ -36,9 +42,9 @@ public sealed class KillLeaderCrown : Component
         var leader = controller.isPLay && !controller.isWin && !controller.isGameOver ? FindLeader() : null;
         if (leader != wearer)
         {
-            if (wearer is not null) CrownOf(wearer)?.SetActive(false);
+            if (wearer is not null) Wear(wearer, false);
             wearer = leader;
-            if (wearer is not null) CrownOf(wearer)?.SetActive(true);
+            if (wearer is not null) Wear(wearer, true);
         }
         if (wearer is not null && wearer != controller.Player) CrownOf(wearer)?.Transform.Rotate(System.Numerics.Vector3.UnitZ, Spin);
     }
@@ -64,11 +70,22 @@ public sealed class KillLeaderCrown : Component
 
     GameObject? CrownOf(GameObject fighter) => Parts(fighter).Crown;
 
-    (Infomation? Info, GameObject? Crown) Parts(GameObject fighter)
+    // The crown goes on or off; a bot's label rises above it meanwhile (look only: the label still follows its anchor).
+    void Wear(GameObject fighter, bool on)
+    {
+        var (_, crown, anchor, anchorY) = Parts(fighter);
+        crown?.SetActive(on);
+        if (anchor is null) return;
+        var p = anchor.LocalPosition;
+        anchor.LocalPosition = new System.Numerics.Vector3(p.X, anchorY + (on ? CrownClearance : 0f), p.Z);
+    }
+
+    (Infomation? Info, GameObject? Crown, Transform? Anchor, float AnchorY) Parts(GameObject fighter)
     {
         if (!parts.TryGetValue(fighter, out var found))
         {
-            found = (fighter.GetComponent<Infomation>(), fighter.Transform.Find(CrownName)?.GameObject);
+            var anchor = fighter.Transform.Find(AnchorName);
+            found = (fighter.GetComponent<Infomation>(), fighter.Transform.Find(CrownName)?.GameObject, anchor, anchor?.LocalPosition.Y ?? 0f);
             parts[fighter] = found;
         }
         return found;

@@ -97,8 +97,35 @@ public sealed class PlayerName : Component
             LabelPlacement.PlaceAt(nameRect!, screen);
             nameRect!.AnchoredPosition += new Vector2(flagShift, 0);
             nameOnScreenX = screen.X;
+            StandClear(screen);
         }
     }
+
+    /// <summary>How far above the fighter's centre the box must start, in its own units: clear of the ears, or of the crown while it is worn.</summary>
+    public const float HeadReach = 0.85f, CrownReach = 1.32f;
+
+    GameObject? crown;
+    bool crownLooked;
+
+    // The label's point stays half a unit up; its box stands on that point high enough to clear the
+    // head at any window shape and size of cat, and the kill leader's crown while the player wears it.
+    void StandClear(Vector2 lifted)
+    {
+        if (!crownLooked)
+        {
+            crownLooked = true;
+            crown = Player!.Transform.Find(Fighters.KillLeaderCrown.CrownName)?.GameObject;
+        }
+        var t = Player!.Transform;
+        float reach = (crown is { ActiveSelf: true } ? CrownReach : HeadReach) * t.LocalScale.Y;
+        if (!LabelPlacement.TryProject(Engine, t.Position + new Vector3(0, reach, 0), out var clear)) return;
+        float box = MathF.Max(1f, nameRect!.SizeDelta.Y * nameRect.ScreenScale.Y);
+        float rise = MathF.Max(0f, lifted.Y - clear.Y + Gap);
+        nameRect.Pivot = new Vector2(0.5f, 1f + rise / box);
+    }
+
+    /// <summary>Pixels between the top of the head (or crown) and the label.</summary>
+    const float Gap = 2f;
 
     void Bind()
     {

@@ -49,4 +49,61 @@ public class KillLeaderCrownTests
         Assert.Null(crown.Wearer);
         Assert.False(Crown(arena.Player).ActiveSelf);
     }
+
+    // Regression: the crown sat half under the crowned bot's name label.
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(720, 1280)]
+    public void A_crowned_bots_label_floats_clear_of_the_crown_and_settles_back_when_it_comes_off(int width, int height)
+    {
+        using var arena = new ArenaFixture(seed: 14);
+        arena.Engine.ScreenSize = new System.Numerics.Vector2(width, height);
+        arena.Engine.DrawsFrames = true;
+        arena.HoldPlayer();
+        arena.WaitUntilLive();
+        var bot = arena.Bots[0];
+        var anchor = bot.Transform.Find(KillLeaderCrown.AnchorName)!;
+        float restY = anchor.LocalPosition.Y;
+        bot.GetComponent<Infomation>()!.countKill = 1;
+        var camera = Tabbix.Platform.Rendering.Camera.GetMain(arena.Engine)!;
+        var labels = new List<Tabbix.Names.EnemyName>();
+        arena.Game.Find("EnemyNames").GetComponentsInChildren(labels);
+        var label = labels.Single(l => l.enemyTarget == anchor);
+        var crown = Crown(bot);
+        var mesh = crown.GetComponent<Tabbix.Platform.Rendering.MeshRenderer>()!.Mesh!;
+        for (int frame = 0; frame < 40; frame++)
+        {
+            arena.Frames(1);
+            Assert.True(crown.ActiveInHierarchy);
+            float labelBottom = label.ScreenBox.YMax;
+            float crownTop = mesh.Positions.Min(v => camera.WorldToScreenPoint(crown.Transform.TransformPoint(v)).Y);
+            Assert.True(crownTop >= labelBottom - 1, $"frame {frame}: the crown reaches {crownTop:F0} px, the label ends at {labelBottom:F0} px");
+        }
+        // Another fighter takes the lead: the crown comes off and the label comes down to its usual place.
+        arena.PlayerInfo.countKill = 3;
+        arena.Frames(1);
+        Assert.False(crown.ActiveSelf);
+        Assert.Equal(restY, anchor.LocalPosition.Y, 4);
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(720, 1280)]
+    public void The_players_label_floats_clear_of_the_players_crown(int width, int height)
+    {
+        using var arena = new ArenaFixture(seed: 14);
+        arena.Engine.ScreenSize = new System.Numerics.Vector2(width, height);
+        arena.Engine.DrawsFrames = true;
+        arena.HoldPlayer();
+        arena.WaitUntilLive();
+        arena.PlayerInfo.countKill = 1;
+        var camera = Tabbix.Platform.Rendering.Camera.GetMain(arena.Engine)!;
+        var label = arena.Game.Find("PlayerName").GetComponent<Tabbix.Names.PlayerName>()!;
+        var crown = Crown(arena.Player);
+        var mesh = crown.GetComponent<Tabbix.Platform.Rendering.MeshRenderer>()!.Mesh!;
+        arena.Frames(30);
+        Assert.True(crown.ActiveInHierarchy);
+        float crownTop = mesh.Positions.Min(v => camera.WorldToScreenPoint(crown.Transform.TransformPoint(v)).Y);
+        Assert.True(crownTop >= label.ScreenBox.YMax - 1, $"the crown reaches {crownTop:F0} px, the label ends at {label.ScreenBox.YMax:F0} px");
+    }
 }
