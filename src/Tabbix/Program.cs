@@ -82,8 +82,12 @@ public static class Program
             }
             using (headless) return headless.Run(boot);
         }
-        StartUpWarmUp.Begin();
-        return new WindowedHost(hostOptions, CreateDrawPasses()).Run(boot);
+        var warmUp = StartUpWarmUp.Begin();
+        return new WindowedHost(hostOptions, CreateDrawPasses()).Run(engine =>
+        {
+            boot(engine);
+            RunState.Of(engine).warmUp = warmUp;
+        });
     }
 
     /// <summary>Registers the scenes and opens the loading scene, which brings in the game scene.</summary>

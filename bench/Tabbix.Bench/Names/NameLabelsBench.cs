@@ -1,6 +1,7 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Tabbix.Fighters;
+using Tabbix.Match;
 using Tabbix.Names;
 using Tabbix.Platform;
 using Tabbix.Platform.Rendering;
@@ -27,6 +28,7 @@ public class NameLabelsBench
         var bots = new List<GameObject>();
         engine.Scenes.Register(0, "bench", scene =>
         {
+            scene.CreateObject("RunState").AddComponent<RunState>();
             var root = scene.CreateObject("Root");
             var camera = GameObject.Create(root, "Main Camera");
             camera.Tag = "MainCamera";

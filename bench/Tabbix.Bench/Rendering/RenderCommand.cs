@@ -58,7 +58,6 @@ internal static class RenderCommand
             var options = new HostOptions { Product = Tabbix.Program.Identity, Seed = 1, LogToConsole = false };
             var engine = EngineFactory.Create(options, Tabbix.Platform.Device.GameFolders.InOne(dataFolder), headless: false, seed: 1, throwaway: true);
             engine.ScreenSize = new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            SceneController.isReset = false;
             Tabbix.Program.Boot(engine);
             var scene = new SceneRenderer();
             var ui = new UiRenderer();

@@ -7,9 +7,10 @@ namespace Tabbix.Adverts;
 /// <summary>The game's own adverts, served by both simulated networks: its shop, its islands and a few tips. Made once per run.</summary>
 public static class HouseAdverts
 {
-    static HouseAdvert[]? all;
+    // The same for every engine in the process, made once (Lazy: engines may run on several threads, as in tests).
+    static readonly Lazy<HouseAdvert[]> all = new(Make);
 
-    public static IReadOnlyList<HouseAdvert> All => all ??= Make();
+    public static IReadOnlyList<HouseAdvert> All => all.Value;
 
     static HouseAdvert[] Make() => new[]
     {

@@ -16,10 +16,11 @@ public static class ArenaGrounds
 
     public const float DefaultThickness = 0.8f;
 
-    static Material? rimMaterial;
+    // The same for every engine in the process, made once (Lazy: engines may run on several threads, as in tests).
+    static readonly Lazy<Material> rimMaterial = new(() => new Material("GroundRim", Color.White) { Rim = 0.15f });
 
     /// <summary>The shared earth material of the rims.</summary>
-    public static Material RimMaterial => rimMaterial ??= new Material("GroundRim", Color.White) { Rim = 0.15f };
+    public static Material RimMaterial => rimMaterial.Value;
 
     /// <summary>The outline of <paramref name="shape"/>; its farthest points are <paramref name="radius"/> from the centre.</summary>
     public static GroundOutline Outline(ArenaShape shape, float radius = 1f, float thickness = DefaultThickness)

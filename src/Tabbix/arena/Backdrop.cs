@@ -11,8 +11,8 @@ public static class Backdrop
     public static readonly Color SkyTop = Color.FromHex(0x5FA8F5);
     public static readonly Color SkyHorizon = Color.FromHex(0xD8F1FF);
 
-    static Mesh? seaMesh, cloudMesh;
-    static Material? sea, cloud;
+    // The same for every engine in the process, made once (Lazy: engines may run on several threads, as in tests).
+    static readonly Lazy<(Mesh SeaMesh, Mesh CloudMesh, Material Sea, Material Cloud)> parts = new(MakeParts);
 
     /// <summary>Gives <paramref name="camera"/> the game's sky gradient.</summary>
     public static void ApplySky(Camera camera)
@@ -27,7 +27,7 @@ public static class Backdrop
     /// </summary>
     public static GameObject BuildSea(Transform parent, float depth = 30f, float radius = 260f, string name = "Sea")
     {
-        EnsureMeshes();
+        var (seaMesh, cloudMesh, sea, cloud) = parts.Value;
         var go = GameObject.Create(parent, name);
         go.Transform.LocalPosition = new Vector3(0, -depth, 0);
         go.Transform.LocalScale = new Vector3(radius, 1, radius);
@@ -56,11 +56,10 @@ public static class Backdrop
         return go;
     }
 
-    static void EnsureMeshes()
+    static (Mesh SeaMesh, Mesh CloudMesh, Material Sea, Material Cloud) MakeParts()
     {
-        if (seaMesh is not null) return;
-        sea = new Material("Sea", Color.FromHex(0x4C9EE3), ShadingKind.Unlit, ArtTextures.Water()) { TextureTiling = 40f };
-        cloud = new Material("Cloud", new Color(1f, 1f, 1f, 0.85f), ShadingKind.Transparent);
+        var sea = new Material("Sea", Color.FromHex(0x4C9EE3), ShadingKind.Unlit, ArtTextures.Water()) { TextureTiling = 40f };
+        var cloud = new Material("Cloud", new Color(1f, 1f, 1f, 0.85f), ShadingKind.Transparent);
 
         var b = new MeshBuilder();
         // The sea darkens towards the edge so it melts into the haze.
@@ -76,12 +75,13 @@ public static class Backdrop
             b.AddVertex(new Vector3(MathF.Cos(a), 0, MathF.Sin(a)), Vector3.UnitY, new Vector2(0.5f + MathF.Cos(a) * 0.5f, 0.5f + MathF.Sin(a) * 0.5f));
         }
         for (int i = 0; i < segments; i++) b.AddTriangle(mid, ring + i, ring + i + 1);
-        seaMesh = b.Build("Sea");
+        var seaMesh = b.Build("Sea");
 
         b = new MeshBuilder();
         b.AddSphere(new Vector3(0, 0, 0), 1f, 8, 12);
         b.AddSphere(new Vector3(0.8f, -0.15f, 0.2f), 0.7f, 8, 12);
         b.AddSphere(new Vector3(-0.8f, -0.2f, -0.1f), 0.65f, 8, 12);
-        cloudMesh = b.Build("Cloud");
+        var cloudMesh = b.Build("Cloud");
+        return (seaMesh, cloudMesh, sea, cloud);
     }
 }

@@ -8,8 +8,8 @@ namespace Tabbix.Arena;
 /// <summary>The leader's crown and the winner's decoration.</summary>
 public static class Decorations
 {
-    static Mesh? crownMesh, haloMesh;
-    static Material? gold, glow;
+    // The same for every engine in the process, made once (Lazy: engines may run on several threads, as in tests).
+    static readonly Lazy<(Mesh Crown, Mesh Halo, Material Gold, Material Glow)> parts = new(MakeParts);
 
     /// <summary>
     /// Builds "Crown" under <paramref name="parent"/>, floating above a cat's head (feet at
@@ -17,7 +17,7 @@ public static class Decorations
     /// </summary>
     public static GameObject BuildCrown(Transform parent, float baseY = CatModel.DefaultBaseY, int siblingIndex = -1, string name = "Crown")
     {
-        EnsureMeshes();
+        var (crownMesh, _, gold, _) = parts.Value;
         var go = GameObject.Create(parent, name);
         if (siblingIndex >= 0) go.Transform.SetSiblingIndex(siblingIndex);
         go.Transform.LocalPosition = new Vector3(0, baseY + 1.13f, 0.12f);
@@ -34,7 +34,7 @@ public static class Decorations
     /// </summary>
     public static GameObject BuildVictory(Transform parent, float baseY = CatModel.DefaultBaseY, int siblingIndex = -1, string name = "Victory")
     {
-        EnsureMeshes();
+        var (_, haloMesh, _, glow) = parts.Value;
         var go = GameObject.Create(parent, name);
         if (siblingIndex >= 0) go.Transform.SetSiblingIndex(siblingIndex);
         go.Transform.LocalPosition = new Vector3(0, baseY, 0);
@@ -62,11 +62,10 @@ public static class Decorations
         return go;
     }
 
-    static void EnsureMeshes()
+    static (Mesh Crown, Mesh Halo, Material Gold, Material Glow) MakeParts()
     {
-        if (crownMesh is not null) return;
-        gold = new Material("Gold", Color.FromHex(0xFFC93C)) { Rim = 0.8f };
-        glow = new Material("VictoryGlow", new Color(1.25f, 1.05f, 0.45f), ShadingKind.Unlit);
+        var gold = new Material("Gold", Color.FromHex(0xFFC93C)) { Rim = 0.8f };
+        var glow = new Material("VictoryGlow", new Color(1.25f, 1.05f, 0.45f), ShadingKind.Unlit);
 
         var b = new MeshBuilder();
         // Built upright, then laid so that the crown's local z is up.
@@ -89,7 +88,7 @@ public static class Decorations
             b.Transform = lay;
             b.AddSphere(gem, 0.032f, 6, 8);
         }
-        crownMesh = b.Build("Crown");
+        var crownMesh = b.Build("Crown");
 
         b = new MeshBuilder();
         for (int i = 0; i < 6; i++)
@@ -98,7 +97,8 @@ public static class Decorations
             var c = new Vector3(MathF.Cos(a) * 0.45f, 0, MathF.Sin(a) * 0.45f);
             Star(b, c, 0.11f);
         }
-        haloMesh = b.Build("VictoryHalo");
+        var haloMesh = b.Build("VictoryHalo");
+        return (crownMesh, haloMesh, gold, glow);
     }
 
     /// <summary>A chunky five-pointed star standing upright, facing outwards from the centre.</summary>

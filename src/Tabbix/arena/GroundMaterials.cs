@@ -6,14 +6,15 @@ namespace Tabbix.Arena;
 /// <summary>The ground tops: grass, sand, candy pink, ice blue and a checker board. Made once, shared.</summary>
 public static class GroundMaterials
 {
-    static Material[]? materials;
+    // The same for every engine in the process, made once (Lazy: engines may run on several threads, as in tests).
+    static readonly Lazy<Material[]> materials = new(Create);
 
     public static readonly string[] Names = { "Grass", "Sand", "Candy", "Ice", "Checker" };
 
-    public static IReadOnlyList<Material> All => materials ??= Create();
+    public static IReadOnlyList<Material> All => materials.Value;
 
     /// <summary>A fresh array of the shared ground materials (the arena manager's list).</summary>
-    public static Material[] CreateMatMap() => (Material[])(materials ??= Create()).Clone();
+    public static Material[] CreateMatMap() => (Material[])materials.Value.Clone();
 
     static Material[] Create() => new[]
     {

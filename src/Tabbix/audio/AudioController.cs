@@ -9,7 +9,7 @@ namespace Tabbix.Audio;
 
 /// <summary>
 /// Background music and the one-shot effects by index: 0 the player is bumped, 1 loss, 2 win,
-/// 3 the player's kill, 4 skill. The mute flags live on <see cref="SceneController"/> so they survive reloads.
+/// 3 the player's kill, 4 skill. The mute flags live in the <see cref="RunState"/> so they survive reloads.
 /// </summary>
 public class AudioController : Component
 {
@@ -31,6 +31,9 @@ public class AudioController : Component
     const float BotBumpGap = 0.08f;
 
     double lastBotBump = double.NegativeInfinity;
+    RunState? run;
+
+    RunState Run => run ??= RunState.Of(Engine);
     Action<Button>? onClicked;
 
     protected override void OnEnable()
@@ -65,14 +68,14 @@ public class AudioController : Component
 
     void PlayInterface(AudioClip? clip, float volume)
     {
-        if (SceneController.isMuteSound || uiSource is null || clip is null) return;
+        if (Run.isMuteSound || uiSource is null || clip is null) return;
         uiSource.PlayOneShot(clip, volume);
     }
 
     /// <summary>Starts a random track, looping, unless music is muted (then the music stops).</summary>
     public void PlayMusicBackground()
     {
-        if (SceneController.isMuteMusic)
+        if (Run.isMuteMusic)
         {
             StopBgMusic();
             return;
@@ -92,7 +95,7 @@ public class AudioController : Component
     /// </summary>
     public void PlayOneHit(int index, bool isGameOver)
     {
-        if (SceneController.isMuteSound) return;
+        if (Run.isMuteSound) return;
         var clip = oneHit[index];
         oneHitSource.Clip = clip;
         if (isGameOver)

@@ -22,13 +22,13 @@ public static class Accessories
         new[] { "Clown nose", "Heart nose", "Button nose" },
     };
 
-    static Material[][]? materials;
+    // The same for every engine in the process, made once (Lazy: engines may run on several threads, as in tests).
+    static readonly Lazy<Material[][]> made = new(CreateAll);
 
     /// <summary>The three shared materials of a category (0 hat, 1 scarf, 2 nose), in item order.</summary>
     public static Material[] MaterialsOf(int category)
     {
-        materials ??= CreateAll();
-        return (Material[])materials[category].Clone();
+        return (Material[])made.Value[category].Clone();
     }
 
     public static Material[] HatMaterials() => MaterialsOf(0);
@@ -44,7 +44,7 @@ public static class Accessories
     /// </summary>
     public static AccessoryParts BuildHolder(Transform parent, float baseY = CatModel.DefaultBaseY, int siblingIndex = -1, string name = "Accessories")
     {
-        materials ??= CreateAll();
+        var materials = made.Value;
         var motion = parent.GameObject.GetComponent<CatMotion>();
         bool underCat = motion is not null;
         if (motion is null)

@@ -20,8 +20,8 @@ public static class CatModel
     /// <summary>Feet height used when no other is given: the bottom of a unit sphere around the root.</summary>
     public const float DefaultBaseY = -0.5f;
 
-    static Mesh? bodyMesh, tailMesh, faceMesh;
-    static Material? faceMaterial;
+    // The same for every engine in the process, made once (Lazy: engines may run on several threads, as in tests).
+    static readonly Lazy<(Mesh Body, Mesh Tail, Mesh Face, Material FaceMaterial)> parts = new(MakeParts);
 
     /// <summary>
     /// Builds one object "Cat" as the last child of <paramref name="parent"/> (or at
@@ -29,7 +29,7 @@ public static class CatModel
     /// </summary>
     public static CatParts Build(Transform parent, Material body, float baseY = DefaultBaseY, int siblingIndex = -1, string name = "Cat")
     {
-        EnsureMeshes();
+        var (bodyMesh, tailMesh, faceMesh, faceMaterial) = parts.Value;
         var root = GameObject.Create(parent, name);
         if (siblingIndex >= 0) root.Transform.SetSiblingIndex(siblingIndex);
         root.Transform.LocalPosition = new Vector3(0, baseY, 0);
@@ -73,10 +73,9 @@ public static class CatModel
         r.SharedMaterial = material;
     }
 
-    static void EnsureMeshes()
+    static (Mesh Body, Mesh Tail, Mesh Face, Material FaceMaterial) MakeParts()
     {
-        if (bodyMesh is not null) return;
-        faceMaterial = new Material("CatFace", Color.White) { Rim = 0.12f };
+        var faceMaterial = new Material("CatFace", Color.White) { Rim = 0.12f };
 
         var b = new MeshBuilder();
         // Egg body, wider at the bottom, tucked under the head.
@@ -94,7 +93,7 @@ public static class CatModel
             b.AddCylinder(Vector3.Zero, EarRadius, 0.0f, EarHeight, 4);
         }
         b.Transform = Matrix4x4.Identity;
-        bodyMesh = b.Build("CatBody");
+        var bodyMesh = b.Build("CatBody");
 
         b = new MeshBuilder();
         // The pink inside of the ears: the same shape, smaller, standing just proud of the ear's front face.
@@ -117,7 +116,7 @@ public static class CatModel
         }
         b.Color = Color.FromHex(0xE86A86);
         b.AddEllipsoid(NoseTip + new Vector3(0, 0, -0.02f), new Vector3(0.05f, 0.035f, 0.035f), 5, 8);
-        faceMesh = b.Build("CatFace");
+        var faceMesh = b.Build("CatFace");
 
         // Tail: a tube curving back and up from its root (the tail object's origin), thinning to the tip.
         b = new MeshBuilder();
@@ -130,6 +129,7 @@ public static class CatModel
             radii[i] = 0.075f - t * 0.02f;
         }
         b.AddTube(path, radii, 8);
-        tailMesh = b.Build("CatTail");
+        var tailMesh = b.Build("CatTail");
+        return (bodyMesh, tailMesh, faceMesh, faceMaterial);
     }
 }

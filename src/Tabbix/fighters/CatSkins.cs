@@ -6,7 +6,8 @@ namespace Tabbix.Fighters;
 /// <summary>The cats' body colours: one shared material each, made once and kept for the whole run.</summary>
 public static class CatSkins
 {
-    static Material[]? materials;
+    // The same for every engine in the process, made once (Lazy: engines may run on several threads, as in tests).
+    static readonly Lazy<Material[]> materials = new(Create);
 
     /// <summary>Names in skin-picker order.</summary>
     public static readonly string[] Names = { "Ginger", "Black", "White", "Grey", "Cream", "Brown", "BlueGrey", "Pink", "Calico", "Mint" };
@@ -26,20 +27,12 @@ public static class CatSkins
     };
 
     /// <summary>The shared body materials in skin order (at least eight); the same instances on every call.</summary>
-    public static IReadOnlyList<Material> All
-    {
-        get
-        {
-            materials ??= Create();
-            return materials;
-        }
-    }
+    public static IReadOnlyList<Material> All => materials.Value;
 
     /// <summary>A fresh array of the shared body materials, for a scene's own list (the arena manager's).</summary>
     public static Material[] CreateCatMat()
     {
-        materials ??= Create();
-        return (Material[])materials.Clone();
+        return (Material[])materials.Value.Clone();
     }
 
     static Material[] Create()

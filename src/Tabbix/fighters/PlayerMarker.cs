@@ -17,19 +17,18 @@ public static class PlayerMarker
     /// <summary>The cat where something hides it: the accent, half see-through.</summary>
     public static readonly Color Silhouette = Accent.WithAlpha(0.55f);
 
-    static Mesh? ringMesh;
-    static Material? ringMaterial;
+    // The same for every engine in the process, made once (Lazy: engines may run on several threads, as in tests).
+    static readonly Lazy<Mesh> ringMesh = new(() => RingMesh(0.5f, 0.68f, 0.86f, 48));
+    static readonly Lazy<Material> ringMaterial = new(() => new Material("PlayerRing", Color.White, ShadingKind.Transparent));
 
     /// <summary>Builds "Marker" under the fighter: a flat ring just above the ground at its feet, fading at both edges.</summary>
     public static GameObject BuildGroundRing(Transform fighter, float feetY)
     {
-        ringMesh ??= RingMesh(0.5f, 0.68f, 0.86f, 48);
-        ringMaterial ??= new Material("PlayerRing", Color.White, ShadingKind.Transparent);
         var go = GameObject.Create(fighter, "Marker");
         go.Transform.LocalPosition = new Vector3(0, feetY + 0.03f, 0);
         var r = go.AddComponent<MeshRenderer>();
-        r.Mesh = ringMesh;
-        r.SharedMaterial = ringMaterial;
+        r.Mesh = ringMesh.Value;
+        r.SharedMaterial = ringMaterial.Value;
         // Nothing hides it: among look-alike cats in a scrum the ring still says which one is yours.
         r.DrawsOnTop = true;
         return go;

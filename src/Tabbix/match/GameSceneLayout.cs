@@ -31,7 +31,7 @@ public static partial class GameSceneLayout
 {
     public static void Build(Scene scene)
     {
-        StartUpWarmUp.Join();
+        RunState.Of(scene.Engine).warmUp?.Join();
         var root = scene.CreateObject("SceneController");
         var controller = root.AddComponent<SceneController>();
         var ui = root.AddComponent<UIManager>();

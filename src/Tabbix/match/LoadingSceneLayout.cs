@@ -12,6 +12,7 @@ namespace Tabbix.Match;
 /// <summary>
 /// Scene 0, opened first and kept for the whole run:
 /// <code>
+/// RunState       RunState: what the game keeps across game-scene reloads
 /// SceneLoad      SceneLoad (loadScene, indexScene 1), ConfigEnemy
 /// AdManager      AdManager (its settings from the data folder's settings file, section "ads")
 /// Notification   Notification (return reminders)
@@ -27,6 +28,7 @@ public static class LoadingSceneLayout
 
     public static void Build(Scene scene)
     {
+        scene.CreateObject("RunState").AddComponent<RunState>();
         var sceneLoad = scene.CreateObject("SceneLoad");
         var loader = sceneLoad.AddComponent<SceneLoad>();
         loader.loadScene = true;

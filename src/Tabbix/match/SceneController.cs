@@ -23,13 +23,10 @@ public partial class SceneController : Component
 {
     public bool isSetting;
     public Button? rewardVideoButton;
-    public static bool isMuteSound;
-    public static bool isMuteMusic;
     public bool isPLay;
     public bool isGameOver;
     public bool isDemo;
     public bool isWin;
-    public static bool isReset;
     public GameObject Player = null!;
     internal Infomation playerInfor = null!;
     internal GameManager gameManager = null!;
@@ -73,6 +70,7 @@ public partial class SceneController : Component
     internal bool[] skinUsed = new bool[3];
     internal int[] indexSkin = { -1, -1, -1 };
 
+    RunState run = null!;
     PlayerName playerName = null!;
     Platform.Input.ButtonAction? dash;
     Rigidbody playerBody = null!;
@@ -89,6 +87,7 @@ public partial class SceneController : Component
 
     protected override void Awake()
     {
+        run = RunState.Of(Engine);
         playerInfor = Player.GetComponent<Infomation>()!;
         uiManager = GetComponent<UIManager>()!;
         audioController = GetComponent<AudioController>()!;
@@ -115,7 +114,7 @@ public partial class SceneController : Component
 
     protected override void Start()
     {
-        if (isReset) Play();
+        if (run.isReset) Play();
         else DemoMap();
     }
 
@@ -233,7 +232,7 @@ public partial class SceneController : Component
         Engine.Scenes.UnloadUnusedAssets();
 
         VictoryDecoration.SetActive(false);
-        isReset = true;
+        run.isReset = true;
         UiGamePlay.SetActive(true);
         uiManager.UpdateCoundKill(0);
         ChooseSkin.SetActive(false);
@@ -350,10 +349,10 @@ public partial class SceneController : Component
     public void DetectError() => GameSceneReload.DetectError(Engine);
 
     /// <summary>With <paramref name="isStart"/> shows the music state; otherwise toggles it.</summary>
-    public void MusicController(bool isStart) => ShowToggle(btnMusic, musiscSprite, ref isMuteMusic, isStart);
+    public void MusicController(bool isStart) => ShowToggle(btnMusic, musiscSprite, ref run.isMuteMusic, isStart);
 
     /// <summary>With <paramref name="isStart"/> shows the sound state; otherwise toggles it.</summary>
-    public void SoundController(bool isStart) => ShowToggle(btnSound, soundSprite, ref isMuteSound, isStart);
+    public void SoundController(bool isStart) => ShowToggle(btnSound, soundSprite, ref run.isMuteSound, isStart);
 
     static void ShowToggle(GameObject button, List<Texture> sprites, ref bool muted, bool isStart)
     {

@@ -1,3 +1,5 @@
+using Tabbix.Match;
+using Tabbix.Platform;
 using Tabbix.Platform.Device;
 using Tabbix.Platform.Rendering;
 using Tabbix.Platform.Scenes;
@@ -7,15 +9,13 @@ namespace Tabbix.Names;
 
 /// <summary>
 /// Country flags for the name labels: fixed tables that lead from the device language to a
-/// country code, and class-wide lookups over the pictures published by the instance created last.
-/// The lookups take the caller's device and random source, so each engine draws from its own.
+/// country code, and lookups over the pictures published by the engine's instance created last
+/// (kept in the run state, so each engine draws from its own pictures, device and random source).
 /// </summary>
 public sealed class CountryFlags : Component
 {
     /// <summary>Position of the picture shown when no picture carries the wanted code.</summary>
     public const int FallbackIndex = 55;
-
-    static Texture[] flagSpr = Array.Empty<Texture>();
 
     /// <summary>The pictures this instance publishes; each is named by a lower-case country code.</summary>
     public Texture[] flagRef = Array.Empty<Texture>();
@@ -75,7 +75,7 @@ public sealed class CountryFlags : Component
         "yo", "za",
     };
 
-    protected override void Awake() => flagSpr = flagRef;
+    protected override void Awake() => RunState.Of(Engine).flagSpr = flagRef;
 
     /// <summary>Lower-case country code for the device's language.</summary>
     public static string GetCountryCode(DeviceServices device) => GetCountryCode(device.Language);
@@ -100,18 +100,20 @@ public sealed class CountryFlags : Component
     }
 
     /// <summary>The flag of the device's language; the fallback picture when none carries its code.</summary>
-    public static Texture? GetFlag(DeviceServices device)
+    public static Texture? GetFlag(Engine engine)
     {
-        string code = GetCountryCode(device);
+        var flagSpr = RunState.Of(engine).flagSpr;
+        string code = GetCountryCode(engine.Device);
         for (int i = 0; i < flagSpr.Length; i++)
             if (string.Equals(flagSpr[i].Name, code, StringComparison.Ordinal)) return flagSpr[i];
         return flagSpr.Length > FallbackIndex ? flagSpr[FallbackIndex] : null;
     }
 
     /// <summary>Any published picture, each equally likely; null before pictures are published.</summary>
-    public static Texture? GetRandomFlag(RandomSource random)
+    public static Texture? GetRandomFlag(Engine engine)
     {
+        var flagSpr = RunState.Of(engine).flagSpr;
         if (flagSpr.Length == 0) return null;
-        return flagSpr[random.Range(0, flagSpr.Length)];
+        return flagSpr[engine.Random.Range(0, flagSpr.Length)];
     }
 }

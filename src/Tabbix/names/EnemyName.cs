@@ -44,7 +44,7 @@ public sealed class EnemyName : Component
         nameText!.Value = listNameScr!.GenarateName();
         enemyTarget = target;
         enemyMovement = target.GameObject.GetComponentInParent<EnemyMovement>();
-        flagImage!.Sprite = CountryFlags.GetRandomFlag(Random);
+        flagImage!.Sprite = CountryFlags.GetRandomFlag(Engine);
         float shift = LabelPlacement.LayOutNameAndFlag(namePart!);
         var g = gauge!.RectTransform;
         g.AnchoredPosition = new Vector2(shift, g.AnchoredPosition.Y);

@@ -15,7 +15,8 @@ public static partial class FlagPictures
     /// <summary>Where the label lookups expect the fallback picture.</summary>
     public const int FallbackIndex = Names.CountryFlags.FallbackIndex;
 
-    static Texture[]? cache;
+    // The same for every engine in the process, made once (Lazy: engines may run on several threads, as in tests).
+    static readonly Lazy<Texture[]> cache = new(DrawAll);
 
     // Position 55 is the fallback; everything before it is a country the label tables can reach or a common extra.
     static readonly (string Code, Action<FlagPainter> Draw)[] Drawings =
@@ -34,7 +35,7 @@ public static partial class FlagPictures
     /// change), so a reloaded scene reuses the same textures. One thread at a time: the start-up
     /// warm-up may draw them on a worker, and the game scene joins it before asking.
     /// </summary>
-    public static Texture[] All => cache ??= DrawAll();
+    public static Texture[] All => cache.Value;
 
     /// <summary>A fresh array over the shared pictures, for a scene to own.</summary>
     public static Texture[] CopyAll() => (Texture[])All.Clone();

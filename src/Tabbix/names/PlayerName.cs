@@ -47,7 +47,7 @@ public sealed class PlayerName : Component
         var prefs = Engine.Prefs;
         string name = prefs.HasKey(key) ? prefs.GetString(key) : DefaultName;
         nameText!.Value = LabelPlacement.FitName(nameText, name);
-        flagImage!.Sprite = CountryFlags.GetFlag(Engine.Device);
+        flagImage!.Sprite = CountryFlags.GetFlag(Engine);
         flagShift = LabelPlacement.LayOutNameAndFlag(namePart!);
         contentWidth = LabelPlacement.ContentWidth(namePart!);
     }

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Tabbix.Match;
 using Tabbix.Platform.Audio;
 using Tabbix.Platform.Device;
 using Tabbix.Platform.Scenes;
@@ -194,7 +195,7 @@ public class StreamVideo : Component
         Engine.Log.Info("Stream video frequency " + roll);
         if (!videoPlayer.IsPrepared || roll > frequency) return;
         Transform.LocalPosition = new Vector3(screenRefResolution - 260, 0, 0);
-        if (GetComponent<AudioSource>() is { } sound) sound.Volume = Match.SceneController.isMuteSound ? 0 : 1;
+        if (GetComponent<AudioSource>() is { } sound) sound.Volume = RunState.Of(Engine).isMuteSound ? 0 : 1;
         image.Texture = videoPlayer.Texture;
         videoPlayer.Play();
         videoPlayer.IsLooping = true;

@@ -16,7 +16,7 @@ public partial class SceneController
     /// <summary>Reloads the stored catalogue and dresses the menu figure and the player's fighter in what is worn.</summary>
     public void LoadSkin()
     {
-        if (SkinCatalogue.Load(Engine.Prefs, Engine.Log) is { } stored)
+        if (SkinCatalogue.Load(Engine) is { } stored)
         {
             skin = stored;
             for (int c = 0; c < skin.listSkinComponent.Count; c++) skinUsed[c] = skin.listSkinComponent[c].isUse;

@@ -119,7 +119,7 @@ public partial class ShopController : Component
     {
         if (Engine.Prefs.HasKey(PreferenceKeys.SkinStage))
         {
-            skin = SkinCatalogue.Load(Engine.Prefs, Engine.Log)!;
+            skin = SkinCatalogue.Load(Engine)!;
         }
         else
         {

@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Json;
 using Tabbix.Match;
+using Tabbix.Platform;
 using Tabbix.Platform.Prefs;
 using Tabbix.Platform.Scheduling;
 using static Tabbix.Shop.ShopController;
@@ -20,9 +21,6 @@ public static class SkinCatalogue
 
     /// <summary>Category names as stored, by category index.</summary>
     public static readonly string[] CategoryNames = { "Hat", "Sraf", "Nose" };
-
-    // The damaged text last reported per store: the picker and the shop read it again at every visit.
-    static readonly System.Runtime.CompilerServices.ConditionalWeakTable<PreferenceStore, string> reported = new();
 
     /// <summary>Nothing bought, nothing chosen, in every category.</summary>
     public static SkinObject CreateDefault()
@@ -50,12 +48,13 @@ public static class SkinCatalogue
     /// The stored catalogue, or null when none is stored. Damaged text gives the default catalogue
     /// (the text itself stays stored) and one warning quoting it.
     /// </summary>
-    public static SkinObject? Load(PreferenceStore prefs, Log log)
+    public static SkinObject? Load(Engine engine)
     {
+        var prefs = engine.Prefs;
         if (!prefs.HasKey(PreferenceKeys.SkinStage)) return null;
         string text = prefs.GetString(PreferenceKeys.SkinStage);
         if (TryRead(text) is { } skin) return skin;
-        Report(prefs, text, log);
+        Report(RunState.Of(engine), text, engine.Log);
         return CreateDefault();
     }
 
@@ -75,10 +74,10 @@ public static class SkinCatalogue
         return true;
     }
 
-    static void Report(PreferenceStore prefs, string text, Log log)
+    static void Report(RunState run, string text, Log log)
     {
-        if (reported.TryGetValue(prefs, out var last) && last == text) return;
-        reported.AddOrUpdate(prefs, text);
+        if (run.reportedCatalogue == text) return;
+        run.reportedCatalogue = text;
         log.Warning($"skin_stage is not a readable catalogue; showing the default one until the next purchase: \"{Quote(text)}\"");
     }
 

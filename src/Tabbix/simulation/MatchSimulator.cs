@@ -41,10 +41,6 @@ internal sealed class MatchSimulator
         }
         engine = new Engine(new EngineOptions { Product = Program.Identity, Seed = seed, Headless = true, Log = log, Prefs = new PreferenceStore(), Settings = settings });
         autopilot = new Autopilot(engine);
-        // A fresh launch: the process may have run the game before (tests).
-        SceneController.isReset = false;
-        SceneController.isMuteMusic = false;
-        SceneController.isMuteSound = false;
         Program.Boot(engine);
         engine.RunFrames(DemoFrames, FrameTime);
         var menu = Controller;

@@ -10,7 +10,7 @@ namespace Tabbix.Tests.Game;
 
 /// <summary>
 /// The real game scene, headless: a seeded engine, an in-memory preference store, 60 frames a
-/// second. Statics that survive reloads are reset on creation so every test starts as a fresh launch.
+/// second. Each fixture is a fresh launch: what survives reloads lives in its engine's run state.
 /// </summary>
 public sealed class GameSceneFixture : IDisposable
 {
@@ -19,10 +19,9 @@ public sealed class GameSceneFixture : IDisposable
     /// <param name="settings">The data folder's settings file as JSON text (adverts, promotion, reminders); null: all defaults.</param>
     /// <param name="options">An engine of the test's own making (data folder, notifications); it replaces the other choices.</param>
     /// <param name="beforeBoot">Runs on the engine before the scenes are built (device answers, for instance).</param>
-    public GameSceneFixture(int seed = 7, PreferenceStore? prefs = null, bool launchFresh = true, string? settings = null, EngineOptions? options = null,
+    public GameSceneFixture(int seed = 7, PreferenceStore? prefs = null, string? settings = null, EngineOptions? options = null,
         Action<Engine>? beforeBoot = null)
     {
-        if (launchFresh) ResetStatics();
         Engine = new Engine(options ?? new EngineOptions { Product = Program.Identity, Seed = seed, Headless = true, Prefs = prefs ?? new PreferenceStore(), Settings = settings is null ? null : SettingsFile.FromText(settings) });
         Prefs = Engine.Prefs;
         Engine.Log.ToConsole = false;
@@ -36,6 +35,7 @@ public sealed class GameSceneFixture : IDisposable
 
     public SceneController Controller => Engine.Scenes.FindComponent<SceneController>()!;
     public UIManager Ui => Controller.GetComponent<UIManager>()!;
+    public RunState Run => RunState.Of(Engine);
 
     public GameObject Find(string name) => Engine.Scenes.FindObject(name) ?? throw new InvalidOperationException($"no object {name}");
 
@@ -80,12 +80,6 @@ public sealed class GameSceneFixture : IDisposable
         Engine.Frame(Frame);
     }
 
-    public static void ResetStatics()
-    {
-        SceneController.isReset = false;
-        SceneController.isMuteMusic = false;
-        SceneController.isMuteSound = false;
-    }
-
-    public void Dispose() => ResetStatics();
+    // Nothing to undo: the engine and its run state go with the fixture. Disposable so tests can scope it.
+    public void Dispose() { }
 }

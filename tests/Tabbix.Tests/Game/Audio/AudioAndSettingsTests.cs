@@ -19,11 +19,11 @@ public class AudioAndSettingsTests
     {
         using var game = Menu();
         var audio = game.Controller.audioController;
-        SceneController.isMuteSound = true;
+        game.Run.isMuteSound = true;
         for (int i = 0; i < 5; i++) audio.PlayOneHit(i, i == 1);
         Assert.False(audio.oneHitSource.IsPlaying);
 
-        SceneController.isMuteSound = false;
+        game.Run.isMuteSound = false;
         audio.PlayOneHit(2, false);
         Assert.Equal(1, audio.oneHitSource.OneShotCount);
         Assert.Same(audio.oneHit[2], audio.oneHitSource.Clip);
@@ -54,7 +54,7 @@ public class AudioAndSettingsTests
         var c = game.Controller;
         Assert.False(c.audioController.bgSource.IsPlaying);
         c.MusicController(false);
-        Assert.True(SceneController.isMuteMusic);
+        Assert.True(game.Run.isMuteMusic);
         Assert.Same(c.musiscSprite[1], c.btnMusic.GetComponent<Image>()!.Sprite);
 
         c.Play();
@@ -84,7 +84,7 @@ public class AudioAndSettingsTests
         var c = game.Controller;
         game.Click("BtnSetting");
         game.Advance(0.5f);
-        bool Muted() => music ? SceneController.isMuteMusic : SceneController.isMuteSound;
+        bool Muted() => music ? game.Run.isMuteMusic : game.Run.isMuteSound;
         var image = (music ? c.btnMusic : c.btnSound).GetComponent<Image>()!;
         var sprites = music ? c.musiscSprite : c.soundSprite;
 
@@ -104,12 +104,12 @@ public class AudioAndSettingsTests
         var image = c.btnSound.GetComponent<Image>()!;
         Assert.Same(c.soundSprite[0], image.Sprite);
         c.SoundController(false);
-        Assert.True(SceneController.isMuteSound);
+        Assert.True(game.Run.isMuteSound);
         Assert.Same(c.soundSprite[1], image.Sprite);
         c.SoundController(true);
         Assert.Same(c.soundSprite[1], image.Sprite);
         c.SoundController(false);
-        Assert.False(SceneController.isMuteSound);
+        Assert.False(game.Run.isMuteSound);
         Assert.Same(c.soundSprite[0], image.Sprite);
     }
 

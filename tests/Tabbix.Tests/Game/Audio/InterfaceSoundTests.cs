@@ -7,10 +7,8 @@ using Tabbix.Platform.Physics;
 namespace Tabbix.Tests.Game.Audio;
 
 /// <summary>The sounds beside the effects: button clicks, the countdown's beeps, other fighters' bumps near the camera.</summary>
-public class InterfaceSoundTests : IDisposable
+public class InterfaceSoundTests
 {
-    public void Dispose() => SceneController.isMuteSound = false;
-
     [Fact]
     public void A_button_click_ticks_and_the_countdown_beeps_ready_then_go()
     {
@@ -58,7 +56,7 @@ public class InterfaceSoundTests : IDisposable
     public void Muted_sound_mutes_clicks_too()
     {
         using var game = new GameSceneFixture(seed: 19);
-        SceneController.isMuteSound = true;
+        game.Run.isMuteSound = true;
         game.Click("BtnSetting");
         Assert.Null(game.Controller.audioController.uiSource!.LastOneShot);
     }

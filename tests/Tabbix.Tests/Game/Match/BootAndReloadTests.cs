@@ -7,13 +7,10 @@ namespace Tabbix.Tests.Game.Match;
 
 public class BootAndReloadTests
 {
-    /// <summary>Stands in for the game scene's contents: a static that must survive and an instance that must not.</summary>
+    /// <summary>Stands in for the game scene's contents, which must not survive a reload.</summary>
     sealed class Probe : Component
     {
-        public static int Created;
-        public static bool SurvivingFlag;
         public int Frames;
-        protected internal override void Awake() => Created++;
         protected internal override void Update() => Frames++;
     }
 
@@ -61,16 +58,14 @@ public class BootAndReloadTests
     }
 
     [Fact]
-    public void Reload_recreates_the_game_scene_objects_and_keeps_statics()
+    public void Reload_recreates_the_game_scene_objects_and_keeps_the_run_state()
     {
         var engine = Boot(probeGameScene: true);
-        Probe.Created = 0;
-        Probe.SurvivingFlag = false;
         engine.RunFrames(5);
         var first = engine.Scenes.FindObject("probe")!;
         var sceneLoad = engine.Scenes.FindObject("SceneLoad")!;
-        Assert.Equal(1, Probe.Created);
-        Probe.SurvivingFlag = true;
+        var run = RunState.Of(engine);
+        run.isMuteMusic = true;
         first.GetComponent<Probe>()!.Frames = 1000;
 
         GameSceneReload.Reload(engine);
@@ -80,8 +75,8 @@ public class BootAndReloadTests
         var second = engine.Scenes.FindObject("probe")!;
         Assert.NotSame(first, second);
         Assert.True(first.IsDestroyed);
-        Assert.Equal(2, Probe.Created);
-        Assert.True(Probe.SurvivingFlag);
+        Assert.Same(run, RunState.Of(engine));
+        Assert.True(run.isMuteMusic);
         Assert.Equal(1, second.GetComponent<Probe>()!.Frames);
         Assert.Same(sceneLoad, engine.Scenes.FindObject("SceneLoad"));
         Assert.Equal(new[] { 0, 1 }, engine.Scenes.Loaded.Select(s => s.BuildIndex));
@@ -93,6 +88,7 @@ public class BootAndReloadTests
         var engine = Boot(probeGameScene: true);
         engine.Frame(1f / 60f);
         var sceneLoad = engine.Scenes.FindObject("SceneLoad")!;
+        var run = RunState.Of(engine);
 
         GameSceneReload.DetectError(engine);
         engine.RunFrames(2);
@@ -112,6 +108,7 @@ public class BootAndReloadTests
         engine.Frame(1f / 60f);        // whose SceneLoad brings one game scene back
         Assert.Equal(new[] { 0, 1 }, engine.Scenes.Loaded.Select(s => s.BuildIndex));
         Assert.NotSame(sceneLoad, engine.Scenes.FindObject("SceneLoad"));
+        Assert.NotSame(run, RunState.Of(engine)); // a restart: the run state starts afresh too
     }
 
     [Theory]

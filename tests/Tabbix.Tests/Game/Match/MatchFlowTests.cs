@@ -28,7 +28,7 @@ public class MatchFlowTests
         Assert.True(c.Player.ActiveSelf);
         Assert.Equal(0f, game.Ui.MeterFill);
         Assert.Equal(0f, c.waitTimeSkillActive);
-        Assert.True(SceneController.isReset);
+        Assert.True(game.Run.isReset);
     }
 
     [Fact]

@@ -6,7 +6,7 @@ namespace Tabbix.Tests.Game.Match;
 public class ReloadTests
 {
     [Fact]
-    public void Play_again_reloads_straight_into_a_countdown_and_keeps_statics()
+    public void Play_again_reloads_straight_into_a_countdown_and_keeps_the_run_state()
     {
         var prefs = new PreferenceStore();
         prefs.SetString("guide", "guided");
@@ -15,7 +15,7 @@ public class ReloadTests
         first.Play();
         game.Advance(2f);
         first.GameOver();
-        SceneController.isMuteMusic = true;
+        game.Run.isMuteMusic = true;
         first.indexSkinPlayer = 3;
 
         first.PlayAgain();
@@ -29,7 +29,7 @@ public class ReloadTests
         Assert.False(second.isDemo || second.isPLay || second.isGameOver || second.isWin);
         Assert.True(second.Player.ActiveSelf);
         Assert.False(second.UIStartGame.ActiveSelf);
-        Assert.True(SceneController.isMuteMusic);
+        Assert.True(game.Run.isMuteMusic);
         game.Advance(1.1f);
         Assert.True(second.isPLay);
     }

@@ -1,3 +1,4 @@
+using Tabbix.Match;
 using Tabbix.Names;
 using Tabbix.Platform;
 using Tabbix.Platform.Device;
@@ -7,16 +8,21 @@ namespace Tabbix.Tests.Game.Names;
 
 public class CountryFlagsTests
 {
-    static CountryFlags Publish(string language, Texture[] pictures, int seed = 1)
+    static CountryFlags Publish(string language, Texture[] pictures, int seed = 1) =>
+        Publish(new Engine(new EngineOptions { Seed = seed, Headless = true, Language = language }), pictures);
+
+    // Each call builds one more scene with its own flags, as every game-scene load does.
+    static CountryFlags Publish(Engine engine, Texture[] pictures)
     {
-        var engine = new Engine(new EngineOptions { Seed = seed, Headless = true, Language = language });
         CountryFlags? flags = null;
-        engine.Scenes.Register(0, "flags", scene =>
+        int index = engine.Scenes.LoadedCount;
+        engine.Scenes.Register(index, "flags" + index, scene =>
         {
+            if (index == 0) scene.CreateObject("RunState").AddComponent<RunState>();
             flags = scene.CreateObject("flags").AddComponent<CountryFlags>();
             flags.flagRef = pictures;
         });
-        engine.Scenes.LoadNow(0);
+        engine.Scenes.LoadNow(index);
         return flags!;
     }
 
@@ -95,7 +101,7 @@ public class CountryFlagsTests
         var engine = Publish(device, FlagPictures.CopyAll()).Engine;
         Assert.Equal(country, CountryFlags.GetCountryCode(engine.Device));
         // Every country the tables can reach has its own picture, so the player never sees the fallback.
-        Assert.Equal(country, CountryFlags.GetFlag(engine.Device)!.Name);
+        Assert.Equal(country, CountryFlags.GetFlag(engine)!.Name);
     }
 
     [Fact]
@@ -130,7 +136,7 @@ public class CountryFlagsTests
     {
         var pictures = Named(i => i == 55 ? "FALLBACK" : FlagPictures.All[i].Name.ToUpperInvariant());
         var engine = Publish(device, pictures).Engine;
-        Assert.Same(pictures[55], CountryFlags.GetFlag(engine.Device));
+        Assert.Same(pictures[55], CountryFlags.GetFlag(engine));
     }
 
     [Fact]
@@ -138,9 +144,9 @@ public class CountryFlagsTests
     {
         var pictures = Named(i => i == 0 ? "de" : "x" + i, 60);
         var english = Publish("English", pictures).Engine;
-        Assert.Same(pictures[55], CountryFlags.GetFlag(english.Device));
+        Assert.Same(pictures[55], CountryFlags.GetFlag(english));
         var german = Publish("German", pictures).Engine;
-        Assert.Same(pictures[0], CountryFlags.GetFlag(german.Device));
+        Assert.Same(pictures[0], CountryFlags.GetFlag(german));
     }
 
     [Fact]
@@ -149,17 +155,20 @@ public class CountryFlagsTests
         var pictures = FlagPictures.CopyAll();
         var engine = Publish("English", pictures, seed: 99).Engine;
         var seen = new HashSet<Texture>();
-        for (int i = 0; i < pictures.Length * 60; i++) seen.Add(CountryFlags.GetRandomFlag(engine.Random)!);
+        for (int i = 0; i < pictures.Length * 60; i++) seen.Add(CountryFlags.GetRandomFlag(engine)!);
         Assert.Equal(pictures.ToHashSet(), seen);
     }
 
     [Fact]
-    public void The_instance_created_last_supplies_the_pictures()
+    public void The_engines_instance_created_last_supplies_the_pictures_and_other_engines_keep_theirs()
     {
         var first = Named(i => "a" + i);
         var second = Named(i => "b" + i);
-        Publish("English", first);
-        var engine = Publish("English", second).Engine;
-        Assert.Same(second[55], CountryFlags.GetFlag(engine.Device));
+        var other = Named(i => "c" + i);
+        var engine = Publish("English", first).Engine;
+        var otherEngine = Publish("English", other).Engine;
+        Publish(engine, second);
+        Assert.Same(second[55], CountryFlags.GetFlag(engine));
+        Assert.Same(other[55], CountryFlags.GetFlag(otherEngine));
     }
 }

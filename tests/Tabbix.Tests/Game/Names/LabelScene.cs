@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tabbix.Fighters;
+using Tabbix.Match;
 using Tabbix.Names;
 using Tabbix.Platform;
 using Tabbix.Platform.Prefs;
@@ -24,6 +25,8 @@ sealed class LabelScene
         Engine.DrawsFrames = true; // as in the window: the labels' screen placement is what these tests look at
         Engine.Scenes.Register(0, "labels", scene =>
         {
+            // What the loading scene holds for the labels: the flags they show are kept in the run state.
+            scene.CreateObject("RunState").AddComponent<RunState>();
             var root = scene.CreateObject("Root");
             var camera = GameObject.Create(root, "Main Camera");
             camera.Tag = "MainCamera";

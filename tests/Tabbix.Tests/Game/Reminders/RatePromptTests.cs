@@ -161,7 +161,6 @@ public class RatePromptTests
     [Fact]
     public void Before_the_first_frame_id_android_becomes_the_app_identifier_and_the_links_are_built()
     {
-        GameSceneFixture.ResetStatics();
         var engine = new Engine(new EngineOptions { Headless = true, Seed = 2, Prefs = new PreferenceStore() });
         engine.Log.ToConsole = false;
         engine.Device.AppIdentifier = "com.example.othercats";

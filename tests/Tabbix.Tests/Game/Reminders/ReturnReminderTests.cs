@@ -25,7 +25,6 @@ public class ReturnReminderTests
     /// <summary>Boots the game as the window does: scenes, a first frame, then the start-up "comes back".</summary>
     static Engine Launch(NotificationRig rig, string? dataFolder = null)
     {
-        GameSceneFixture.ResetStatics();
         var engine = rig.CreateEngine(dataFolder: dataFolder);
         Program.Boot(engine);
         engine.Frame(GameSceneFixture.Frame);
@@ -179,7 +178,6 @@ public class ReturnReminderTests
     [InlineData("""{"reminders": []}""", 4)]
     public void The_reminders_setting_decides_whether_going_away_posts(string? settings, int posted)
     {
-        GameSceneFixture.ResetStatics();
         var engine = new Engine(new EngineOptions
         {
             Headless = true,

@@ -4,7 +4,7 @@ using Tabbix.Tests.Support;
 namespace Tabbix.Tests.Game.Simulation;
 
 /// <summary>Simulated matches meet the adverts a player meets, with the data folder's advert settings.</summary>
-public class AdvertSimulationTests : IDisposable
+public class AdvertSimulationTests
 {
     [Fact]
     public void The_autopilot_closes_each_interstitial_as_its_close_control_shows_and_logs_to_the_data_folder_without_touching_its_preferences()
@@ -48,6 +48,4 @@ public class AdvertSimulationTests : IDisposable
 
         Assert.Equal(plain, seen);
     }
-
-    public void Dispose() => GameSceneFixture.ResetStatics();
 }

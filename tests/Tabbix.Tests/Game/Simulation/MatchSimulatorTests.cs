@@ -3,7 +3,7 @@ using Tabbix.Tests.Support;
 
 namespace Tabbix.Tests.Game.Simulation;
 
-public class MatchSimulatorTests : IDisposable
+public class MatchSimulatorTests
 {
     [Fact]
     public void A_match_plays_to_its_end_screen_and_pays_what_the_end_screen_says()
@@ -61,6 +61,4 @@ public class MatchSimulatorTests : IDisposable
         Assert.True(process.ExitCode == 0, errors.Result);
         return output.Result;
     }
-
-    public void Dispose() => GameSceneFixture.ResetStatics();
 }

@@ -10,7 +10,7 @@ namespace Tabbix.Tests.Game.Simulation;
 /// "Play again" goes: nothing throws, nothing piles up (pooled bots and labels, physics bodies,
 /// timed routines), and live managed memory after a full collection stays where it was early on.
 /// </summary>
-public class SoakTests : IDisposable
+public class SoakTests
 {
     const int Matches = 40;
 
@@ -64,6 +64,4 @@ public class SoakTests : IDisposable
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
         return GC.GetTotalMemory(forceFullCollection: false);
     }
-
-    public void Dispose() => GameSceneFixture.ResetStatics();
 }

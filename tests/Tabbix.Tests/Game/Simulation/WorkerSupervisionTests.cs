@@ -8,7 +8,7 @@ namespace Tabbix.Tests.Game.Simulation;
 /// <c>--simulate --jobs</c> against faults of its workers: the parent kills and replaces a worker
 /// that dies or stays silent, plays its match again elsewhere and still prints every line, in order.
 /// </summary>
-public class WorkerSupervisionTests : IDisposable
+public class WorkerSupervisionTests
 {
     const int Seed = 8;
 
@@ -111,6 +111,4 @@ public class WorkerSupervisionTests : IDisposable
         run.WaitForExit();
         return (output.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries), errors.Result);
     }
-
-    public void Dispose() => GameSceneFixture.ResetStatics();
 }
