@@ -7,7 +7,9 @@ namespace Tabbix.Platform.Navigation;
 /// </summary>
 internal sealed class NavMeshBakeJob : IThreadPoolWorkItem
 {
-    readonly ManualResetEventSlim done = new(true);
+    // A plain monitor: an event's first blocking wait allocates its lock on the waiting (main) thread.
+    readonly object gate = new();
+    bool done = true;
     float radius;
 
     public WalkableSnapshot Snapshot { get; } = new();
@@ -17,7 +19,7 @@ internal sealed class NavMeshBakeJob : IThreadPoolWorkItem
     public Exception? Error { get; private set; }
 
     /// <summary>The worker has finished (or nothing was started).</summary>
-    public bool IsDone => done.IsSet;
+    public bool IsDone => Volatile.Read(ref done);
 
     /// <summary>Main thread: the snapshot is filled; bake it on a pool thread.</summary>
     public void Start(float agentRadius, int generation)
@@ -27,7 +29,7 @@ internal sealed class NavMeshBakeJob : IThreadPoolWorkItem
         Result = null;
         Error = null;
         Running = true;
-        done.Reset();
+        Volatile.Write(ref done, false);
         ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
     }
 
@@ -35,12 +37,29 @@ internal sealed class NavMeshBakeJob : IThreadPoolWorkItem
     {
         try { Result = NavMeshBuilder.Bake(Snapshot, radius); }
         catch (Exception e) { Error = e; }
-        done.Set();
+        lock (gate)
+        {
+            done = true;
+            Monitor.PulseAll(gate);
+        }
     }
 
     /// <summary>Main thread, once the result has been taken.</summary>
     public void MarkFinished() => Running = false;
 
     /// <summary>Blocks until the worker has finished.</summary>
-    public bool Wait(int milliseconds) => done.Wait(milliseconds);
+    public bool Wait(int milliseconds)
+    {
+        long deadline = milliseconds == Timeout.Infinite ? long.MaxValue : Environment.TickCount64 + milliseconds;
+        lock (gate)
+        {
+            while (!done)
+            {
+                long left = deadline - Environment.TickCount64;
+                if (left <= 0) return false;
+                Monitor.Wait(gate, left >= int.MaxValue ? Timeout.Infinite : (int)left);
+            }
+            return true;
+        }
+    }
 }
