@@ -1,5 +1,8 @@
+using Tabbix.Tests.Support;
+
 namespace Tabbix.Tests.Game;
 
+[Collection(RunsAlone.Name)]
 public class CommandLineTests
 {
     [Fact]

@@ -1,8 +1,10 @@
 using Tabbix.Platform.Prefs;
+using Tabbix.Tests.Support;
 
 namespace Tabbix.Tests.Game.Match;
 
 /// <summary>The controller's and the HUD's per-frame work allocates nothing (the arena's is measured with the arena).</summary>
+[Collection(RunsAlone.Name)]
 public class FlowAllocationTests
 {
     [Theory]

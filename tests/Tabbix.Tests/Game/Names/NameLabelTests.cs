@@ -2,9 +2,11 @@ using System.Numerics;
 using Tabbix.Names;
 using Tabbix.Platform.Rendering;
 using Tabbix.Platform.UI;
+using Tabbix.Tests.Support;
 
 namespace Tabbix.Tests.Game.Names;
 
+[Collection(RunsAlone.Name)]
 public class NameLabelTests
 {
     static GameObjectPart Part(EnemyName label, int child) => new(label.Transform.GetChild(child).GameObject);

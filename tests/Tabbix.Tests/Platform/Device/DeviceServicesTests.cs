@@ -5,6 +5,7 @@ using Tabbix.Tests.Support;
 
 namespace Tabbix.Tests.Platform.Device;
 
+[Collection(RunsAlone.Name)]
 public class DeviceServicesTests
 {
     static Engine NewEngine(string? language = null, string? dataDirectory = null) => new(new EngineOptions

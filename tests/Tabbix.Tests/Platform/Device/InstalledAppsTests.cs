@@ -3,6 +3,7 @@ using Tabbix.Tests.Support;
 
 namespace Tabbix.Tests.Platform.Device;
 
+[Collection(RunsAlone.Name)]
 public class InstalledAppsTests
 {
     [Theory]

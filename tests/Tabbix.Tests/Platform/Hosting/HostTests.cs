@@ -1,8 +1,10 @@
 using Tabbix.Platform.Hosting;
 using Tabbix.Platform.Scenes;
+using Tabbix.Tests.Support;
 
 namespace Tabbix.Tests.Platform.Hosting;
 
+[Collection(RunsAlone.Name)]
 public class HostTests
 {
     sealed class Counter : Component

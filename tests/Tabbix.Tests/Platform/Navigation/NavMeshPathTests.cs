@@ -1,9 +1,11 @@
 using System.Numerics;
 using Tabbix.Platform.Navigation;
 using Tabbix.Platform.Scheduling;
+using Tabbix.Tests.Support;
 
 namespace Tabbix.Tests.Platform.Navigation;
 
+[Collection(RunsAlone.Name)]
 public class NavMeshPathTests
 {
     [Fact]

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Tabbix.Platform.Navigation;
+using Tabbix.Tests.Support;
 
 namespace Tabbix.Tests.Platform.Navigation;
 
+[Collection(RunsAlone.Name)]
 public class NavMeshSurfaceTests
 {
     [Fact]

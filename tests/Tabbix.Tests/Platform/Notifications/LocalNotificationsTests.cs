@@ -1,8 +1,10 @@
 using Tabbix.Platform.Notifications;
 using Tabbix.Platform.Rendering;
+using Tabbix.Tests.Support;
 
 namespace Tabbix.Tests.Platform.Notifications;
 
+[Collection(RunsAlone.Name)]
 public class LocalNotificationsTests
 {
     static int Lines(Tabbix.Platform.Engine engine, string part) => engine.Log.Recent.Count(l => l.Contains(part, StringComparison.Ordinal));

@@ -1,9 +1,11 @@
 using System.Numerics;
 using Tabbix.Platform.Physics;
 using Tabbix.Platform.Scenes;
+using Tabbix.Tests.Support;
 
 namespace Tabbix.Tests.Platform.Physics;
 
+[Collection(RunsAlone.Name)]
 public class PhysicsAllocationTests
 {
     sealed class Runner : Component

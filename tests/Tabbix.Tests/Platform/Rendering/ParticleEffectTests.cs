@@ -1,9 +1,11 @@
 using System.Numerics;
 using Tabbix.Platform.Rendering;
 using Tabbix.Platform.Scenes;
+using Tabbix.Tests.Support;
 
 namespace Tabbix.Tests.Platform.Rendering;
 
+[Collection(RunsAlone.Name)]
 public class ParticleEffectTests
 {
     static (Tabbix.Platform.Engine, ParticleEffect) Build(Action<ParticleEffect> configure)

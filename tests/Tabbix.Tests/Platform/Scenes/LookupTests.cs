@@ -1,9 +1,11 @@
 using Tabbix.Platform;
 using Tabbix.Platform.Scenes;
 using Tabbix.Platform.Scheduling;
+using Tabbix.Tests.Support;
 
 namespace Tabbix.Tests.Platform.Scenes;
 
+[Collection(RunsAlone.Name)]
 public class LookupTests
 {
     class Marker : Component { public string Label = ""; }

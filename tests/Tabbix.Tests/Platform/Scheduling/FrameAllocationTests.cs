@@ -2,9 +2,11 @@ using System.Collections;
 using Tabbix.Platform;
 using Tabbix.Platform.Scenes;
 using Tabbix.Platform.Scheduling;
+using Tabbix.Tests.Support;
 
 namespace Tabbix.Tests.Platform.Scheduling;
 
+[Collection(RunsAlone.Name)]
 public class FrameAllocationTests
 {
     sealed class Busy : Component

@@ -2,9 +2,11 @@ using System.Numerics;
 using Tabbix.Platform;
 using Tabbix.Platform.Scenes;
 using Tabbix.Platform.Tweening;
+using Tabbix.Tests.Support;
 
 namespace Tabbix.Tests.Platform.Tweening;
 
+[Collection(RunsAlone.Name)]
 public class TweenRunnerTests
 {
     const float Dt = 1f / 60f;

@@ -5,6 +5,7 @@ using Tabbix.Tests.Support;
 
 namespace Tabbix.Tests.Platform.UI;
 
+[Collection(RunsAlone.Name)]
 public class TextLayoutTests
 {
     [Theory]

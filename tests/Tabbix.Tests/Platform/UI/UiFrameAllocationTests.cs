@@ -1,8 +1,10 @@
 using System.Numerics;
 using Tabbix.Platform.UI;
+using Tabbix.Tests.Support;
 
 namespace Tabbix.Tests.Platform.UI;
 
+[Collection(RunsAlone.Name)]
 public class UiFrameAllocationTests
 {
     [Fact]

@@ -5,6 +5,7 @@ using Tabbix.Tests.Support;
 
 namespace Tabbix.Tests.Platform.Video;
 
+[Collection(RunsAlone.Name)]
 public class VideoPlayerTests
 {
     const float Dt = 1f / 60f;
