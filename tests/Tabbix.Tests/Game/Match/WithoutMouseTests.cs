@@ -31,7 +31,7 @@ public class WithoutMouseTests
         player.Press();
         game.AdvanceUntil(() => player.Focused == "BtnMusic", 2, "the settings panel's first row focused");
         player.Press();
-        Assert.True(SceneController.isMuteMusic);
+        Assert.True(game.Run.isMuteMusic);
         if (gamepad) player.Cancel();
         else { player.MoveTo("BtnSetting"); player.Press(); }
         game.AdvanceUntil(() => !game.Controller.isSetting && player.Focused == "BtnSetting", 2, "the panel closed, the focus back on the gear");

@@ -155,7 +155,6 @@ public class ReturnReminderTests
     [InlineData(3, 14, "Hey, Come Back!", "We miss the time we play together, hooman.")]
     public void Going_away_posts_each_entry_in_its_turn(int entry, int days, string title, string message)
     {
-        GameSceneFixture.ResetStatics();
         var engine = new Engine(new EngineOptions { Headless = true, Seed = 3, Prefs = new PreferenceStore() });
         engine.Log.ToConsole = false;
         Program.Boot(engine);

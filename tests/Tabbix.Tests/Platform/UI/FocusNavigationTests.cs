@@ -3,6 +3,7 @@ using Tabbix.Platform.Input;
 using Tabbix.Platform.Scenes;
 using Tabbix.Platform.UI;
 using static Tabbix.Platform.UI.UiBuilder;
+using Tabbix.Tests.Support;
 
 namespace Tabbix.Tests.Platform.UI;
 
@@ -15,6 +16,7 @@ namespace Tabbix.Tests.Platform.UI;
 /// </code>
 /// driven through the raw keys and pad buttons the hosts fill in.
 /// </summary>
+[Collection(RunsAlone.Name)]
 public class FocusNavigationTests
 {
     sealed class Screen
