@@ -188,7 +188,7 @@ public sealed class WindowedHost
     /// <summary>
     /// Notifications on Windows: no timers and no toast service this build can reach, so the pending
     /// list stays in the data folder and each reminder is shown in the game's window by
-    /// <paramref name="present"/> (any thread): when due while the game runs, and at the next start
+    /// <paramref name="present"/> (any thread): when due while the game runs (once the window is back, if minimised), and at the next start
     /// for those that came due while it was closed.
     /// </summary>
     public static Notifications.NotificationOptions WindowsNotifications(HostOptions options, Action<Notifications.LocalNotification> present) => new()
@@ -202,8 +202,10 @@ public sealed class WindowedHost
     // Reminders the notification worker handed to the window, shown as toasts on the main thread.
     readonly System.Collections.Concurrent.ConcurrentQueue<Notifications.LocalNotification> shownInWindow = new();
 
-    void ShowRemindersInWindow(Engine engine)
+    void ShowRemindersInWindow(Engine engine, bool minimised)
     {
+        // Nobody sees a toast in a minimised window: what came due waits for the window's return.
+        if (minimised) return;
         Notifications.LocalNotification? latest = null;
         // Toasts replace each other: of several that came due together, the latest says it all.
         while (shownInWindow.TryDequeue(out var n)) latest = n;
@@ -250,7 +252,7 @@ public sealed class WindowedHost
             engine.Device.SetInBackground(minimised);
             bool runs = !minimised && (focused || engine.Device.RunInBackground);
 
-            ShowRemindersInWindow(engine);
+            ShowRemindersInWindow(engine, minimised);
             input.Poll(engine.Input);
             // The interface, the camera's aspect and the labels all follow the size actually drawn.
             engine.ScreenSize = window.DrawnSize;
