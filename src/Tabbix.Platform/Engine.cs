@@ -21,7 +21,6 @@ public sealed class Engine
 {
     readonly List<GameObject> destroyQueue = new();
     float accumulator;
-    bool paused;
     int lastObjectId;
 
     public Engine(EngineOptions? options = null)
@@ -76,8 +75,10 @@ public sealed class Engine
     public DeviceServices Device { get; }
     /// <summary>The two ad networks and the adverts they show over the game.</summary>
     public AdSystem Ads { get; }
-    /// <summary>Reasons that hold the game still; see <see cref="PauseReasons"/>.</summary>
+    /// <summary>The one pause: named reasons that hold the game, each of a kind; see <see cref="PauseReasons"/>.</summary>
     public PauseReasons Pause { get; } = new();
+    /// <summary>The reason the window holds while minimised or out of focus (a notice: the host decides whether frames run).</summary>
+    public const string WindowPauseReason = "window";
     /// <summary>Local notifications: post after a delay, cancel all (see <see cref="LocalNotifications"/>).</summary>
     public LocalNotifications Notifications { get; }
 
@@ -100,15 +101,15 @@ public sealed class Engine
         unscaledDelta = Math.Clamp(unscaledDelta, 0f, Time.MaximumDeltaTime);
         Time.UnscaledDeltaTime = unscaledDelta;
         Time.UnscaledTimeSinceStart += unscaledDelta;
-        float delta = unscaledDelta * Time.TimeScale;
+        float delta = Pause.StopsGameTime ? 0 : unscaledDelta * Time.TimeScale;
         Time.DeltaTime = delta;
         Time.InFrame = true;
 
         Input.BeginFrame();
         // The frame in which an advert closes is still held: the game resumes with the next one.
-        bool held = Pause.IsPaused;
+        bool held = Pause.HoldsEverything;
         Ads.Tick(unscaledDelta);
-        if (held || Pause.IsPaused)
+        if (held || Pause.HoldsEverything)
         {
             // Held still: scaled time does not move and nothing of the game runs.
             Time.DeltaTime = 0;
@@ -157,11 +158,11 @@ public sealed class Engine
     /// </summary>
     public void ResetPhysicsClock() => accumulator = 0;
 
-    /// <summary>The window was minimised or lost focus (true), or came back (false).</summary>
+    /// <summary>The window was minimised or lost focus (true), or came back (false): holds or releases <see cref="WindowPauseReason"/>.</summary>
     public void SetPaused(bool value)
     {
-        if (paused == value) return;
-        paused = value;
+        bool changed = value ? Pause.Hold(WindowPauseReason, PauseKind.Notice) : Pause.Release(WindowPauseReason);
+        if (!changed) return;
         var list = Lifecycle.Pausers;
         int n = list.BeginPass();
         try
@@ -176,8 +177,6 @@ public sealed class Engine
         }
         finally { list.EndPass(); }
     }
-
-    public bool IsPaused => paused;
 
     internal void QueueDestroy(GameObject go)
     {

@@ -159,7 +159,7 @@ public class PlayerMovement : Component
     void SetHeading(float degrees)
     {
         // Stopped time (the match is paused) stops steering too.
-        if (Time.TimeScale <= 0) return;
+        if (Engine.Pause.StopsGameTime) return;
         var camera = Camera.GetMain(Engine);
         float cameraHeading = camera is null ? 0f : camera.Transform.EulerAngles.Y;
         Transform.Rotation = EulerMath.FromEuler(0, degrees + cameraHeading, 0);

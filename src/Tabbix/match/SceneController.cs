@@ -122,7 +122,7 @@ public partial class SceneController : Component
     {
         if (isGameOver || isDemo) QuitGame();
         // A paused match (time stopped) takes no skill.
-        if ((dash ??= GameInput.Dash(Engine)).WasPressed && InMatchControls.ActiveInHierarchy && Time.TimeScale > 0) ActiveSkill();
+        if ((dash ??= GameInput.Dash(Engine)).WasPressed && InMatchControls.ActiveInHierarchy && !Engine.Pause.StopsGameTime) ActiveSkill();
         CountTimeToActiveSkill();
         DetectWin();
     }

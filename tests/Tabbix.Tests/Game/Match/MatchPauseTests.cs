@@ -42,8 +42,7 @@ public class MatchPauseTests
         using var game = LiveMatch();
         if (withKey) PressP(game);
         else game.Click("BtnPause");
-        var pause = game.Controller.GetComponent<MatchPause>()!;
-        Assert.True(pause.IsPaused);
+        Assert.Equal(new[] { MatchPause.Reason }, game.Engine.Pause.Held);
         Assert.True(game.Find("PauseOverlay").ActiveInHierarchy);
 
         var before = Snapshot(game);
@@ -62,7 +61,7 @@ public class MatchPauseTests
 
         if (withKey) PressP(game);
         else game.Click("BtnResume");
-        Assert.False(pause.IsPaused);
+        Assert.False(game.Engine.Pause.IsPaused);
         Assert.False(game.Find("PauseOverlay").ActiveInHierarchy);
         game.Advance(0.5f);
         var after = Snapshot(game);
@@ -77,18 +76,16 @@ public class MatchPauseTests
         var prefs = new Tabbix.Platform.Prefs.PreferenceStore();
         prefs.SetString("guide", "guided");
         using var game = new GameSceneFixture(seed: 3, prefs: prefs);
-        var pause = game.Controller.GetComponent<MatchPause>()!;
         PressP(game);
-        Assert.False(pause.IsPaused);
+        Assert.False(game.Engine.Pause.IsPaused);
         game.Controller.Play();
         game.Frames(2);
         PressP(game);
-        Assert.False(pause.IsPaused);
+        Assert.False(game.Engine.Pause.IsPaused);
         game.Advance(1.5f);
         game.Controller.GameOver();
         PressP(game);
-        Assert.False(pause.IsPaused);
-        Assert.Equal(1f, game.Engine.Time.TimeScale);
+        Assert.False(game.Engine.Pause.IsPaused);
     }
 
     [Fact]
@@ -100,7 +97,7 @@ public class MatchPauseTests
         game.PressBack();
         Assert.Null(game.Engine.Device.LastToast);
         Assert.False(game.Engine.Device.QuitRequested);
-        Assert.True(game.Controller.GetComponent<MatchPause>()!.IsPaused);
+        Assert.True(game.Engine.Pause.IsHeld(MatchPause.Reason));
 
         PressP(game);
         game.Controller.GameOver();
@@ -115,10 +112,10 @@ public class MatchPauseTests
     {
         using var game = LiveMatch();
         PressP(game);
-        Assert.Equal(0f, game.Engine.Time.TimeScale);
+        Assert.True(game.Engine.Pause.StopsGameTime);
         game.Controller.PlayAgain();
         game.Advance(2.5f);
-        Assert.Equal(1f, game.Engine.Time.TimeScale);
+        Assert.False(game.Engine.Pause.IsPaused);
         Assert.True(game.Controller.isPLay);
     }
 }

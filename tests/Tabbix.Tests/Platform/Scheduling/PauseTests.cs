@@ -10,7 +10,9 @@ public class PauseTests
     sealed class Counter : Component
     {
         public int Updates, Steps, RoutineTicks, Starts;
+        public readonly List<bool> Told = new();
         protected internal override void Start() { Starts++; StartCoroutine(Loop()); }
+        protected internal override void OnApplicationPause(bool paused) => Told.Add(paused);
         protected internal override void Update() => Updates++;
         protected internal override void FixedUpdate() => Steps++;
 
@@ -87,5 +89,46 @@ public class PauseTests
         engine.Pause.Release("advert");
         engine.RunFrames(1);
         Assert.Equal(1, counter.Starts);
+    }
+
+    [Fact]
+    public void A_reason_that_stops_game_time_keeps_handlers_and_posted_work_running_but_not_time_or_physics()
+    {
+        var (engine, c) = Build();
+        engine.Pause.Hold("match", PauseKind.GameTime);
+        int posted = 0;
+        engine.Dispatcher.Post(() => posted++);
+        var before = (c.Updates, c.Steps, engine.Time.TimeSinceStart);
+
+        engine.RunFrames(30);
+        Assert.Equal(before.Updates + 30, c.Updates);
+        Assert.Equal(1, posted);
+        Assert.Equal((before.Steps, before.TimeSinceStart), (c.Steps, engine.Time.TimeSinceStart));
+        Assert.Equal(0f, engine.Time.DeltaTime);
+        Assert.Equal(1f, engine.Time.TimeScale); // the scale is the game's own; the pause does not touch it
+
+        engine.Pause.Release("match");
+        engine.RunFrames(5);
+        Assert.True(c.Steps > before.Steps);
+        Assert.True(engine.Time.TimeSinceStart > before.TimeSinceStart);
+    }
+
+    [Fact]
+    public void The_window_pause_is_a_notice_told_once_per_change_and_frames_run_on_under_it()
+    {
+        var (engine, c) = Build();
+        engine.SetPaused(true);
+        engine.SetPaused(true);
+        Assert.True(engine.Pause.IsHeld(Engine.WindowPauseReason));
+        Assert.False(engine.Pause.StopsGameTime);
+        var before = (c.Updates, c.Steps);
+        engine.RunFrames(10);
+        Assert.Equal(before.Updates + 10, c.Updates);
+        Assert.True(c.Steps > before.Steps);
+
+        engine.SetPaused(false);
+        engine.SetPaused(false);
+        Assert.False(engine.Pause.IsPaused);
+        Assert.Equal(new[] { true, false }, c.Told);
     }
 }
