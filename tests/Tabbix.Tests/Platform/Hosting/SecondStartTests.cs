@@ -25,10 +25,11 @@ if window is None:
     game.kill()
     sys.exit("no Tabbix window")
 
+# GLFW focuses its window just after showing it: let that pass before taking the focus away.
+time.sleep(1)
 other = root.create_window(0, 0, 200, 200, 0, X.CopyFromParent)
 other.map()
 d.sync()
-time.sleep(0.3)
 other.set_input_focus(X.RevertToParent, X.CurrentTime)
 d.sync()
 print("focus away", d.get_input_focus().focus == other, flush=True)
