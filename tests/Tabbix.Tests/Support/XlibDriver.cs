@@ -29,8 +29,14 @@ public static class XlibDriver
         return (exited, output.Result, errors.Result);
     }
 
-    /// <summary>Python: <c>find(root)</c> returns the mapped window titled "Tabbix" (searching the whole tree), or None.</summary>
-    public const string FindWindow = """
+    /// <summary>
+    /// Python helpers: <c>find(root)</c> returns the mapped window titled "Tabbix" (searching the whole
+    /// tree) or None; <c>wait_for_window(d, game)</c> waits for it while the game runs, killing the game
+    /// and ending the script when it never shows; <c>close(d, window, game)</c> closes it as a window
+    /// manager does and returns the game's exit code.
+    /// </summary>
+    public const string Prelude = """
+import subprocess, sys, time
 from Xlib import X, display, protocol
 
 
@@ -45,6 +51,26 @@ def find(win):
         if found:
             return found
     return None
+
+
+def wait_for_window(d, game, seconds=120):
+    window = None
+    until = time.time() + seconds
+    while window is None and time.time() < until and game.poll() is None:
+        window = find(d.screen().root)
+        time.sleep(0.05)
+    if window is None:
+        game.kill()
+        sys.exit("no Tabbix window")
+    return window
+
+
+def close(d, window, game):
+    WM_PROTOCOLS = d.intern_atom("WM_PROTOCOLS")
+    WM_DELETE_WINDOW = d.intern_atom("WM_DELETE_WINDOW")
+    window.send_event(protocol.event.ClientMessage(window=window, client_type=WM_PROTOCOLS, data=(32, [WM_DELETE_WINDOW, X.CurrentTime, 0, 0, 0])))
+    d.sync()
+    return game.wait(120)
 
 
 """;

@@ -9,21 +9,12 @@ public class SecondStartTests
     /// Starts the game, takes the input focus away to a window of its own, starts the game a second
     /// time on the same folder, then waits for the focus to come back to the game's window.
     /// </summary>
-    const string Script = XlibDriver.FindWindow + """
-import subprocess, sys, time
-
+    const string Script = XlibDriver.Prelude + """
 command = sys.argv[1:]
 game = subprocess.Popen(command, stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL)
 d = display.Display()
 root = d.screen().root
-window = None
-until = time.time() + 120
-while window is None and time.time() < until and game.poll() is None:
-    window = find(root)
-    time.sleep(0.05)
-if window is None:
-    game.kill()
-    sys.exit("no Tabbix window")
+window = wait_for_window(d, game)
 
 # GLFW focuses its window just after showing it: let that pass before taking the focus away.
 time.sleep(1)
@@ -44,12 +35,7 @@ while not focused and time.time() < until:
     focused = d.get_input_focus().focus.id == window.id
     time.sleep(0.05)
 print("focus back", focused, flush=True)
-
-WM_PROTOCOLS = d.intern_atom("WM_PROTOCOLS")
-WM_DELETE_WINDOW = d.intern_atom("WM_DELETE_WINDOW")
-window.send_event(protocol.event.ClientMessage(window=window, client_type=WM_PROTOCOLS, data=(32, [WM_DELETE_WINDOW, X.CurrentTime, 0, 0, 0])))
-d.sync()
-print("first exit", game.wait(120), flush=True)
+print("first exit", close(d, window, game), flush=True)
 """;
 
     [NeedsXvfbAndXlibFact]
@@ -71,8 +57,7 @@ print("first exit", game.wait(120), flush=True)
     /// game starts, then prints each activation request for the game's window a second start causes,
     /// with its source: 2 is a direct user action, which window managers honour past focus-stealing prevention.
     /// </summary>
-    const string ManagedScript = XlibDriver.FindWindow + """
-import subprocess, sys, time
+    const string ManagedScript = XlibDriver.Prelude + """
 from Xlib import Xatom
 
 command = sys.argv[1:]
@@ -89,14 +74,7 @@ root.change_attributes(event_mask=X.SubstructureNotifyMask)
 d.sync()
 
 game = subprocess.Popen(command, stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL)
-window = None
-until = time.time() + 120
-while window is None and time.time() < until and game.poll() is None:
-    window = find(root)
-    time.sleep(0.05)
-if window is None:
-    game.kill()
-    sys.exit("no Tabbix window")
+window = wait_for_window(d, game)
 while d.pending_events():
     d.next_event()
 
@@ -112,12 +90,7 @@ while 2 not in sources and time.time() < until:
             sources.append(e.data[1][0])
     time.sleep(0.05)
 print("activation sources", *sources, flush=True)
-
-WM_PROTOCOLS = d.intern_atom("WM_PROTOCOLS")
-WM_DELETE_WINDOW = d.intern_atom("WM_DELETE_WINDOW")
-window.send_event(protocol.event.ClientMessage(window=window, client_type=WM_PROTOCOLS, data=(32, [WM_DELETE_WINDOW, X.CurrentTime, 0, 0, 0])))
-d.sync()
-print("first exit", game.wait(120), flush=True)
+print("first exit", close(d, window, game), flush=True)
 """;
 
     [NeedsXvfbAndXlibFact]

@@ -5,17 +5,11 @@ namespace Tabbix.Tests.Platform.Hosting;
 /// <summary>Docks match a window to its launcher by WM_CLASS and the desktop entry's StartupWMClass.</summary>
 public class WindowClassTests
 {
-    const string Script = XlibDriver.FindWindow + """
-import subprocess, sys, time
-
+    const string Script = XlibDriver.Prelude + """
 game = subprocess.Popen(sys.argv[1:], stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL)
 d = display.Display()
-window = None
-until = time.time() + 120
-while window is None and time.time() < until and game.poll() is None:
-    window = find(d.screen().root)
-    time.sleep(0.05)
-print("class", *(window.get_wm_class() if window else ["none"]), flush=True)
+window = wait_for_window(d, game)
+print("class", *window.get_wm_class(), flush=True)
 print("exit", game.wait(120), flush=True)
 """;
 
