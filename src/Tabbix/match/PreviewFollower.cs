@@ -53,7 +53,9 @@ public sealed class PreviewFollower : Component
         var camera = Camera.GetMain(Engine);
         own ??= GetComponent<RectTransform>();
         if (Target is null || camera is null || own is null) return;
-        Target.LocalPosition = StagePlace(camera.FieldOfView, camera.Aspect, EndCard is not null && EndCard.ActiveInHierarchy);
+        // The place is before the lens: an end screen's pulled-back view brings the stage along.
+        Target.LocalPosition = StagePlace(camera.FieldOfView, camera.Aspect, EndCard is not null && EndCard.ActiveInHierarchy)
+            - new Vector3(0, 0, camera.PullBack);
 
         var right = camera.Transform.Right;
         var up = camera.Transform.Up;

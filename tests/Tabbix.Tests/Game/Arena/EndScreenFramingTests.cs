@@ -47,6 +47,11 @@ public class EndScreenFramingTests
         arena.Controller.GameOver();
         var camera = Camera.GetMain(arena.Engine)!;
         var frozenAt = camera.Transform.Position;
+        arena.Frames(1);
+        // The menu's preview cat comes back after a loss: it must stay where and as big as it was.
+        var stage = camera.Transform.GetChild(0);
+        Assert.True(stage.GameObject.ActiveInHierarchy);
+        var stageOnScreen = camera.WorldToScreenPoint(stage.Position);
         for (int i = 0; i < 150; i++)
         {
             // The giant stands where the camera looks, right under the frozen view.
@@ -56,6 +61,9 @@ public class EndScreenFramingTests
         Assert.True(giant.Transform.LocalScale.X > 3.5f);
         Assert.Equal(frozenAt, camera.Transform.Position); // the camera's rule: it stays where the loss left it
         AssertSeenWhole(camera, giant, screen, "after the loss");
+        Assert.True(camera.PullBack > 0.5f);
+        var stageNow = camera.WorldToScreenPoint(stage.Position);
+        Assert.True(Vector3.Distance(stageOnScreen, stageNow) < 1f, $"the preview cat moved from {stageOnScreen} to {stageNow}");
     }
 
     [Theory]
