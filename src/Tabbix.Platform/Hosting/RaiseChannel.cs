@@ -1,4 +1,5 @@
 using System.Net.Sockets;
+using System.Runtime.InteropServices;
 using System.Security.Cryptography;
 using System.Text;
 
@@ -10,7 +11,7 @@ namespace Tabbix.Platform.Hosting;
 /// (<c>$XDG_RUNTIME_DIR/&lt;app&gt;/&lt;hash of the data folder&gt;.sock</c>), or beside the lock in the
 /// data folder when there is no runtime folder. The second start sends one byte and waits for one back.
 /// </summary>
-public static class RaiseChannel
+public static partial class RaiseChannel
 {
     public const byte Request = (byte)'r';
     public const byte Done = (byte)'k';
@@ -45,6 +46,9 @@ public static class RaiseChannel
             using var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
             socket.ReceiveTimeout = socket.SendTimeout = (int)AnswerTime.TotalMilliseconds;
             if (!socket.ConnectAsync(new UnixDomainSocketEndPoint(socketPath)).Wait(AnswerTime)) return false;
+            // Windows lets only the process the user just started take the foreground: this one
+            // hands that right on, or the running window would only flash in the taskbar.
+            if (OperatingSystem.IsWindows()) AllowAnyForeground();
             socket.Send([Request]);
             var answer = new byte[1];
             return socket.Receive(answer) == 1 && answer[0] == Done;
@@ -54,4 +58,16 @@ public static class RaiseChannel
             return false;
         }
     }
+
+    static void AllowAnyForeground()
+    {
+        try { AllowSetForegroundWindow(AnyProcess); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
+    }
+
+    const uint AnyProcess = unchecked((uint)-1);
+
+    [LibraryImport("user32")]
+    [return: MarshalAs(UnmanagedType.Bool)]
+    private static partial bool AllowSetForegroundWindow(uint processId);
 }
