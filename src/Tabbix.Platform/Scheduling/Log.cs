@@ -64,9 +64,10 @@ public sealed class Log
         // Opening a FIFO to append would wait for a reader forever: such a file is refused, never
         // moved (the path may lie outside the game's folder). Devices take writes without waiting.
         if (Storage.GuardedFile.IsPipeSocketOrFolder(filePath!)) throw new IOException($"{filePath} is not a regular file");
-        var stream = new FileStream(filePath!, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+        var stream = AppendOnlyFile.Open(filePath!);
         fileBytes = stream.Length;
-        file = new StreamWriter(stream) { AutoFlush = true };
+        // Room for a whole line, so each line reaches the file in one write.
+        file = new StreamWriter(stream, bufferSize: 16 << 10) { AutoFlush = true };
         // Only a plain file is set aside: a device or a link given as the log stays what it is.
         rotates = Storage.GuardedFile.Classify(filePath!) == Storage.GuardedRead.Read && new FileInfo(filePath!).LinkTarget is null;
         if (mayRotate && fileBytes > MaxFileBytes) Rotate();
@@ -76,8 +77,13 @@ public sealed class Log
     {
         if (!rotates) return;
         CloseFile();
+        // Several processes may write one log (simulation workers): when another has already set
+        // the file aside, the name holds its fresh file, which is joined rather than moved again.
+        try
+        {
+            if (new FileInfo(filePath!).Length > MaxFileBytes) File.Move(filePath!, filePath + ".1", overwrite: true);
+        }
         // A folder that refuses the rename keeps one growing file rather than losing the log.
-        try { File.Move(filePath!, filePath + ".1", overwrite: true); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { rotates = false; }
         Open(mayRotate: false);
     }

@@ -73,6 +73,32 @@ public class LogTests
     }
 
     [Fact]
+    public void Two_writers_of_one_log_set_it_aside_once_and_lose_no_line()
+    {
+        using var folder = new Support.TempFolder();
+        string path = folder.File("game.log");
+        var first = new Log { ToConsole = false, MaxFileBytes = 4096 };
+        var second = new Log { ToConsole = false, MaxFileBytes = 4096 };
+        first.AttachFile(path);
+        second.AttachFile(path);
+
+        // About 50 bytes a line: each writer passes the cap once (the first sets the file aside, the
+        // second must join the fresh file, not move it over the first's), and both together fill less than two caps.
+        for (int i = 0; i < 80; i++)
+        {
+            first.Info($"first writer line {i:D2}");
+            second.Info($"second writer line {i:D2}");
+        }
+        first.Close();
+        second.Close();
+
+        var lines = File.ReadAllLines(path + ".1").Concat(File.ReadAllLines(path)).ToList();
+        Assert.Equal(160, lines.Count);
+        Assert.EndsWith("first writer line 00", lines[0]);
+        Assert.EndsWith("second writer line 79", lines[^1]);
+    }
+
+    [Fact]
     public void A_log_already_past_its_cap_at_start_is_set_aside()
     {
         using var folder = new Support.TempFolder();
