@@ -37,7 +37,6 @@ public class PersistentReminderTests
         /// <summary>Boots the game as the window does on a data folder, up to the start-up "comes back".</summary>
         public Engine Launch(string dataFolder, TimeProvider? clock = null, string[]? selfCommand = null)
         {
-            GameSceneFixture.ResetStatics();
             var engine = new Engine(new EngineOptions
             {
                 Seed = 3,
