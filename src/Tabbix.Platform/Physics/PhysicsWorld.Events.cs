@@ -21,12 +21,35 @@ public sealed partial class PhysicsWorld
                 var other = ReferenceEquals(arbiter.Body1, b) ? arbiter.Body2 : arbiter.Body1;
                 if (other.Tag is not PhysicsBody otherBody) continue;
                 long key = PairKey(body.Serial, otherBody.Serial);
-                if (!contactsNow.Add(key) || contactsBefore.Contains(key)) continue;
+                if (contactsBefore.Contains(key))
+                {
+                    contactsNow.Add(key);
+                    continue;
+                }
                 var (first, second) = body.Serial < otherBody.Serial ? (body, otherBody) : (otherBody, body);
-                contactEnters.Add(Capture(key, first, second, arbiter));
+                if (contactsNow.Add(key)) contactEnters.Add(Capture(key, first, second, arbiter));
+                else KeepLowestShapePair(key, first, second, arbiter);
             }
         }
     }
+
+    /// <summary>
+    /// Two bodies that begin touching through several shape pairs at once report the pair with the
+    /// lowest shape ids: the library lists a body's contacts in the order it found them, which
+    /// follows its own hashing and differs from process to process.
+    /// </summary>
+    void KeepLowestShapePair(long key, PhysicsBody first, PhysicsBody second, Arbiter arbiter)
+    {
+        for (int i = 0; i < contactEnters.Count; i++)
+        {
+            if (contactEnters[i].Key != key) continue;
+            if (ShapeOrder(arbiter.Handle.Data.Key, contactEnters[i].ShapePair) < 0) contactEnters[i] = Capture(key, first, second, arbiter);
+            return;
+        }
+    }
+
+    static int ShapeOrder(ArbiterKey a, ArbiterKey b) =>
+        a.Key1 != b.Key1 ? a.Key1.CompareTo(b.Key1) : a.Key2.CompareTo(b.Key2);
 
     internal void RecordTriggerOverlap(Collider trigger, Collider other)
     {
@@ -92,6 +115,7 @@ public sealed partial class PhysicsWorld
         var e = new PendingContact
         {
             Key = key, First = first, Second = second, FirstSerial = first.Serial, SecondSerial = second.Serial,
+            ShapePair = data.Key,
         };
         var c1 = collidersByShape.TryGetValue(data.Key.Key1, out var k1) ? k1 : null;
         var c2 = collidersByShape.TryGetValue(data.Key.Key2, out var k2) ? k2 : null;
@@ -137,6 +161,7 @@ public sealed partial class PhysicsWorld
         public PhysicsBody First, Second;
         public int FirstSerial, SecondSerial;
         public Collider FirstCollider, SecondCollider;
+        public ArbiterKey ShapePair;
         public Vector3 P0, P1, P2, P3;
         public int Count;
 

@@ -55,23 +55,30 @@ public sealed partial class PhysicsWorld
             else if (body.IsKinematic)
             {
                 var delta = position - b.Position;
-                if (delta.Length() > KinematicTeleportDistance)
+                bool teleported = delta.Length() > KinematicTeleportDistance;
+                if (teleported)
                 {
                     b.Position = position;
                     b.Velocity = default;
                 }
                 else b.Velocity = delta * (1f / dt);
                 if (!Same(b.Orientation, rotation)) b.Orientation = rotation;
+                else if (resized && !teleported) RefreshProxies(b);
             }
             else
             {
-                if ((position - b.Position).Length() > 1e-5f) b.Position = position;
+                bool moved = (position - b.Position).Length() > 1e-5f;
+                if (moved) b.Position = position;
                 if (!Same(b.Orientation, rotation))
                 {
                     // A locked body turned by code: write the pose without dropping its contacts.
                     if (body.Rigidbody!.FreezeRotation) b.Data.Orientation = rotation;
                     else b.Orientation = rotation;
                 }
+                // A grown ball must be in the broad phase at its new size before contacts are sought:
+                // the library would otherwise find its new touches only through pairs it happens to
+                // keep from earlier steps, and which ones it keeps differs from process to process.
+                if (resized && !moved) RefreshProxies(b);
             }
             body.SyncedVersion = t.Version;
             body.SeenVersion = t.Version;

@@ -108,14 +108,14 @@ internal sealed class PhysicsFixture
 /// <summary>Writes down every contact and trigger event its object receives.</summary>
 internal sealed class ContactRecorder : Component
 {
-    public readonly List<(GameObject Other, Vector3[] Points)> Collisions = new();
+    public readonly List<(GameObject Other, Collider Collider, Vector3[] Points)> Collisions = new();
     public readonly List<Collider> Triggers = new();
 
     protected internal override void OnCollisionEnter(Collision collision)
     {
         var points = new Vector3[collision.ContactCount];
         for (int i = 0; i < points.Length; i++) points[i] = collision.GetContact(i);
-        Collisions.Add((collision.GameObject, points));
+        Collisions.Add((collision.GameObject, collision.Collider, points));
     }
 
     protected internal override void OnTriggerEnter(Collider other) => Triggers.Add(other);

@@ -213,6 +213,68 @@ public class PhysicsWorldTests
         Assert.Single(Rec(ball).Collisions);
     }
 
+    [Fact]
+    public void Balls_landing_on_the_seam_of_two_colliders_each_hear_of_the_first_collider()
+    {
+        // Each ball begins touching both boxes in one step. The library finds the two contacts in an
+        // order of its own hashing, which changes from process to process; the event must not follow it.
+        var balls = new List<GameObject>();
+        Collider first = null!;
+        var f = new PhysicsFixture(p =>
+        {
+            var ground = p.Scene.CreateObject("ground");
+            ground.Transform.Position = new Vector3(0, -0.5f, 0);
+            first = ground.AddComponent<BoxCollider>();
+            ((BoxCollider)first).Size = new Vector3(1, 1, 40);
+            first.Center = new Vector3(-0.5f, 0, 0);
+            var second = ground.AddComponent<BoxCollider>();
+            second.Size = new Vector3(1, 1, 40);
+            second.Center = new Vector3(0.5f, 0, 0);
+            for (int i = 0; i < 24; i++) balls.Add(p.Sphere("ball" + i, new Vector3(0, 0.6f, i * 1.5f - 18f)));
+        });
+        f.Run(30);
+        foreach (var ball in balls)
+        {
+            var touch = Assert.Single(Rec(ball).Collisions);
+            Assert.Same(first, touch.Collider);
+        }
+    }
+
+    [Theory]
+    [InlineData("dynamic", "scale", "ball")]
+    [InlineData("dynamic", "radius", "ball")]
+    [InlineData("kinematic", "scale", "ball")]
+    [InlineData("dynamic", "scale", "box")]
+    public void A_body_grown_into_another_touches_it_in_the_very_next_step(string grower, string growth, string other)
+    {
+        // The two never came near each other, so the library holds no pair of them from earlier steps:
+        // the contact can only come from the grown size being in its broad phase before contacts are sought.
+        GameObject ball = null!, target = null!;
+        var f = new PhysicsFixture(p =>
+        {
+            ball = p.Sphere("ball", Vector3.Zero, gravity: false);
+            if (grower == "kinematic") ball.GetComponent<Rigidbody>()!.IsKinematic = true;
+            if (other == "ball") target = p.Sphere("target", new Vector3(1.5f, 0, 0), gravity: false);
+            else
+            {
+                target = p.Scene.CreateObject("target");
+                target.Transform.Position = new Vector3(1.5f, 0, 0);
+                target.AddComponent<BoxCollider>().Size = new Vector3(1, 1, 1);
+                target.AddComponent<ContactRecorder>();
+            }
+        });
+        f.Run(10);
+        Assert.Empty(Rec(ball).Collisions);
+
+        if (growth == "scale") ball.Transform.LocalScale = new Vector3(2.5f);
+        else ball.GetComponent<SphereCollider>()!.Radius = 1.25f;
+        f.Engine.ResetPhysicsClock();
+        f.Engine.Frame(0.02f); // exactly one physics step
+
+        var touch = Assert.Single(Rec(other == "ball" ? target : ball).Collisions);
+        Assert.Same(other == "ball" ? ball : target, touch.Other);
+    }
+
     [Theory]
     [InlineData(false, 0.02f)]
     [InlineData(true, 0.02f)]
