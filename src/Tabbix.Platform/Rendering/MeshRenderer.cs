@@ -31,6 +31,12 @@ public sealed class MeshRenderer : Component
     /// </summary>
     public bool DrawsOnTop { get; set; }
 
+    /// <summary>
+    /// Drawn as usual, and again into the depth buffer (no colour) before the on-top renderers, so
+    /// those pass behind it: a marker drawn over everything else still goes behind its own fighter.
+    /// </summary>
+    public bool OccludesOnTop { get; set; }
+
     /// <summary>The unlit material the hidden parts are drawn with; made on first use.</summary>
     internal Material? SeeThroughMaterial;
 

@@ -26,6 +26,7 @@ public sealed partial class SceneRenderer : IDrawPass
     readonly List<MeshRenderer> transparent = new();
     readonly List<MeshRenderer> seeThrough = new();
     readonly List<MeshRenderer> onTop = new();
+    readonly List<MeshRenderer> occluders = new();
     MeshRenderer[] opaque = new MeshRenderer[256];
     long[] opaqueKeys = new long[256];
     int opaqueCount;
@@ -79,6 +80,7 @@ public sealed partial class SceneRenderer : IDrawPass
         transparent.Clear();
         seeThrough.Clear();
         onTop.Clear();
+        occluders.Clear();
         opaqueCount = 0;
         var view = new ViewVolume(pose, camera.FieldOfView, camera.Aspect, camera.NearClip, camera.FarClip);
         var renderers = world.Renderers;
@@ -89,6 +91,7 @@ public sealed partial class SceneRenderer : IDrawPass
             var mesh = r.EffectiveMesh;
             if (mat is null || mesh is null || !view.Sees(r, mesh)) continue;
             if (r.DrawsOnTop) { onTop.Add(r); continue; }
+            if (r.OccludesOnTop) occluders.Add(r);
             if (mat.Shading == ShadingKind.Transparent || mat.Color.A < 0.999f) { transparent.Add(r); continue; }
             if (opaqueCount == opaque.Length)
             {
@@ -158,6 +161,15 @@ public sealed partial class SceneRenderer : IDrawPass
         Rlgl.SetCullFace(CullFront);
         DepthBuffer.Clear();
         lastMaterial = null;
+        if (occluders.Count > 0)
+        {
+            // Depth only: what stands in for its own marker hides it, nothing else does.
+            Rlgl.ColorMask(false, false, false, false);
+            for (int i = 0; i < occluders.Count; i++) DrawRenderer(occluders[i], occluders[i].EffectiveMaterial!);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.ColorMask(true, true, true, true);
+            lastMaterial = null;
+        }
         for (int i = 0; i < onTop.Count; i++) DrawRenderer(onTop[i], onTop[i].EffectiveMaterial!);
         Rlgl.DrawRenderBatchActive();
         lastMaterial = null;

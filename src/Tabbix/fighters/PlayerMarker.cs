@@ -39,7 +39,12 @@ public static class PlayerMarker
     {
         var renderers = new List<MeshRenderer>();
         root.GetComponentsInChildren(renderers);
-        foreach (var r in renderers) r.SeeThrough = Silhouette;
+        foreach (var r in renderers)
+        {
+            r.SeeThrough = Silhouette;
+            // The ring is drawn over everything but the cat it marks.
+            r.OccludesOnTop = true;
+        }
     }
 
     static Mesh RingMesh(float inner, float middle, float outer, int segments)

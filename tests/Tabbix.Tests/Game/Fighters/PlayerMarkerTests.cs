@@ -31,6 +31,7 @@ public class PlayerMarkerTests
         var body = player.Transform.Find("Cat")!.GameObject;
         Assert.NotEmpty(Renderers(body));
         Assert.All(Renderers(body), r => Assert.Equal(PlayerMarker.Silhouette, r.SeeThrough));
+        Assert.All(Renderers(body), r => Assert.True(r.OccludesOnTop));
 
         var label = arena.Game.Find("PlayerName").Transform.GetChild(0).GameObject.GetComponent<Text>()!;
         Assert.Equal(PlayerMarker.Accent, label.Color);

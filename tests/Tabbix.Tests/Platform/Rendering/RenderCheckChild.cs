@@ -26,6 +26,7 @@ public static class RenderCheckChild
     public const float FloorY = -2.5f;
     public static readonly Vector3 OnTopPosition = new(3, 0.5f, 2);
     public const float OnTopSize = 0.6f;
+    public static readonly Vector3 OnTopBehindGreen = new(-3, 0.5f, 2);
 
     public static int Run(string path)
     {
@@ -94,7 +95,9 @@ public static class RenderCheckChild
         camera.SkyBottom = SkyTop;
 
         Add(root, "red", Box(1.5f), new Material("red", new Color(1, 0, 0), ShadingKind.Unlit), new Vector3(3, 0, 0));
-        Add(root, "green", Box(1.5f), new Material("green", new Color(0, 1, 0), ShadingKind.Unlit), new Vector3(-3, 0, 0));
+        // The green box also hides on-top renderers behind it (a fighter and its own marker).
+        Add(root, "green", Box(1.5f), new Material("green", new Color(0, 1, 0), ShadingKind.Unlit), new Vector3(-3, 0, 0)).OccludesOnTop = true;
+        Add(root, "onTopBehindGreen", Box(OnTopSize), new Material("yellow", new Color(1, 1, 0), ShadingKind.Unlit), OnTopBehindGreen).DrawsOnTop = true;
         // Behind the red box but drawn on top of everything: its middle must show blue.
         Add(root, "onTop", Box(OnTopSize), new Material("blue", new Color(0, 0, 1), ShadingKind.Unlit), OnTopPosition).DrawsOnTop = true;
         var sphere = new MeshBuilder();

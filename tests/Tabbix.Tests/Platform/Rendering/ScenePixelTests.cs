@@ -61,6 +61,9 @@ public class ScenePixelTests
             Assert.True(blue.B > 220 && blue.R < 40 && blue.G < 40, $"box drawn on top {blue}");
             var g = At(Pixel(new Vector3(-3, 0, -0.75f)));
             Assert.True(g.G > 220 && g.R < 40 && g.B < 40, $"green box {g}");
+            // An on-top renderer behind a renderer that occludes on-top ones stays hidden by it.
+            var hidden = At(Pixel(RenderCheckChild.OnTopBehindGreen - new Vector3(0, 0, RenderCheckChild.OnTopSize / 2)));
+            Assert.True(hidden.G > 220 && hidden.R < 40 && hidden.B < 40, $"on-top box behind the green one {hidden}");
 
             // The sun travels towards −x: the ball's right half is lit, its left half in the cool tone.
             var lit = At(Pixel(new Vector3(1.2f, 0, -0.9f)));
