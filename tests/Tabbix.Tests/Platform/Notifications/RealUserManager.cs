@@ -67,8 +67,20 @@ public sealed class RealUserManager : IDisposable
         if (Booted) return null;
         if (!IsRoot()) return "the system was not booted with systemd, and only root can give a user manager a /run of its own";
         if (ChildProcess.FindOnPath("unshare") is null) return "unshare is missing (util-linux)";
-        return null;
+        return MountNamespaceRefused.Value;
     }
+
+    // Asked once: a container without the right to make mount namespaces cannot give the manager a /run.
+    static readonly Lazy<string?> MountNamespaceRefused = new(() =>
+    {
+        var start = new ProcessStartInfo(ChildProcess.FindOnPath("unshare")!) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { "--mount", "--propagation", "private", "/bin/true" }) start.ArgumentList.Add(a);
+        using var probe = Process.Start(start)!;
+        var said = probe.StandardError.ReadToEndAsync();
+        _ = probe.StandardOutput.ReadToEndAsync();
+        if (!probe.WaitForExit(Patience)) { probe.Kill(); return "unshare --mount did not finish"; }
+        return probe.ExitCode == 0 ? null : "this machine refuses a mount namespace (" + said.Result.Trim() + ")";
+    });
 
     static bool IsRoot() => File.ReadLines("/proc/self/status").Any(l => l.StartsWith("Uid:", StringComparison.Ordinal) && l.Split('\t', StringSplitOptions.RemoveEmptyEntries)[1] == "0");
 
