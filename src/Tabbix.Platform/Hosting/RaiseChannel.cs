@@ -1,3 +1,4 @@
+using System.IO.Pipes;
 using System.Net.Sockets;
 using System.Runtime.InteropServices;
 using System.Security.Cryptography;
@@ -7,7 +8,7 @@ namespace Tabbix.Platform.Hosting;
 
 /// <summary>
 /// How a second start reaches the game already running on a data folder: a Unix socket the running
-/// window listens on (<see cref="RaiseListener"/>), in the user's runtime folder
+/// window listens on (<see cref="RaiseListener"/>; on Windows a named pipe, <see cref="PipeName"/>), in the user's runtime folder
 /// (<c>$XDG_RUNTIME_DIR/&lt;app&gt;/&lt;hash of the data folder&gt;.sock</c>), or beside the lock in the
 /// data folder when there is no runtime folder. The second start sends one byte and waits for one back.
 /// </summary>
@@ -46,14 +47,49 @@ public static partial class RaiseChannel
             using var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
             socket.ReceiveTimeout = socket.SendTimeout = (int)AnswerTime.TotalMilliseconds;
             if (!socket.ConnectAsync(new UnixDomainSocketEndPoint(socketPath)).Wait(AnswerTime)) return false;
-            // Windows lets only the process the user just started take the foreground: this one
-            // hands that right on, or the running window would only flash in the taskbar.
-            if (OperatingSystem.IsWindows()) AllowAnyForeground();
             socket.Send([Request]);
             var answer = new byte[1];
             return socket.Receive(answer) == 1 && answer[0] == Done;
         }
         catch (Exception e) when (e is SocketException or IOException or AggregateException or ObjectDisposedException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// The pipe a Windows game on <paramref name="dataFolder"/> listens on (<see cref="PipeRaiseListener"/>):
+    /// the app's name and a hash of the folder's full path, so games on other folders run side by side.
+    /// </summary>
+    public static string PipeName(string dataFolder, string appFolderName)
+    {
+        string folder = Path.TrimEndingDirectorySeparator(Path.GetFullPath(dataFolder));
+        // Windows paths ignore case: one folder, however it is spelt, is one pipe.
+        if (OperatingSystem.IsWindows()) folder = folder.ToUpperInvariant();
+        return appFolderName + "-" + Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(folder)))[..16];
+    }
+
+    // The running game's pipe exists at once, so a short wait is enough to know nobody is there.
+    static readonly TimeSpan PipeConnectTime = TimeSpan.FromSeconds(1);
+
+    /// <summary>Asks the game listening on the pipe <paramref name="pipeName"/> to bring its window forward; true when it said it did.</summary>
+    public static bool TryRaiseThroughPipe(string? pipeName)
+    {
+        if (pipeName is null) return false;
+        try
+        {
+            using var pipe = new NamedPipeClientStream(".", pipeName, PipeDirection.InOut, PipeOptions.Asynchronous | PipeOptions.CurrentUserOnly);
+            pipe.Connect((int)PipeConnectTime.TotalMilliseconds);
+            // Windows lets only the process the user just started take the foreground: this one
+            // hands that right on, or the running window would only flash in the taskbar.
+            if (OperatingSystem.IsWindows()) AllowAnyForeground();
+            pipe.Write([Request]);
+            pipe.Flush();
+            var answer = new byte[1];
+            using var answerTime = new CancellationTokenSource(AnswerTime);
+            return pipe.ReadAsync(answer, answerTime.Token).AsTask().GetAwaiter().GetResult() == 1 && answer[0] == Done;
+        }
+        catch (Exception e) when (e is TimeoutException or IOException or UnauthorizedAccessException or OperationCanceledException)
         {
             return false;
         }

@@ -7,7 +7,7 @@ namespace Tabbix.Platform.Hosting;
 /// and notes each request; the main loop takes it once a frame. Started while the data folder's lock
 /// is held, so a socket file left by a killed game can be replaced. Dispose once.
 /// </summary>
-public sealed class RaiseListener : IDisposable
+public sealed class RaiseListener : IRaiseListener
 {
     readonly Socket socket;
     readonly string path;

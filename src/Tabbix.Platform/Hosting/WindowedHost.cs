@@ -59,11 +59,12 @@ public sealed class WindowedHost
         // The folder is taken before the window opens, so a second game never flashes one up.
         DataFolderLock folderLock;
         string? socketPath = RaiseChannel.SocketPath(folders.Data, options.Product.DataFolderName, Environment.GetEnvironmentVariable);
+        string pipeName = RaiseChannel.PipeName(folders.Data, options.Product.DataFolderName);
         try { folderLock = DataFolderLock.Acquire(folders.Data); }
         catch (DataFolderInUseException e)
         {
             // Clicking the launcher again should show the game, not start a second one.
-            if (RaiseChannel.TryRaise(socketPath))
+            if (OperatingSystem.IsWindows() ? RaiseChannel.TryRaiseThroughPipe(pipeName) : RaiseChannel.TryRaise(socketPath))
             {
                 Console.Out.WriteLine(string.Format(RaisedMessage, options.Product.Title));
                 return 0;
@@ -73,7 +74,10 @@ public sealed class WindowedHost
         }
         using (folderLock)
         {
-            using var listener = RaiseListener.Start(socketPath, out string? listenProblem);
+            string? listenProblem;
+            using IRaiseListener? listener = OperatingSystem.IsWindows()
+                ? PipeRaiseListener.Start(pipeName, out listenProblem)
+                : RaiseListener.Start(socketPath, out listenProblem);
             return RunLocked(boot, folders, listener, listenProblem);
         }
     }
@@ -81,7 +85,7 @@ public sealed class WindowedHost
     /// <summary>What a second start prints when the running game brought its window forward ({0}: the title).</summary>
     public const string RaisedMessage = "{0} is already running: its window was brought forward";
 
-    int RunLocked(Action<Engine> boot, Device.GameFolders folders, RaiseListener? listener, string? listenProblem)
+    int RunLocked(Action<Engine> boot, Device.GameFolders folders, IRaiseListener? listener, string? listenProblem)
     {
         if (!OpenWindowSafely()) return NoDisplay();
         var engine = EngineFactory.Create(options, folders, headless: false, options.Seed ?? Environment.TickCount,
@@ -234,7 +238,7 @@ public sealed class WindowedHost
     }
 
     /// <summary>Runs frames until the end; false when the screenshot asked for could not be written.</summary>
-    bool Loop(Engine engine, StopSignals signals, RaiseListener? listener)
+    bool Loop(Engine engine, StopSignals signals, IRaiseListener? listener)
     {
         bool written = true;
         int? frameLimit = options.Frames ?? (options.ScreenshotPath is null ? null : DefaultScreenshotFrames);
