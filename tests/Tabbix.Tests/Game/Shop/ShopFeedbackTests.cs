@@ -96,7 +96,7 @@ public class ShopFeedbackTests
             f.Game.Frames(1);
             seen.Add(balance.Value);
         }
-        Assert.True(f.Game.Controller.dialogMoreCoin.ActiveSelf); // the dialog stays open, as designed
+        Assert.True(f.Game.Controller.dialogMoreCoin.ActiveSelf); // the dialog stays open until the player closes it
         Assert.Equal(f.Prefs.GetInt("key_coin").ToString(), balance.Value);
         Assert.True(seen.Count >= 10, $"the dialog showed only {string.Join(",", seen)}");
     }
