@@ -15,7 +15,7 @@ public static class HouseAdverts
     static HouseAdvert[] Make() => new[]
     {
         new HouseAdvert("New hats in the shop!", "Top hat, party cone or beanie: dress your cat with the coins you win in the arena.",
-            Color.FromHex(0xFF8A3D), Icons.Coin),
+            Palette.Orange, Icons.Coin),
         new HouseAdvert("Scarves and noses too", "Red, striped or rainbow scarves, a clown nose or a heart: mix them in the shop.",
             Color.FromHex(0xE0559B), Icons.CatHead),
         new HouseAdvert("Four islands, one winner", "Grass, sand, candy and ice: every match picks an island, and it shrinks while you fight.",

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tabbix.Platform.Rendering;
 using Tabbix.Platform.Scenes;
+using Tabbix.Common;
 
 namespace Tabbix.Fighters;
 
@@ -12,7 +13,7 @@ namespace Tabbix.Fighters;
 public static class PlayerMarker
 {
     /// <summary>The player's colour: a clear sky blue no cat body wears.</summary>
-    public static readonly Color Accent = Color.FromBytes(79, 209, 255);
+    public static readonly Color Accent = Palette.Sky;
 
     /// <summary>The cat where something hides it: the accent, half see-through.</summary>
     public static readonly Color Silhouette = Accent.WithAlpha(0.55f);

@@ -5,6 +5,7 @@ using Tabbix.Platform.Scenes;
 using Tabbix.Platform.UI;
 using static Tabbix.Platform.UI.UiBuilder;
 using static Tabbix.Match.GameSceneLayout;
+using static Tabbix.Common.Palette;
 
 namespace Tabbix.Gallery;
 

@@ -5,6 +5,7 @@ using Tabbix.Platform.Scenes;
 using Tabbix.Platform.Tweening;
 using Tabbix.Platform.UI;
 using static Tabbix.Platform.UI.UiBuilder;
+using static Tabbix.Common.Palette;
 
 namespace Tabbix.Match;
 
@@ -23,15 +24,6 @@ namespace Tabbix.Match;
 /// </summary>
 public static partial class GameSceneLayout
 {
-    internal static readonly Color Ink = Color.FromBytes(28, 22, 52);
-    // Nearly opaque: labels and the arena behind must not ghost through the numbers.
-    internal static readonly Color PanelColor = Color.FromBytes(24, 30, 62, 242);
-    internal static readonly Color Orange = Color.FromBytes(255, 138, 61);
-    internal static readonly Color Mint = Color.FromBytes(64, 204, 150);
-    internal static readonly Color Sky = Color.FromBytes(79, 209, 255);
-    internal static readonly Color Gold = Color.FromBytes(255, 205, 70);
-    internal static readonly Color Muted = Color.FromBytes(190, 200, 230);
-
     /// <summary>The soft shade behind the menu's title and controls.</summary>
     internal static readonly Color MenuScrimColor = Color.FromBytes(20, 16, 48, 150);
     // Landscape: the whole column, clear of the preview cat; tall: the title and name field over the cat.

@@ -8,6 +8,7 @@ using Tabbix.Platform.Audio;
 using Tabbix.Platform.Rendering;
 using Tabbix.Platform.Scenes;
 using Tabbix.Platform.UI;
+using static Tabbix.Common.Palette;
 
 namespace Tabbix.Match;
 

@@ -54,9 +54,9 @@ public static class LoadingSceneLayout
         var canvas = UiBuilder.Canvas(scene, "FocusCanvas", FocusCanvasOrder).GameObject;
         canvas.GetComponent<RectTransform>()!.Stretch();
         var ring = UiBuilder.Element(canvas, "FocusRing", UiBuilder.TopLeft, Vector2.Zero).GameObject.AddComponent<FocusRing>();
-        ring.Color = Color.FromBytes(255, 205, 70);
-        ring.GlowColor = Color.FromBytes(255, 205, 70, 90);
-        ring.EdgeColor = Color.FromBytes(28, 22, 52, 200);
+        ring.Color = Palette.Gold;
+        ring.GlowColor = Palette.Gold.WithAlpha(90 / 255f);
+        ring.EdgeColor = Palette.Ink.WithAlpha(200 / 255f);
     }
 
     static void BuildAdManager(Scene scene)

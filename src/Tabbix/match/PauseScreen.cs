@@ -3,20 +3,18 @@ using Tabbix.Platform.Rendering;
 using Tabbix.Platform.Scenes;
 using Tabbix.Platform.UI;
 using static Tabbix.Platform.UI.UiBuilder;
+using static Tabbix.Common.Palette;
 
 namespace Tabbix.Match;
 
 /// <summary>The HUD's small pause button (two bars on a disc, left of the alive counter) and the pause overlay.</summary>
 public static class PauseScreen
 {
-    static readonly Color Ink = Color.FromBytes(28, 22, 52);
-    static readonly Color Disc = Color.FromBytes(24, 30, 62, 242);
-    static readonly Color Mint = Color.FromBytes(64, 204, 150);
 
     /// <summary>Adds the button to the HUD; it calls <see cref="MatchPause.Toggle"/>.</summary>
     public static Button BuildButton(GameObject hud, MatchPause pause)
     {
-        var button = Button(hud, "BtnPause", TopRight, new Vector2(76, 76), new Vector2(-220, 24), sprite: Common.Icons.Disc, color: Disc,
+        var button = Button(hud, "BtnPause", TopRight, new Vector2(76, 76), new Vector2(-220, 24), sprite: Common.Icons.Disc, color: PanelColor,
             onClick: pause.Toggle);
         button.GetComponent<Image>()!.RoundHitArea = true;
         button.SquashOnPress = true;

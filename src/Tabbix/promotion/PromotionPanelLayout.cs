@@ -5,6 +5,7 @@ using Tabbix.Platform.Scenes;
 using Tabbix.Platform.UI;
 using Tabbix.Platform.Video;
 using static Tabbix.Platform.UI.UiBuilder;
+using static Tabbix.Common.Palette;
 
 namespace Tabbix.Promotion;
 
@@ -27,11 +28,6 @@ public static class PromotionPanelLayout
     public const int CanvasSortOrder = 20;
     public static readonly Vector2 PanelSize = new(440, 450);
 
-    static readonly Color Ink = Color.FromBytes(28, 22, 52);
-    static readonly Color PanelColor = Color.FromBytes(24, 30, 62, 242);
-    static readonly Color Green = Color.FromBytes(64, 204, 150);
-    static readonly Color Gold = Color.FromBytes(255, 205, 70);
-    static readonly Color Muted = Color.FromBytes(190, 200, 230);
 
     public static StreamVideo Build(Scene scene)
     {
@@ -49,7 +45,7 @@ public static class PromotionPanelLayout
         stream.image = Element(panel, "Video", Top, new Vector2(400, 225), new Vector2(0, 20)).GameObject.AddComponent<RawImage>();
         var badge = Panel(panel, "Badge", TopLeft, new Vector2(150, 40), Gold, 20, new Vector2(32, 32));
         Text(badge.GameObject, "Text", "NEW GAME", Center, new Vector2(140, 34), 24).Color = Ink;
-        var store = Button(panel, "BtnStore", Bottom, new Vector2(240, 62), new Vector2(0, -16), label: "Get it", color: Green, fontSize: 34,
+        var store = Button(panel, "BtnStore", Bottom, new Vector2(240, 62), new Vector2(0, -16), label: "Get it", color: Mint, fontSize: 34,
             onClick: stream.OpenAppRef);
         Outlined(store.GetComponentInChildren<Text>()!, 3);
         var description = Text(panel, "Description", "", Top, new Vector2(400, 64), 26, new Vector2(0, 300));

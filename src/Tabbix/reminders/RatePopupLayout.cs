@@ -27,9 +27,7 @@ public static class RatePopupLayout
     public static readonly Vector2 CardSize = new(440, 360);
 
     static readonly Color CardColor = Color.FromBytes(24, 30, 62, 245);
-    static readonly Color RateColor = Color.FromBytes(255, 138, 61);
     static readonly Color QuietColor = Color.FromBytes(70, 80, 130);
-    static readonly Color TextInk = Color.FromBytes(28, 22, 52);
 
     public static void Build(Scene scene, RateMeNow rate)
     {
@@ -42,7 +40,7 @@ public static class RatePopupLayout
 
         rate.titleText = Outlined(Text(card, "Title", "", Top, new Vector2(400, 64), 48, new Vector2(0, 22)));
         rate.desText = Text(card, "Message", "", Top, new Vector2(400, 44), 30, new Vector2(0, 94));
-        rate.rateText = LabelOf(Button(card, "BtnRateNow", Top, new Vector2(300, 76), new Vector2(0, 158), label: "", color: RateColor, fontSize: 36, onClick: rate.RateNow));
+        rate.rateText = LabelOf(Button(card, "BtnRateNow", Top, new Vector2(300, 76), new Vector2(0, 158), label: "", color: Palette.Orange, fontSize: 36, onClick: rate.RateNow));
         rate.noText = LabelOf(Button(card, "BtnNoThanks", BottomLeft, new Vector2(180, 64), new Vector2(30, -30), label: "", color: QuietColor, fontSize: 28, onClick: rate.NoThanks));
         rate.laterText = LabelOf(Button(card, "BtnLater", BottomRight, new Vector2(180, 64), new Vector2(-30, -30), label: "", color: QuietColor, fontSize: 28, onClick: rate.Later));
 
@@ -64,7 +62,7 @@ public static class RatePopupLayout
     static Text Outlined(Text text)
     {
         text.OutlineWidth = 3;
-        text.OutlineColor = TextInk;
+        text.OutlineColor = Palette.Ink;
         return text;
     }
 }

@@ -5,6 +5,7 @@ using Tabbix.Platform.Rendering;
 using Tabbix.Platform.Scenes;
 using Tabbix.Platform.UI;
 using static Tabbix.Platform.UI.UiBuilder;
+using static Tabbix.Common.Palette;
 
 namespace Tabbix.Match;
 
