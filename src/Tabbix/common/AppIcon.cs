@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tabbix.Platform.Rendering;
 
 namespace Tabbix.Common;
 
@@ -11,9 +12,9 @@ public static class AppIcon
     // 4×4 samples a pixel keep the small sizes smooth.
     const int SamplesPerSide = 4;
 
-    static readonly Vector3 Tile = Rgb(255, 138, 61), TileDark = Rgb(226, 98, 32);
-    static readonly Vector3 Outline = Rgb(92, 46, 22), Fur = Rgb(255, 196, 120), Stripe = Rgb(214, 116, 48);
-    static readonly Vector3 EarInside = Rgb(255, 160, 170), White = Rgb(255, 255, 255), Pupil = Rgb(40, 28, 24), Nose = Rgb(236, 96, 120);
+    static readonly Color Tile = Palette.Orange, TileDark = Color.FromBytes(226, 98, 32);
+    static readonly Color Outline = Color.FromBytes(92, 46, 22), Fur = Color.FromBytes(255, 196, 120), Stripe = Color.FromBytes(214, 116, 48);
+    static readonly Color EarInside = Color.FromBytes(255, 160, 170), White = Color.FromBytes(255, 255, 255), Pupil = Color.FromBytes(40, 28, 24), Nose = Color.FromBytes(236, 96, 120);
 
     /// <summary>RGBA bytes of a <paramref name="size"/>×<paramref name="size"/> icon, top row first.</summary>
     public static byte[] Paint(int size)
@@ -55,8 +56,8 @@ public static class AppIcon
             string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
             if (folder is not null) Directory.CreateDirectory(folder);
             File.WriteAllBytes(path, path.EndsWith(".ico", StringComparison.OrdinalIgnoreCase)
-                ? Platform.Rendering.IcoFile.Encode(Platform.Rendering.IcoFile.StandardSizes.Where(s => s <= size).DefaultIfEmpty(16).ToArray(), Paint)
-                : Platform.Rendering.PngFile.Encode(size, size, Paint(size)));
+                ? IcoFile.Encode(IcoFile.StandardSizes.Where(s => s <= size).DefaultIfEmpty(16).ToArray(), Paint)
+                : PngFile.Encode(size, size, Paint(size)));
             return 0;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
@@ -70,7 +71,7 @@ public static class AppIcon
     static Vector4 Sample(Vector2 p)
     {
         if (Sd.Box(p, Vector2.Zero, new Vector2(0.94f), 0.34f) > 0) return Vector4.Zero;
-        var colour = Vector3.Lerp(Tile, TileDark, Math.Clamp((p.Y + 1) / 2, 0, 1));
+        var colour = Color.Lerp(Tile, TileDark, Math.Clamp((p.Y + 1) / 2, 0, 1));
 
         float head = Head(p);
         if (head < 0.05f) colour = Outline;
@@ -98,7 +99,7 @@ public static class AppIcon
         if (Sd.Polygon(p, nose) < 0.01f) colour = Nose;
         // The mouth: a small "w" under the nose.
         if (Sd.Segment(p, new(0, 0.43f), new(-0.08f, 0.5f)) < 0.02f || Sd.Segment(p, new(0, 0.43f), new(0.08f, 0.5f)) < 0.02f) colour = Outline;
-        return new Vector4(colour, 1);
+        return new Vector4(colour.R, colour.G, colour.B, 1);
     }
 
     static float Head(Vector2 p)
@@ -122,6 +123,5 @@ public static class AppIcon
         || Sd.Segment(p, new(-0.15f, -0.27f), new(-0.12f, -0.12f)) < 0.035f
         || Sd.Segment(p, new(0.15f, -0.27f), new(0.12f, -0.12f)) < 0.035f;
 
-    static Vector3 Rgb(int r, int g, int b) => new(r / 255f, g / 255f, b / 255f);
     static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255), 0, 255);
 }

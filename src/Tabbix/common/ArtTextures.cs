@@ -12,14 +12,14 @@ internal static class ArtTextures
         float v = 0.94f + 0.04f * n(x, y, 16) + 0.04f * n(x, y, 4);
         // Little tufts: darker specks on a bright lawn.
         bool tuft = Hash(x * 7 + 3, y * 13 + 1) % 53 == 0;
-        return tuft ? (0.72f, 0.86f, 0.62f) : (v, v, v * 0.96f);
+        return tuft ? new Color(0.72f, 0.86f, 0.62f) : new Color(v, v, v * 0.96f);
     });
 
     public static Texture Sand() => Paint("Sand", (x, y, n) =>
     {
         float v = 0.92f + 0.08f * n(x, y, 12);
         bool speck = Hash(x * 5 + 11, y * 17 + 7) % 37 == 0;
-        return speck ? (0.82f, 0.76f, 0.68f) : (v, v * 0.98f, v * 0.94f);
+        return speck ? new Color(0.82f, 0.76f, 0.68f) : new Color(v, v * 0.98f, v * 0.94f);
     });
 
     public static Texture Candy() => Paint("Candy", (x, y, n) =>
@@ -32,9 +32,9 @@ internal static class ArtTextures
         int dx = x - px, dy = y - py;
         bool sprinkle = Math.Abs(dx) <= 3 && Math.Abs(dy) <= 1 || ((h >> 16) & 1) == 1 && Math.Abs(dx) <= 1 && Math.Abs(dy) <= 3;
         if (sprinkle)
-            return ((h >> 20) % 3) switch { 0 => (1.0f, 1.0f, 1.0f), 1 => (0.55f, 0.85f, 1.0f), _ => (1.0f, 0.95f, 0.55f) };
+            return ((h >> 20) % 3) switch { 0 => new Color(1.0f, 1.0f, 1.0f), 1 => new Color(0.55f, 0.85f, 1.0f), _ => new Color(1.0f, 0.95f, 0.55f) };
         float v = 0.95f + 0.05f * n(x, y, 20);
-        return (v, v, v);
+        return new Color(v, v, v);
     });
 
     public static Texture Ice() => Paint("Ice", (x, y, n) =>
@@ -42,8 +42,8 @@ internal static class ArtTextures
         // Pale, smooth ice with a few long thin cracks.
         float v = 0.95f + 0.05f * n(x, y, 32);
         float crack = MathF.Abs(MathF.Sin((x + y * 0.6f) * 0.05f + 1.6f * n(x, y, 40)));
-        if (crack > 0.992f) return (1.06f, 1.06f, 1.08f);
-        return (v, v, v);
+        if (crack > 0.992f) return new Color(1.06f, 1.06f, 1.08f);
+        return new Color(v, v, v);
     });
 
     /// <summary>White fur with orange and dark patches; blobs of noise, so the mesh's uv stretch does not show.</summary>
@@ -51,9 +51,9 @@ internal static class ArtTextures
     {
         float orange = n(x, y, 32) + 0.35f * n(x + 17, y + 5, 16);
         float dark = n(x + 61, y + 29, 32) + 0.35f * n(x + 3, y + 41, 16);
-        if (orange > 0.18f) return (0.95f, 0.6f, 0.25f);
-        if (dark > 0.3f) return (0.27f, 0.24f, 0.26f);
-        return (1f, 0.98f, 0.95f);
+        if (orange > 0.18f) return new Color(0.95f, 0.6f, 0.25f);
+        if (dark > 0.3f) return new Color(0.27f, 0.24f, 0.26f);
+        return new Color(1f, 0.98f, 0.95f);
     });
 
     /// <summary>Tabby stripes in grey, to be tinted by the body colour: wavy bands across v.</summary>
@@ -61,14 +61,14 @@ internal static class ArtTextures
     {
         float band = MathF.Sin(y * MathF.Tau * 6f / Size + 2.2f * n(x, y, 32));
         float v = band > 0.6f ? 0.8f : 1f;
-        return (v, v, v);
+        return new Color(v, v, v);
     });
 
     public static Texture Checker() => Paint("Checker", (x, y, n) =>
     {
         bool dark = ((x / (Size / 2)) + (y / (Size / 2))) % 2 == 1;
         float v = dark ? 0.55f : 1f;
-        return (v, v, v);
+        return new Color(v, v, v);
     });
 
     public static Texture Water() => Paint("Water", (x, y, n) =>
@@ -76,17 +76,17 @@ internal static class ArtTextures
         // Gentle swell with sparse glints, so the sea reads as far away.
         float swell = 0.93f + 0.05f * n(x, y, 32) + 0.02f * n(x, y, 8);
         bool glint = Hash(x / 3, y / 2) % 97 == 0;
-        return glint ? (1f, 1f, 1f) : (swell, swell, swell);
+        return glint ? new Color(1f, 1f, 1f) : new Color(swell, swell, swell);
     });
 
-    static Texture Paint(string name, Func<int, int, Func<int, int, int, float>, (float R, float G, float B)> shade)
+    static Texture Paint(string name, Func<int, int, Func<int, int, int, float>, Color> shade)
     {
         var t = new Texture(name, Size, Size) { Repeats = true };
         for (int y = 0; y < Size; y++)
             for (int x = 0; x < Size; x++)
             {
-                var (r, g, b) = shade(x, y, Noise);
-                t.SetPixel(x, y, Byte(r), Byte(g), Byte(b));
+                var c = shade(x, y, Noise);
+                t.SetPixel(x, y, Byte(c.R), Byte(c.G), Byte(c.B));
             }
         return t;
     }

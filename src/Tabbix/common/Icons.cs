@@ -50,14 +50,10 @@ public static class Icons
         return new Vector2(c * p.X - s * p.Y, s * p.X + c * p.Y);
     }
 
-    static Texture Get(string name, Func<Vector2, float> coverage) => Get(name, p =>
-    {
-        float a = coverage(p);
-        return (1f, 1f, 1f, a);
-    });
+    static Texture Get(string name, Func<Vector2, float> coverage) => Get(name, p => Color.White.WithAlpha(coverage(p)));
 
     /// <summary>The picture <paramref name="name"/>, painted once from a colour per point of the -1..1 square (y down).</summary>
-    internal static Texture Get(string name, Func<Vector2, (float R, float G, float B, float A)> pixel)
+    internal static Texture Get(string name, Func<Vector2, Color> pixel)
     {
         lock (made)
         {
@@ -68,8 +64,8 @@ public static class Icons
                 {
                     // Shapes are drawn in a unit square, -1..1 both ways, y down.
                     var p = new Vector2((x + 0.5f) / Size * 2 - 1, (y + 0.5f) / Size * 2 - 1);
-                    var (r, g, b, a) = pixel(p);
-                    t.SetPixel(x, y, Byte(r), Byte(g), Byte(b), Byte(a));
+                    var c = pixel(p);
+                    t.SetPixel(x, y, Byte(c.R), Byte(c.G), Byte(c.B), Byte(c.A));
                 }
             made[name] = t;
             return t;
@@ -89,7 +85,7 @@ public static class Icons
         return Cover(MathF.Min(MathF.Max(shape, -gap), slash));
     }
 
-    static (float, float, float, float) CoinPixel(Vector2 p)
+    static Color CoinPixel(Vector2 p)
     {
         float r = p.Length();
         float a = Cover(r - 0.92f);
@@ -98,10 +94,9 @@ public static class Icons
         bool ring = MathF.Abs(r - 0.6f) < 0.04f;
         float star = Sd.Star(p * 1.9f, 5, 0.48f, 0.22f);
         float shine = Math.Clamp(0.5f - p.Y * 0.5f, 0, 1);
-        (float R, float G, float B) c = rim ? (0.86f, 0.56f, 0.10f) : (1.0f, 0.80f, 0.22f);
-        if (ring || star < 0) c = (1.0f, 0.93f, 0.55f);
-        c = (MathF.Min(1, c.R + shine * 0.08f), MathF.Min(1, c.G + shine * 0.08f), c.B);
-        return (c.R, c.G, c.B, a);
+        var c = rim ? new Color(0.86f, 0.56f, 0.10f) : new Color(1.0f, 0.80f, 0.22f);
+        if (ring || star < 0) c = new Color(1.0f, 0.93f, 0.55f);
+        return new Color(MathF.Min(1, c.R + shine * 0.08f), MathF.Min(1, c.G + shine * 0.08f), c.B, a);
     }
 
     static float Scrimmed(float r)
@@ -110,12 +105,12 @@ public static class Icons
         return 1 - t * t * (3 - 2 * t);
     }
 
-    static (float, float, float, float) GlowPixel(Vector2 p)
+    static Color GlowPixel(Vector2 p)
     {
         float r = p.Length();
         // A bright ring fading outwards and inwards: the charged skill button's halo.
         float ring = MathF.Exp(-MathF.Pow((r - 0.78f) / 0.12f, 2));
         float outer = r < 1 ? (1 - r) * 0.6f : 0;
-        return (1f, 1f, 1f, Math.Clamp(ring + outer, 0, 1));
+        return Color.White.WithAlpha(Math.Clamp(ring + outer, 0, 1));
     }
 }
