@@ -2,7 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using Tabbix.Platform.Hosting;
 using Tabbix.Platform.UI;
-using RaylibColor = Raylib_cs.Color;
+using Color = Tabbix.Platform.Rendering.Color;
 
 namespace Tabbix.Platform.Ads;
 
@@ -13,9 +13,16 @@ namespace Tabbix.Platform.Ads;
 public sealed class AdOverlayRenderer : IDrawPass
 {
     static readonly string[] Numbers = Enumerable.Range(0, 100).Select(i => i.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToArray();
-    static readonly RaylibColor White = new(255, 255, 255, 255);
-    static readonly RaylibColor Shade = new(0, 0, 0, 90);
-    static readonly RaylibColor Tag = new(255, 214, 80, 255);
+    static readonly Raylib_cs.Color White = Color.White.ToRaylib();
+    static readonly Raylib_cs.Color Shade = Color.FromBytes(0, 0, 0, 90).ToRaylib();
+    static readonly Raylib_cs.Color Tag = Color.FromBytes(255, 214, 80).ToRaylib();
+    static readonly Raylib_cs.Color FocusGlow = Color.FromBytes(255, 236, 170, 110).ToRaylib();
+    static readonly Raylib_cs.Color CloseDisc = Color.FromBytes(20, 20, 30, 220).ToRaylib();
+
+    // The advert's words are laid out by the interface's text layout, in pixels (a canvas unit each).
+    readonly Text bannerHeadline = Words(maxLines: 1);
+    readonly Text headline = Words(maxLines: 2);
+    readonly Text body = Words(maxLines: 6);
 
     UiFont font = null!;
     Rendering.GpuTextures textures = null!;
@@ -44,7 +51,7 @@ public sealed class AdOverlayRenderer : IDrawPass
         string tag = isTest ? "Test ad" : "Ad";
         var layout = BannerTextLayout.For(r, s, advert.Picture is not null, Measure(tag, 1));
         if (advert.Picture is { } picture) DrawPicture(picture, layout.Picture);
-        DrawWholeWords(advert.Headline, layout.Headline.X, layout.Headline.Y, layout.Headline.Width, layout.HeadlinePx, White);
+        DrawWords(bannerHeadline, advert.Headline, layout.Headline.X, layout.Headline.Y, layout.Headline.Width, layout.HeadlinePx, White);
         DrawLine(tag, layout.Tag.X, layout.Tag.Y, layout.Tag.Width, layout.TagPx, Tag);
     }
 
@@ -76,8 +83,8 @@ public sealed class AdOverlayRenderer : IDrawPass
         }
         float textW = card.XMax - pad - textX;
         float headPx = MathF.Round(50 * s);
-        float y = DrawWrapped(ad.Advert.Headline, textX, textY, textW, headPx, White, 2);
-        DrawWrapped(ad.Advert.Body, textX, y + 16 * s, textW, MathF.Round(28 * s), White, 6);
+        float y = DrawWords(headline, ad.Advert.Headline, textX, textY, textW, headPx, White);
+        DrawWords(body, ad.Advert.Body, textX, y + 16 * s, textW, MathF.Round(28 * s), White);
 
         float tagPx = MathF.Round(22 * s);
         DrawLine(ad.IsTest ? "Test advert" : "Advert", 28 * s, 28 * s, 300 * s, tagPx, Tag);
@@ -123,10 +130,10 @@ public sealed class AdOverlayRenderer : IDrawPass
         {
             // The interface's focus ring, breathing as it does there.
             float grow = radius * (1.12f + 0.05f * MathF.Sin(clock * MathF.PI / 0.75f));
-            Raylib.DrawRing(centre, grow, grow + 9 * s, 0, 360, 48, new RaylibColor(255, 236, 170, 110));
+            Raylib.DrawRing(centre, grow, grow + 9 * s, 0, 360, 48, FocusGlow);
             Raylib.DrawRing(centre, grow - 5 * s, grow, 0, 360, 48, Tag);
         }
-        Raylib.DrawCircleV(centre, radius, new RaylibColor(20, 20, 30, 220));
+        Raylib.DrawCircleV(centre, radius, CloseDisc);
         Raylib.DrawCircleLinesV(centre, radius, White);
         float arm = radius * 0.42f, thick = MathF.Max(3, 6 * s);
         Raylib.DrawLineEx(centre - new Vector2(arm, arm), centre + new Vector2(arm, arm), thick, White);
@@ -141,7 +148,7 @@ public sealed class AdOverlayRenderer : IDrawPass
     }
 
     /// <summary>One line, clipped at <paramref name="width"/>; returns the width drawn.</summary>
-    float DrawLine(string text, float x, float y, float width, float px, RaylibColor color)
+    float DrawLine(string text, float x, float y, float width, float px, Raylib_cs.Color color)
     {
         float start = x;
         for (int i = 0; i < text.Length; i++)
@@ -155,50 +162,24 @@ public sealed class AdOverlayRenderer : IDrawPass
         return x - start;
     }
 
-    /// <summary>As many whole words as fit in <paramref name="width"/> (a first word too long for it is cut).</summary>
-    void DrawWholeWords(string text, float x, float y, float width, float px, RaylibColor color)
+    static Text Words(int maxLines) => new() { Wrap = true, MaxLines = maxLines, Overflow = TextOverflow.Overflow, Alignment = TextAlignment.TopLeft, LineSpacing = 1.2f };
+
+    /// <summary>
+    /// <paramref name="value"/> broken into the lines of <paramref name="width"/> that <paramref name="words"/>
+    /// allows (whole words; a word too long for a line is cut); returns the y under the last line.
+    /// </summary>
+    float DrawWords(Text words, string value, float x, float y, float width, float px, Raylib_cs.Color color)
     {
-        if (Measure(text, px) <= width) { DrawLine(text, x, y, width, px, color); return; }
-        float w = 0, fits = 0;
-        for (int i = 0; i < text.Length; i++)
-        {
-            if (text[i] == ' ' && w <= width) fits = w;
-            w += font.AdvanceEm(text[i]) * px;
-        }
-        DrawLine(text, x, y, fits > 0 ? fits + 0.5f : width, px, color);
+        words.MeasuredWith = font;
+        words.Value = value;
+        words.FontSize = px;
+        var box = new Vector2(width, px * (1 + (words.MaxLines - 1) * words.LineSpacing));
+        words.EnsureLayout(box);
+        UiPainter.DrawLines(font, words, new UiRect(0, 0, box.X, box.Y), new Vector2(x, y), Vector2.One, px, color, Everywhere);
+        return y + words.LineCount * px * words.LineSpacing;
     }
 
-    /// <summary>Words wrapped into <paramref name="width"/>, at most <paramref name="maxLines"/> lines; returns the y under the last.</summary>
-    float DrawWrapped(string text, float x, float y, float width, float px, RaylibColor color, int maxLines)
-    {
-        int i = 0, lines = 0;
-        float lineHeight = px * 1.2f;
-        while (i < text.Length && lines < maxLines)
-        {
-            while (i < text.Length && text[i] == ' ') i++;
-            int end = i, lastBreak = -1;
-            float w = 0;
-            while (end < text.Length)
-            {
-                float a = font.AdvanceEm(text[end]) * px;
-                if (w + a > width && lastBreak > i) { end = lastBreak; break; }
-                if (text[end] == ' ') lastBreak = end;
-                w += a;
-                end++;
-            }
-            float cx = x;
-            for (int k = i; k < end; k++)
-            {
-                int cp = text[k];
-                if (cp != ' ') Raylib.DrawTextCodepoint(font.Font, cp, new Vector2(MathF.Round(cx), MathF.Round(y)), px, color);
-                cx += font.AdvanceEm(cp) * px;
-            }
-            y += lineHeight;
-            lines++;
-            i = end;
-        }
-        return y;
-    }
+    static readonly UiRect Everywhere = new(float.MinValue / 4, float.MinValue / 4, float.MaxValue / 2, float.MaxValue / 2);
 
     float Measure(string text, float px)
     {
@@ -209,6 +190,5 @@ public sealed class AdOverlayRenderer : IDrawPass
 
     static Rectangle Rect(UiRect r) => new(r.X, r.Y, r.Width, r.Height);
 
-    static RaylibColor Tint(Rendering.Color c, float light, float alpha = 1f) =>
-        new((byte)Math.Clamp(c.R * light * 255, 0, 255), (byte)Math.Clamp(c.G * light * 255, 0, 255), (byte)Math.Clamp(c.B * light * 255, 0, 255), (byte)Math.Clamp(alpha * 255, 0, 255));
+    static Raylib_cs.Color Tint(Color c, float light, float alpha = 1f) => new Color(c.R * light, c.G * light, c.B * light, alpha).ToRaylib();
 }

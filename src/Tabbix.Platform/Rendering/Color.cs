@@ -37,5 +37,8 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
     public byte BByte => ToByte(B);
     public byte AByte => ToByte(A);
 
+    /// <summary>The one conversion to raylib's colour, for the draw passes.</summary>
+    internal Raylib_cs.Color ToRaylib() => new(RByte, GByte, BByte, AByte);
+
     static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 }

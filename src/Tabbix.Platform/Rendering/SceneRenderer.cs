@@ -240,7 +240,7 @@ public sealed partial class SceneRenderer : IDrawPass
         var top = camera?.SkyTop ?? new Color(0.36f, 0.62f, 0.93f);
         var bottom = camera?.SkyBottom ?? new Color(0.8f, 0.91f, 0.98f);
         var size = engine.ScreenSize;
-        Raylib.DrawRectangleGradientV(0, 0, (int)size.X, (int)size.Y, ToRaylib(top), ToRaylib(bottom));
+        Raylib.DrawRectangleGradientV(0, 0, (int)size.X, (int)size.Y, top.ToRaylib(), bottom.ToRaylib());
     }
 
     /// <summary>
@@ -255,8 +255,8 @@ public sealed partial class SceneRenderer : IDrawPass
         var centre = pose.Position + pose.Forward * distance;
         var u = pose.Up * halfH;
         var r = pose.Right * halfW;
-        var top = ToRaylib(camera.SkyTop);
-        var bottom = ToRaylib(camera.SkyBottom);
+        var top = camera.SkyTop.ToRaylib();
+        var bottom = camera.SkyBottom.ToRaylib();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
@@ -278,5 +278,4 @@ public sealed partial class SceneRenderer : IDrawPass
 
     static void Vertex(Vector3 p) => Rlgl.Vertex3f(p.X, p.Y, p.Z);
 
-    internal static RlColor ToRaylib(Color c) => new(c.RByte, c.GByte, c.BByte, c.AByte);
 }

@@ -19,6 +19,7 @@ public sealed class Text : UiElement
     bool wrap;
     TextOverflow overflow = TextOverflow.ShrinkToFit;
     float lineSpacing = 1.15f;
+    int maxLines;
 
     /// <summary>Codepoint index before which a text field's caret is drawn; -1 for none.</summary>
     internal int CaretIndex = -1;
@@ -75,6 +76,9 @@ public sealed class Text : UiElement
 
     public TextOverflow Overflow { get => overflow; set { if (overflow != value) { overflow = value; layoutDirty = true; } } }
 
+    /// <summary>At most this many lines are laid out (0: no limit); what would follow is left out.</summary>
+    public int MaxLines { get => maxLines; set { if (maxLines != value) { maxLines = Math.Max(0, value); layoutDirty = true; } } }
+
     /// <summary>Distance between line tops as a multiple of the font size.</summary>
     public float LineSpacing { get => lineSpacing; set { if (lineSpacing != value) { lineSpacing = value; layoutDirty = true; } } }
 
@@ -99,8 +103,11 @@ public sealed class Text : UiElement
     // measures with the font file's own tables and is never drawn.
     static readonly UiFont Unattached = new();
 
+    /// <summary>The font measuring a text that is drawn without being in a scene (the adverts' overlay).</summary>
+    internal UiFont? MeasuredWith;
+
     /// <summary>The font that measures this text: its engine's, once the text is in a scene.</summary>
-    UiFont Font => GameObjectOrNull is { } go ? go.Scene.Engine.Ui.Font : Unattached;
+    UiFont Font => GameObjectOrNull is { } go ? go.Scene.Engine.Ui.Font : MeasuredWith ?? Unattached;
 
     /// <summary>Width of the widest line and height of the block, canvas units, at the applied size.</summary>
     public Vector2 MeasuredSize { get; private set; }
@@ -246,6 +253,7 @@ public sealed class Text : UiElement
 
     void AddLine(int start, int count, float widthEm)
     {
+        if (maxLines > 0 && LineCount >= maxLines) return;
         // Trailing spaces do not count for alignment.
         while (count > 0 && Codepoints[start + count - 1] == ' ') { count--; widthEm -= Font.AdvanceEm(' '); }
         if (LineCount == Lines.Length) Array.Resize(ref Lines, Lines.Length * 2);

@@ -31,7 +31,7 @@ internal sealed class TextTexture
         text.LayoutVersion, pixelSize, scale,
         text.OutlineWidth > 0 ? MathF.Max(1f, text.OutlineWidth * scale.Y) : 0f,
         text.ShadowOffset * scale, text.LaidOutBox,
-        UiPainter.ToRaylib(fill.WithAlpha(1f)), UiPainter.ToRaylib(text.OutlineColor), UiPainter.ToRaylib(text.ShadowColor));
+        fill.WithAlpha(1f).ToRaylib(), text.OutlineColor.ToRaylib(), text.ShadowColor.ToRaylib());
 
     /// <summary>Where the texture's top-left corner sits relative to the text's box, pixels.</summary>
     public Vector2 Offset { get; private set; }
@@ -51,7 +51,7 @@ internal sealed class TextTexture
         var at = new Vector2(MathF.Round(boxMin.X + Offset.X), MathF.Round(boxMin.Y + Offset.Y));
         // Render textures are stored bottom-up: a negative source height flips them back.
         Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, size.X, -size.Y), new Rectangle(at.X, at.Y, size.X, size.Y),
-            Vector2.Zero, 0, new Raylib_cs.Color((byte)255, (byte)255, (byte)255, alpha));
+            Vector2.Zero, 0, Rendering.Color.White.WithAlpha(alpha / 255f).ToRaylib());
     }
 
     void Bake(UiPainter painter, Text text, BakeKey key)

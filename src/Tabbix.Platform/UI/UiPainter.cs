@@ -27,8 +27,6 @@ internal sealed class UiPainter
         ResetClip();
     }
 
-    public static Color ToRaylib(Rendering.Color c) => new(c.RByte, c.GByte, c.BByte, c.AByte);
-
     static Rectangle R(UiRect r) => new(r.X, r.Y, r.Width, r.Height);
 
     // ---- clipping ----
@@ -77,7 +75,7 @@ internal sealed class UiPainter
         var rect = args.ScreenRect;
         var sprite = image.Sprite;
         if (sprite is not null && image.PreserveAspect) rect = FitAspect(rect, sprite.Width / (float)sprite.Height);
-        var tint = ToRaylib(color);
+        var tint = color.ToRaylib();
 
         if (image.FillMethod == FillMethod.Radial360)
         {
@@ -177,13 +175,13 @@ internal sealed class UiPainter
         if (color.AByte == 0) return;
         if (image.Texture is null)
         {
-            Raylib.DrawRectangleRec(R(args.ScreenRect), ToRaylib(color));
+            Raylib.DrawRectangleRec(R(args.ScreenRect), color.ToRaylib());
             return;
         }
         var tex = textures.Get(image.Texture);
         var uv = image.UvRect;
         var src = new Rectangle(uv.X * tex.Width, uv.Y * tex.Height, uv.Width * tex.Width, uv.Height * tex.Height);
-        Raylib.DrawTexturePro(tex, src, R(args.ScreenRect), Vector2.Zero, 0, ToRaylib(color));
+        Raylib.DrawTexturePro(tex, src, R(args.ScreenRect), Vector2.Zero, 0, color.ToRaylib());
     }
 
     // ---- text ----
@@ -207,7 +205,7 @@ internal sealed class UiPainter
         {
             // Outlined and shadowed words are baked once and then drawn as one picture.
             (text.Baked ??= new TextTexture()).Draw(this, text, rect.Min, scale, px, color, color.AByte);
-            if (text.CaretIndex >= 0) DrawCaret(text, local, rect.Min, scale, px, ToRaylib(color));
+            if (text.CaretIndex >= 0) DrawCaret(text, local, rect.Min, scale, px, color.ToRaylib());
             if (clip) PopClip();
             return;
         }
@@ -216,21 +214,21 @@ internal sealed class UiPainter
         if (text.ShadowOffset != Vector2.Zero)
         {
             var sc = text.ShadowColor.WithAlpha(text.ShadowColor.A * alpha);
-            DrawLines(text, local, rect.Min + text.ShadowOffset * scale, scale, px, ToRaylib(sc), visible);
+            DrawLines(text, local, rect.Min + text.ShadowOffset * scale, scale, px, sc.ToRaylib(), visible);
         }
         if (text.OutlineWidth > 0)
         {
             float w = MathF.Max(1f, text.OutlineWidth * scale.Y);
             int steps = w > 2.5f ? 16 : 8;
-            var oc = ToRaylib(text.OutlineColor.WithAlpha(text.OutlineColor.A * OutlineCopyAlpha(alpha, steps)));
+            var oc = text.OutlineColor.WithAlpha(text.OutlineColor.A * OutlineCopyAlpha(alpha, steps)).ToRaylib();
             for (int i = 0; i < steps; i++)
             {
                 float a = i * MathF.Tau / steps;
                 DrawLines(text, local, rect.Min + new Vector2(MathF.Cos(a), MathF.Sin(a)) * w, scale, px, oc, visible);
             }
         }
-        DrawLines(text, local, rect.Min, scale, px, ToRaylib(color), visible);
-        if (text.CaretIndex >= 0) DrawCaret(text, local, rect.Min, scale, px, ToRaylib(color));
+        DrawLines(text, local, rect.Min, scale, px, color.ToRaylib(), visible);
+        if (text.CaretIndex >= 0) DrawCaret(text, local, rect.Min, scale, px, color.ToRaylib());
         if (clip) PopClip();
     }
 
@@ -244,7 +242,11 @@ internal sealed class UiPainter
 
     // Glyph by glyph on the same advances the layout measured with, so alignment matches exactly.
     // Only what falls inside `visible` (pixels) is drawn: a huge string costs what its box shows.
-    internal void DrawLines(Text text, UiRect local, Vector2 screenOrigin, Vector2 scale, float px, Color color, UiRect visible)
+    internal void DrawLines(Text text, UiRect local, Vector2 screenOrigin, Vector2 scale, float px, Color color, UiRect visible) =>
+        DrawLines(font, text, local, screenOrigin, scale, px, color, visible);
+
+    /// <summary>The lines of <paramref name="text"/>'s layout in <paramref name="font"/>; also for draw passes without a painter (the adverts).</summary>
+    internal static void DrawLines(UiFont font, Text text, UiRect local, Vector2 screenOrigin, Vector2 scale, float px, Color color, UiRect visible)
     {
         var face = font.Font;
         for (int i = 0; i < text.LineCount; i++)
@@ -344,9 +346,9 @@ internal sealed class UiPainter
         var r = args.ScreenRect;
         float s = MathF.Min(args.Scale.X, args.Scale.Y);
         float thick = MathF.Max(2f, ring.Thickness * s), glow = ring.GlowWidth * s, edge = MathF.Max(1f, 1.5f * s);
-        var glowColor = ToRaylib(ring.GlowColor.WithAlpha(ring.GlowColor.A * alpha));
-        var ringColor = ToRaylib(ring.Color.WithAlpha(alpha));
-        var edgeColor = ToRaylib(ring.EdgeColor.WithAlpha(ring.EdgeColor.A * alpha));
+        var glowColor = ring.GlowColor.WithAlpha(ring.GlowColor.A * alpha).ToRaylib();
+        var ringColor = ring.Color.WithAlpha(alpha).ToRaylib();
+        var edgeColor = ring.EdgeColor.WithAlpha(ring.EdgeColor.A * alpha).ToRaylib();
         if (ring.Round)
         {
             var c = r.Center;

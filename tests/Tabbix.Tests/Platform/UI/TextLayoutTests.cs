@@ -31,6 +31,19 @@ public class TextLayoutTests
         Assert.Equal(value.Replace(" ", ""), joined.ToString());
     }
 
+    [Theory]
+    [InlineData(0, 4)]
+    [InlineData(2, 2)]
+    [InlineData(1, 1)]
+    public void At_most_max_lines_are_laid_out_and_they_begin_with_the_text(int maxLines, int lines)
+    {
+        var text = new Text { Value = "one two three four", FontSize = 40, Wrap = true, Overflow = TextOverflow.Overflow, MaxLines = maxLines };
+        text.EnsureLayout(new Vector2(text.PreferredWidth / 3.2f, 1000));
+        Assert.Equal(lines, text.LineCount);
+        Assert.Equal(0, text.Lines[0].Start);
+        Assert.Equal("one", new string(text.Codepoints.Take(text.Lines[0].Count).Select(c => (char)c).ToArray()));
+    }
+
     [Fact]
     public void Text_that_fits_keeps_its_size_and_numbers_are_rebuilt_only_when_they_change()
     {
