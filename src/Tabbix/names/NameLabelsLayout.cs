@@ -41,8 +41,7 @@ public static class NameLabelsLayout
         playerName.Transform.SetSiblingIndex(0);
         var enemyNames = BuildEnemyNames(canvas);
         enemyNames.Transform.SetSiblingIndex(0);
-        // After the labels exist: it runs every label's step, then keeps the crowd readable.
-        enemyNames.AddComponent<LabelDeclutter>().Player = playerName.GetComponent<PlayerName>();
+        enemyNames.GetComponent<LabelDeclutter>()!.Player = playerName.GetComponent<PlayerName>();
         return new Labels(enemyNames, playerName.GetComponent<PlayerName>()!);
     }
 
@@ -68,6 +67,8 @@ public static class NameLabelsLayout
         var holder = GameObject.Create(canvasParent, "EnemyNames");
         AddOwnCanvas(holder);
         holder.AddComponent<GenarateEnemyName>().EnemyNamePrefab = EnemyLabel;
+        // After the labels exist: it runs every label's step, then keeps the crowd readable.
+        holder.AddComponent<LabelDeclutter>();
         return holder;
     }
 
