@@ -2,7 +2,7 @@ using System.Diagnostics;
 using Tabbix.Tests.Platform.Hosting;
 using Tabbix.Tests.Support;
 
-namespace Tabbix.Tests.Game.Window;
+namespace Tabbix.Tests.Game.Match;
 
 /// <summary>
 /// The real window under Xvfb, pressed through XTEST as a keyboard would be, with no mouse at all:

@@ -2,7 +2,7 @@ using System.Diagnostics;
 using Tabbix.Tests.Platform.Hosting;
 using Tabbix.Tests.Support;
 
-namespace Tabbix.Tests.Game.Window;
+namespace Tabbix.Tests.Game.Match;
 
 /// <summary>
 /// Runs where a virtual gamepad can be made: /dev/uinput can be written and a device made there
