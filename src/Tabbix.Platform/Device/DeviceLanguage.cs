@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Tabbix.Platform.Device;
 
 /// <summary>
@@ -44,7 +42,7 @@ public static class DeviceLanguage
     /// </summary>
     public static string? SystemLocaleName(Func<string, string?> environment)
     {
-        if (OperatingSystem.IsWindows()) return CultureInfo.CurrentUICulture.Name;
+        if (OperatingSystem.IsWindows()) return WindowsUiLanguage.Name();
         string? locale = null;
         foreach (string variable in new[] { "LC_ALL", "LC_MESSAGES", "LANG" })
         {
