@@ -19,4 +19,8 @@ public static class Palette
     public static readonly Color Gold = Color.FromBytes(255, 205, 70);
     /// <summary>Quiet text on dark cards.</summary>
     public static readonly Color Muted = Color.FromBytes(190, 200, 230);
+    /// <summary>The main action's colour while it cannot go through (Unlock with too few coins).</summary>
+    public static readonly Color DimmedOrange = Color.FromBytes(150, 120, 105);
+    /// <summary>The soft shade under the menu's title and controls over the demo.</summary>
+    public static readonly Color Scrim = Color.FromBytes(20, 16, 48, 150);
 }

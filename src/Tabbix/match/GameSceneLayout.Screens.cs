@@ -24,8 +24,6 @@ namespace Tabbix.Match;
 /// </summary>
 public static partial class GameSceneLayout
 {
-    /// <summary>The soft shade behind the menu's title and controls.</summary>
-    internal static readonly Color MenuScrimColor = Color.FromBytes(20, 16, 48, 150);
     // Landscape: the whole column, clear of the preview cat; tall: the title and name field over the cat.
     static readonly Vector2 MenuScrimSize = new(760, 1000), MenuScrimSizeTall = new(1000, 640);
 
@@ -44,7 +42,7 @@ public static partial class GameSceneLayout
     {
         var start = Stretched(canvas, "UIStartGame").GameObject;
         // First, so it lies under the title and controls: the demo plays on, but never through the text.
-        var scrim = Centred(Image(start, "Backdrop", new Vector2(ColumnX, 0.5f), MenuScrimSize, sprite: Icons.Scrim, color: MenuScrimColor));
+        var scrim = Centred(Image(start, "Backdrop", new Vector2(ColumnX, 0.5f), MenuScrimSize, sprite: Icons.Scrim, color: Palette.Scrim));
         scrim.RaycastTarget = false;
         var scrimShape = ShapeLayout.Of(scrim.GameObject);
         scrimShape.Place(scrim.RectTransform, new Vector2(ColumnX, 0.5f), new Vector2(0.5f, 0.16f));

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Tabbix.Audio;
+using Tabbix.Common;
 using Tabbix.Platform.Rendering;
 using Tabbix.Platform.Scenes;
 using Tabbix.Platform.UI;
@@ -22,9 +23,6 @@ public sealed class ShopFeedback : Component
 
     /// <summary>How long the balance takes to count down after a purchase, seconds.</summary>
     public const float CountDownSeconds = 0.6f;
-
-    /// <summary>The unlock button's colour while the coins do not reach the price.</summary>
-    public static readonly Color DimmedUnlock = Color.FromBytes(150, 120, 105);
 
     /// <summary>The unlock button's picture and its usual colour.</summary>
     public Image? unlockImage;
@@ -85,7 +83,7 @@ public sealed class ShopFeedback : Component
         if (unlockImage is null || !shop.btnUnlock.ActiveSelf) return;
         int c = (int)shop.clickatIndex.X, i = (int)shop.clickatIndex.Y;
         int missing = Math.Max(0, shop.listPrice[c][i] - shop.currentCoin);
-        unlockImage.Color = missing > 0 ? DimmedUnlock : unlockColor;
+        unlockImage.Color = missing > 0 ? Palette.DimmedOrange : unlockColor;
         missingBadge?.SetActive(missing > 0);
         if (missingText is null || missing == missingShown) return;
         missingShown = missing;

@@ -71,7 +71,7 @@ public class ShopFeedbackTests
         var unlock = f.Game.Find("BtnUnlock");
         var badge = unlock.Transform.Find("Missing")!.GameObject;
         Assert.Equal(line is not null, badge.ActiveSelf);
-        Assert.Equal(line is null ? Tabbix.Common.Palette.Orange : ShopFeedback.DimmedUnlock, unlock.GetComponent<Image>()!.Color);
+        Assert.Equal(line is null ? Tabbix.Common.Palette.Orange : Tabbix.Common.Palette.DimmedOrange, unlock.GetComponent<Image>()!.Color);
         if (line is null) return;
         Assert.Equal(line, badge.GetComponentInChildren<Text>()!.Value);
         f.Unlock();
