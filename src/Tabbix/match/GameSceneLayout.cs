@@ -4,6 +4,7 @@ using Tabbix.Audio;
 using Tabbix.Common;
 using Tabbix.Fighters;
 using Tabbix.Names;
+using Tabbix.Shop;
 using Tabbix.Platform.Audio;
 using Tabbix.Platform.Rendering;
 using Tabbix.Platform.Scenes;
@@ -25,7 +26,7 @@ namespace Tabbix.Match;
 ///   Arena                see ArenaLayout
 ///   Canvas               labels, CanvasMove, UIStartGame, ChooseSkin, UiGamePlay, UiButton, UiGameEnd,
 ///                        GuideCanvas, DebugText (see the screens)
-///   ShopController       hidden: the shop, with its own camera, stage and canvas (see GameSceneLayout.Shop); the canvas ends with DialogMoreCoin (GameSceneLayout.MoreCoins)
+///   ShopController       hidden: the shop, with its own camera, stage and canvas (see ShopLayout); the canvas ends with DialogMoreCoin (ShopLayout.MoreCoins)
 /// </code>
 /// </summary>
 public static partial class GameSceneLayout
@@ -58,7 +59,7 @@ public static partial class GameSceneLayout
         controller.CanvasMove = UiBuilder.DragSurface(canvas, "CanvasMove").GameObject;
         controller.UIStartGame = BuildStartScreen(canvas, controller, ui);
         controller.ChooseSkin = BuildSkinPicker(canvas, controller, camera.Transform.GetChild(0));
-        BuildShopButton(controller.ChooseSkin, controller);
+        ShopLayout.BuildShopButton(controller.ChooseSkin, controller);
         // Bot labels hide in front of the preview cat while the picker shows it.
         var shade = controller.ChooseSkin.AddComponent<LabelShade>();
         shade.Target = camera.Transform.GetChild(0);
@@ -73,8 +74,8 @@ public static partial class GameSceneLayout
         PauseScreen.BuildOverlay(canvas, pause);
         ui.debugText = Hidden(UiBuilder.Text(canvas, "DebugText", "", UiBuilder.BottomLeft, new Vector2(400, 30), 18).GameObject);
 
-        controller.shopController = BuildShop(root, controller, root.GetComponentInChildren<GameManager>()!.CatMat);
-        BuildMoreCoins(controller.shopController, controller);
+        controller.shopController = ShopLayout.BuildShop(root, controller, root.GetComponentInChildren<GameManager>()!.CatMat);
+        ShopLayout.BuildMoreCoins(controller.shopController, controller);
     }
 
     /// <summary>The main camera, high behind the player; its [0] is the preview stage in front of the lens.</summary>
@@ -158,7 +159,7 @@ public static partial class GameSceneLayout
     }
 
     // Nothing is worn until the catalogue dresses the cat.
-    static void HideSlots(AccessoryParts parts)
+    internal static void HideSlots(AccessoryParts parts)
     {
         for (int c = 0; c < Accessories.Categories; c++) Hidden(parts.Slot(c).GameObject);
     }

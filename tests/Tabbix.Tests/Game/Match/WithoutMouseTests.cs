@@ -58,7 +58,7 @@ public class WithoutMouseTests
         player.Press();
         var shop = game.Controller.shopController.GetComponent<ShopController>()!;
         Assert.Contains(0, shop.skin.listSkinComponent[0].listBought);
-        Assert.Equal(200 - GameSceneLayout.HatPrices[0], prefs.GetInt(PreferenceKeys.Coin, 0));
+        Assert.Equal(200 - ShopLayout.HatPrices[0], prefs.GetInt(PreferenceKeys.Coin, 0));
         if (gamepad) player.Cancel();
         else { player.MoveTo("BtnCloseShop"); player.Press(); }
         Assert.False(game.Controller.shopController.ActiveSelf);

@@ -1,3 +1,4 @@
+using Tabbix.Shop;
 using Tabbix.Platform.Rendering;
 
 namespace Tabbix.Tests.Game.Shop;
@@ -17,7 +18,7 @@ public class DressingTests
         f.Unlock();
         // The shop's balance reaches the menu only when it closes.
         f.Close();
-        Assert.Equal((200 - Tabbix.Match.GameSceneLayout.HatPrices[2]).ToString(), f.Game.Ui.textCoinEnd.Value);
+        Assert.Equal((200 - ShopLayout.HatPrices[2]).ToString(), f.Game.Ui.textCoinEnd.Value);
 
         foreach (var slot in new[] { f.MenuSlot(0), f.FighterSlot(0) })
         {

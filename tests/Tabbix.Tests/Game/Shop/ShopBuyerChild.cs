@@ -19,13 +19,13 @@ public static class ShopBuyerChild
     public const string Command = "shop-buyer";
 
     /// <summary>What all nine items cost together: coins plus the prices of the items owned always add up to it.</summary>
-    public static int Budget => GameSceneLayout.HatPrices.Sum() + GameSceneLayout.ScarfPrices.Sum() + GameSceneLayout.NosePrices.Sum();
+    public static int Budget => ShopLayout.HatPrices.Sum() + ShopLayout.ScarfPrices.Sum() + ShopLayout.NosePrices.Sum();
 
     public static int Price(int category, int item) => category switch
     {
-        0 => GameSceneLayout.HatPrices[item],
-        1 => GameSceneLayout.ScarfPrices[item],
-        _ => GameSceneLayout.NosePrices[item],
+        0 => ShopLayout.HatPrices[item],
+        1 => ShopLayout.ScarfPrices[item],
+        _ => ShopLayout.NosePrices[item],
     };
 
     public static int Run(string folder, bool rewards = false)

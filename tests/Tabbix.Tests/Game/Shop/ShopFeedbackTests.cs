@@ -21,7 +21,7 @@ public class ShopFeedbackTests
         f.Unlock();
         var ui = f.Game.Controller.audioController.uiSource!;
         Assert.Equal("purchase", ui.LastOneShot?.Name);
-        Assert.Equal(100 - GameSceneLayout.HatPrices[1], f.Prefs.GetInt("key_coin")); // stored at once
+        Assert.Equal(100 - ShopLayout.HatPrices[1], f.Prefs.GetInt("key_coin")); // stored at once
         Assert.NotEqual(1.1f, item.LocalScale.X, 2); // popping
 
         var seen = new List<int>();
@@ -30,7 +30,7 @@ public class ShopFeedbackTests
             seen.Add(int.Parse(f.Shop.shopCoin.Value));
             f.Game.Frames(1);
         }
-        int left = 100 - GameSceneLayout.HatPrices[1];
+        int left = 100 - ShopLayout.HatPrices[1];
         Assert.Contains(seen, v => v > left && v < 100);              // seen on its way down
         Assert.True(seen.Zip(seen.Skip(1)).All(p => p.Second <= p.First)); // never back up
         Assert.Equal(left.ToString(), f.Shop.shopCoin.Value);
@@ -65,7 +65,7 @@ public class ShopFeedbackTests
     {
         using var f = new ShopFixture(coins: coins);
         f.Open();
-        Assert.Equal(price, GameSceneLayout.HatPrices[item - 1]);
+        Assert.Equal(price, ShopLayout.HatPrices[item - 1]);
         f.Tap(0, item - 1);
         f.Game.Frames(1);
         var unlock = f.Game.Find("BtnUnlock");
@@ -124,7 +124,7 @@ public class ShopFeedbackTests
     {
         using var f = new ShopFixture();
         f.Open();
-        var prices = new[] { GameSceneLayout.HatPrices, GameSceneLayout.ScarfPrices, GameSceneLayout.NosePrices };
+        var prices = new[] { ShopLayout.HatPrices, ShopLayout.ScarfPrices, ShopLayout.NosePrices };
         for (int c = 0; c < 3; c++)
             for (int i = 0; i < 3; i++)
             {

@@ -23,7 +23,7 @@ public class ShopPurchaseTests
     public void Buying_scarf_two_with_exactly_its_price_leaves_nothing_and_wears_it_at_once()
     {
         using var f = new ShopFixture();
-        f.Prefs.SetInt("key_coin", Tabbix.Match.GameSceneLayout.ScarfPrices[2]);
+        f.Prefs.SetInt("key_coin", ShopLayout.ScarfPrices[2]);
         f.Open();
         f.Tap(1, 2);
         Assert.True(f.Game.Find("BtnUnlock").ActiveSelf);

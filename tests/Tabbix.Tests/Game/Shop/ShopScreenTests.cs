@@ -1,3 +1,4 @@
+using Tabbix.Shop;
 using System.Numerics;
 
 namespace Tabbix.Tests.Game.Shop;
@@ -113,7 +114,7 @@ public class ShopScreenTests
         f.Unlock();
         f.Close();
         Assert.True(c.UiGameEnd.ActiveInHierarchy);
-        Assert.Equal((afterPayout - Tabbix.Match.GameSceneLayout.ScarfPrices[0]).ToString(), f.Game.Ui.textCoinEnd.Value);
+        Assert.Equal((afterPayout - ShopLayout.ScarfPrices[0]).ToString(), f.Game.Ui.textCoinEnd.Value);
         Assert.True(f.FighterSlot(1).ActiveSelf);
     }
 }

@@ -2,14 +2,15 @@ using System.Numerics;
 using Tabbix.Arena;
 using Tabbix.Common;
 using Tabbix.Fighters;
-using Tabbix.Shop;
+using Tabbix.Match;
 using Tabbix.Platform.Rendering;
 using Tabbix.Platform.Scenes;
 using Tabbix.Platform.UI;
 using static Tabbix.Platform.UI.UiBuilder;
 using static Tabbix.Common.Palette;
+using static Tabbix.Match.GameSceneLayout;
 
-namespace Tabbix.Match;
+namespace Tabbix.Shop;
 
 /// <summary>
 /// The shop panel, hidden until the menu opens it. It has its own camera and canvas, because the
@@ -23,7 +24,7 @@ namespace Tabbix.Match;
 /// item row           three items; each: [0] Plate [1] Picture ([0] Worn) [2] Selected [3] PriceTag [4] Lock [5] State ("Owned", "Worn")
 /// </code>
 /// </summary>
-public static partial class GameSceneLayout
+public static partial class ShopLayout
 {
     /// <summary>Prices in coins by item index; set from the coin economy (see docs/shop.md).</summary>
     public static readonly int[] HatPrices = { 30, 60, 130 };
@@ -33,7 +34,7 @@ public static partial class GameSceneLayout
     /// <summary>Where the shop's stage stands: far behind the arena's edge of the sky, out of the game camera's sight.</summary>
     static readonly Vector3 ShopOrigin = new(0, 0, -400);
 
-    static GameObject BuildShop(GameObject root, SceneController controller, Material[] bodies)
+    internal static GameObject BuildShop(GameObject root, SceneController controller, Material[] bodies)
     {
         var panel = GameObject.Create(root, "ShopController");
         // Hidden before anything wakes: the shop's creation steps need the materials the menu hands it when opening.
@@ -54,7 +55,7 @@ public static partial class GameSceneLayout
     }
 
     /// <summary>The way into the shop: a button in the bottom right corner while the skin picker shows (menu and after a loss).</summary>
-    static void BuildShopButton(GameObject picker, SceneController controller)
+    internal static void BuildShopButton(GameObject picker, SceneController controller)
     {
         var button = Centred(Button(picker, "BtnShop", BottomRight, new Vector2(220, 92), new Vector2(-138, -74), color: Mint, onClick: controller.OpenShop));
         // A tall window has no room beside the advert banner and "Play again": the button moves up above them and Play.

@@ -1,13 +1,14 @@
 using System.Numerics;
 using Tabbix.Common;
-using Tabbix.Shop;
+using Tabbix.Match;
 using Tabbix.Platform.Rendering;
 using Tabbix.Platform.Scenes;
 using Tabbix.Platform.UI;
 using static Tabbix.Platform.UI.UiBuilder;
 using static Tabbix.Common.Palette;
+using static Tabbix.Match.GameSceneLayout;
 
-namespace Tabbix.Match;
+namespace Tabbix.Shop;
 
 /// <summary>
 /// The way to more coins, inside the shop: a "+" beside the balance opens the dialog, whose button
@@ -18,9 +19,9 @@ namespace Tabbix.Match;
 ///                        Card: Title, Coin, Balance, Offer ("Watch a video for 10–19 coins"), BtnWatchVideo, BtnCloseDialog
 /// </code>
 /// </summary>
-public static partial class GameSceneLayout
+public static partial class ShopLayout
 {
-    static void BuildMoreCoins(GameObject shopPanel, SceneController controller)
+    internal static void BuildMoreCoins(GameObject shopPanel, SceneController controller)
     {
         var shop = shopPanel.GetComponent<ShopController>()!;
         BuildMoreCoinsButton(shop.moreCoinsSlot!, controller);
