@@ -175,7 +175,6 @@ public sealed class WindowedHost
         return true;
     }
 
-    const int IconSide = 64;
     static readonly TimeSpan QuitFlushTime = TimeSpan.FromSeconds(15);
 
     /// <summary>Notifications of the player's desktop: the session bus, and user timers (or a login entry) that run <see cref="HostOptions.SelfCommand"/>.</summary>
@@ -218,22 +217,40 @@ public sealed class WindowedHost
         engine.Log.Info($"reminder shown in the window: {latest.Title.Trim()}");
     }
 
+    /// <summary>Sizes of the window's own icon: panels, title bars and window switchers each pick the nearest.</summary>
+    static readonly int[] IconSides = [16, 32, 48, 64];
+
     unsafe void SetIcon()
     {
         if (options.Icon is null) return;
-        byte[] pixels = options.Icon(IconSide);
-        if (pixels.Length != IconSide * IconSide * 4) return;
-        // The window system copies the picture, so pinning it for the call is enough.
-        fixed (byte* data = pixels)
+        var pictures = new byte[IconSides.Length][];
+        for (int i = 0; i < IconSides.Length; i++)
         {
-            Raylib.SetWindowIcon(new Image
+            pictures[i] = options.Icon(IconSides[i]);
+            if (pictures[i].Length != IconSides[i] * IconSides[i] * 4) return;
+        }
+        // The window system copies the pictures, so pinning them for the call is enough.
+        var pins = new System.Runtime.InteropServices.GCHandle[pictures.Length];
+        var images = new Image[pictures.Length];
+        try
+        {
+            for (int i = 0; i < pictures.Length; i++)
             {
-                Data = data,
-                Width = IconSide,
-                Height = IconSide,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            });
+                pins[i] = System.Runtime.InteropServices.GCHandle.Alloc(pictures[i], System.Runtime.InteropServices.GCHandleType.Pinned);
+                images[i] = new Image
+                {
+                    Data = (void*)pins[i].AddrOfPinnedObject(),
+                    Width = IconSides[i],
+                    Height = IconSides[i],
+                    Mipmaps = 1,
+                    Format = PixelFormat.UncompressedR8G8B8A8,
+                };
+            }
+            fixed (Image* first = images) Raylib.SetWindowIcons(first, images.Length);
+        }
+        finally
+        {
+            foreach (var pin in pins) if (pin.IsAllocated) pin.Free();
         }
     }
 

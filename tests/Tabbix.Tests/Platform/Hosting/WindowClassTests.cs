@@ -2,7 +2,7 @@ using Tabbix.Tests.Support;
 
 namespace Tabbix.Tests.Platform.Hosting;
 
-/// <summary>Docks match a window to its launcher by WM_CLASS and the desktop entry's StartupWMClass.</summary>
+/// <summary>Docks match a window to its launcher by WM_CLASS and the desktop entry's StartupWMClass; title bars and switchers show the window's own icons.</summary>
 public class WindowClassTests
 {
     const string Script = XlibDriver.Prelude + """
@@ -10,11 +10,20 @@ game = subprocess.Popen(sys.argv[1:], stdout=subprocess.DEVNULL, stderr=subproce
 d = display.Display()
 window = wait_for_window(d, game)
 print("class", *window.get_wm_class(), flush=True)
+# _NET_WM_ICON: width, height, then width*height ARGB pixels, for each picture in turn.
+icon = window.get_full_property(d.intern_atom("_NET_WM_ICON"), X.AnyPropertyType)
+values, sizes = (icon.value if icon else []), []
+i = 0
+while i + 2 <= len(values):
+    w, h = values[i], values[i + 1]
+    sizes.append(f"{w}x{h}")
+    i += 2 + w * h
+print("icons", *sizes, flush=True)
 print("exit", game.wait(120), flush=True)
 """;
 
     [NeedsXvfbAndXlibFact]
-    public void The_window_carries_the_class_the_desktop_entry_names()
+    public void The_window_carries_the_class_the_desktop_entry_names_and_its_icon_in_small_sizes()
     {
         using var folder = new TempFolder();
         var (exited, output, errors) = XlibDriver.Run(Script, [], "--frames", "120", "--data-dir", folder.File("data"));
@@ -23,7 +32,7 @@ print("exit", game.wait(120), flush=True)
         string entryClass = File.ReadAllLines(RepositoryFiles.Path("packaging/tabbix.desktop.in"))
             .Single(l => l.StartsWith("StartupWMClass=", StringComparison.Ordinal))["StartupWMClass=".Length..]
             .Replace("@APP_ID@", Tabbix.Program.Identity.AppIdentifier);
-        Assert.Equal(["class tabbix " + entryClass, "exit 0"], output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Equal(["class tabbix " + entryClass, "icons 16x16 32x32 48x48 64x64", "exit 0"], output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
     }
 
     [Fact]
