@@ -169,7 +169,11 @@ public sealed class WindowedHost
         if (!OperatingSystem.IsWindows())
         {
             x11Window = X11Window.FindOwn(display);
-            if (x11Window != IntPtr.Zero) X11Window.SetClass(display, x11Window, options.Product.DataFolderName, options.Product.AppIdentifier);
+            if (x11Window != IntPtr.Zero)
+            {
+                X11Window.SetClass(display, x11Window, options.Product.DataFolderName, options.Product.AppIdentifier);
+                X11Window.SetAppId(display, x11Window, options.Product.AppIdentifier);
+            }
         }
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         return true;

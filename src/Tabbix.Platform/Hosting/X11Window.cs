@@ -11,6 +11,7 @@ namespace Tabbix.Platform.Hosting;
 /// title. The host opens the window hidden, sets the class on the process's own top-level window
 /// (found by _NET_WM_PID, which GLFW sets), and only then shows it, so the window manager sees the
 /// right class from the first map.</item>
+/// <item>The desktop entry's name in the properties GNOME and KDE read to find a window's application.</item>
 /// <item>Activation for a second start: a _NET_ACTIVE_WINDOW request marked as coming from a direct
 /// user action (the launcher was clicked), which window managers honour past their focus-stealing
 /// prevention; GLFW's own request is marked as the application's and may only flash the entry.</item>
@@ -58,6 +59,19 @@ internal static partial class X11Window
             Marshal.FreeCoTaskMem(name);
             Marshal.FreeCoTaskMem(cls);
         }
+    }
+
+    /// <summary>
+    /// Names the desktop entry the window belongs to where X11 desktops look for one: GNOME's
+    /// _GTK_APPLICATION_ID and KDE's _KDE_NET_WM_DESKTOP_FILE (both the entry's name without ".desktop").
+    /// </summary>
+    public static void SetAppId(IntPtr display, IntPtr window, string appId)
+    {
+        IntPtr utf8 = XInternAtom(display, "UTF8_STRING", onlyIfExists: 0);
+        byte[] value = System.Text.Encoding.UTF8.GetBytes(appId);
+        foreach (string property in new[] { "_GTK_APPLICATION_ID", "_KDE_NET_WM_DESKTOP_FILE" })
+            XChangeProperty(display, window, XInternAtom(display, property, onlyIfExists: 0), utf8, 8, PropModeReplace, value, value.Length);
+        XFlush(display);
     }
 
     /// <summary>
@@ -118,6 +132,7 @@ internal static partial class X11Window
     }
 
     const int XaAtom = 4, XaCardinal = 6;
+    const int PropModeReplace = 0;
     const int ClientMessage = 33;
     const nint SubstructureNotifyMask = 1 << 19, SubstructureRedirectMask = 1 << 20;
 
@@ -157,6 +172,9 @@ internal static partial class X11Window
 
     [LibraryImport("libX11.so.6")]
     private static partial int XSetClassHint(IntPtr display, IntPtr window, ref ClassHint hint);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XChangeProperty(IntPtr display, IntPtr window, IntPtr property, IntPtr type, int format, int mode, byte[] data, int elements);
 
     [LibraryImport("libX11.so.6")]
     private static partial int XSendEvent(IntPtr display, IntPtr window, int propagate, nint eventMask, ref ClientMessageEvent message);

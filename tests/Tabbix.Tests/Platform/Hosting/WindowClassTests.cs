@@ -19,6 +19,9 @@ while i + 2 <= len(values):
     sizes.append(f"{w}x{h}")
     i += 2 + w * h
 print("icons", *sizes, flush=True)
+for name in ("_GTK_APPLICATION_ID", "_KDE_NET_WM_DESKTOP_FILE"):
+    value = window.get_full_property(d.intern_atom(name), X.AnyPropertyType)
+    print(name, value.value.decode() if value else "none", flush=True)
 print("exit", game.wait(120), flush=True)
 """;
 
@@ -32,7 +35,10 @@ print("exit", game.wait(120), flush=True)
         string entryClass = File.ReadAllLines(RepositoryFiles.Path("packaging/tabbix.desktop.in"))
             .Single(l => l.StartsWith("StartupWMClass=", StringComparison.Ordinal))["StartupWMClass=".Length..]
             .Replace("@APP_ID@", Tabbix.Program.Identity.AppIdentifier);
-        Assert.Equal(["class tabbix " + entryClass, "icons 16x16 32x32 48x48 64x64", "exit 0"], output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        string entry = Tabbix.Program.Identity.AppIdentifier;
+        Assert.Equal(
+            ["class tabbix " + entryClass, "icons 16x16 32x32 48x48 64x64", "_GTK_APPLICATION_ID " + entry, "_KDE_NET_WM_DESKTOP_FILE " + entry, "exit 0"],
+            output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
     }
 
     [Fact]
