@@ -187,7 +187,13 @@ public sealed partial class UiNavigation
         if (waitingScope is { } waiting)
         {
             var first = waiting.FirstControl;
-            if (first is not null && waiting.WasOpen && IsReachable(first)) { Focus(first); waitingScope = null; }
+            if (first is not null && waiting.WasOpen && IsReachable(first))
+            {
+                Focus(first);
+                waitingScope = null;
+                // A screen opened by a key or button (P, Start, or a match ended while steering with keys) shows its focus at once.
+                if (engine.Input.LastDevice is InputDevice.Keyboard or InputDevice.Gamepad) Visible = true;
+            }
             else if ((waitingTime += engine.Time.UnscaledDeltaTime) > FirstFocusPatience || !waiting.WasOpen) waitingScope = null;
         }
     }

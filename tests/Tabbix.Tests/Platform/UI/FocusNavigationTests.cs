@@ -221,6 +221,26 @@ public class FocusNavigationTests
         Assert.Equal("ShopButton", s.Current);
     }
 
+    [Theory]
+    [InlineData(InputDevice.Keyboard, true)]
+    [InlineData(InputDevice.Gamepad, true)]
+    [InlineData(InputDevice.Pointer, false)]
+    public void A_scope_opened_after_the_keyboard_or_gamepad_was_used_shows_its_focus_at_once(InputDevice last, bool shown)
+    {
+        var s = new Screen();
+        var overlay = Stretched(s.Ui.Root, "Overlay").GameObject;
+        overlay.SetActive(false);
+        overlay.AddComponent<FocusScope>().First = Button(overlay, "F", Center, new Vector2(200, 80));
+        if (last == InputDevice.Keyboard) s.Tap(Key.P);
+        else if (last == InputDevice.Gamepad) s.Tap(PadButton.Start);
+        else s.Ui.MoveTo(new Vector2(10, 10));
+        Assert.False(s.Focus.Visible);
+        overlay.SetActive(true);
+        s.Ui.Frame();
+        Assert.Equal("F", s.Current);
+        Assert.Equal(shown, s.Focus.Visible);
+    }
+
     [Fact]
     public void A_focus_on_a_control_that_goes_away_moves_to_the_open_scopes_first_control()
     {
