@@ -20,7 +20,7 @@ public static class HouseAdverts
             Color.FromHex(0xE0559B), Icons.CatHead),
         new HouseAdvert("Four islands, one winner", "Grass, sand, candy and ice: every match picks an island, and it shrinks while you fight.",
             Color.FromHex(0x3FAF6A), ArtTextures.Candy()),
-        new HouseAdvert("Tip: dash into them", "Tap the dash button (or press Space) right before a bump and the other cat flies much further.",
+        new HouseAdvert("Tip: dash into them", "Dash (Space, A on a gamepad, or the dash button) right before a bump and the other cat flies much further.",
             Color.FromHex(0x2F9BD6), Icons.Bolt),
         new HouseAdvert("Tip: keep to the middle", "The edge comes to you as the ground shrinks. Let the others push each other off first.",
             Color.FromHex(0x7A5CE0), Icons.Paw),
