@@ -35,6 +35,8 @@ internal sealed class RaylibInput
         input.WheelDelta = Raylib.GetMouseWheelMove();
 
         for (int i = 0; i < keys.Length; i++) input.SetKey((Key)keys[i], Raylib.IsKeyDown((KeyboardKey)keys[i]));
+        // A tap that went down and up between two frames (a slow frame) is only in raylib's queue.
+        for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed()) input.NotePress((Key)key);
 
         for (int codepoint = Raylib.GetCharPressed(); codepoint != 0; codepoint = Raylib.GetCharPressed())
         {

@@ -71,6 +71,9 @@ public sealed class InputState
         padDown[i] = down;
     }
 
+    /// <summary>A key went down this frame even if it is up again already (a tap shorter than a frame).</summary>
+    public void NotePress(Key key) => keysPressed.Add((int)key);
+
     public void Type(char c) => typed.Add(c);
 
     /// <summary>Scripted press of the pointer at a point (down this frame).</summary>

@@ -9,6 +9,8 @@ public sealed partial class UiNavigation
 {
     /// <summary>Perpendicular distance counts this many times the distance along the direction: straight lines win.</summary>
     const float SideWeight = 2f;
+    /// <summary>How far off the direction (per unit along it) a control's middle may lie and still be in the cone: about 63°.</summary>
+    const float ConeSlope = 2f;
 
     readonly List<(Component Control, UiRect Rect)> found = new();
     readonly Comparison<(Component Control, UiRect Rect)> byHeight = CompareHeight;
@@ -72,6 +74,8 @@ public sealed partial class UiNavigation
             Direction.Up => new Vector2(0, -1),
             _ => new Vector2(0, 1),
         };
+        // Only controls within a cone about the direction count (a grown neighbour just below must not
+        // count as "left"); the four cones overlap, so every control is some direction's from anywhere.
         Component? best = null;
         float bestScore = float.MaxValue;
         for (int i = 0; i < found.Count; i++)
@@ -84,7 +88,24 @@ public sealed partial class UiNavigation
             // Rectangles that overlap across the direction are in line: no side distance at all.
             float side = axis.X != 0 ? Gap(from.Y, from.YMax, rect.Y, rect.YMax) : Gap(from.X, from.XMax, rect.X, rect.XMax);
             float score = along + SideWeight * side;
+            float offAxis = MathF.Abs(axis.X != 0 ? d.Y : d.X);
+            if (offAxis > ConeSlope * along) continue;
             if (score < bestScore) { bestScore = score; best = control; }
+        }
+        return best;
+    }
+
+    /// <summary>The reachable control inside <paramref name="scope"/> whose middle is nearest to the middle of <paramref name="rect"/>.</summary>
+    Component? NearestTo(UiRect rect, FocusScope scope)
+    {
+        Collect();
+        Component? best = null;
+        float bestDistance = float.MaxValue;
+        for (int i = 0; i < found.Count; i++)
+        {
+            if (!IsInside(found[i].Control, scope)) continue;
+            float d = Vector2.DistanceSquared(found[i].Rect.Center, rect.Center);
+            if (d < bestDistance) { bestDistance = d; best = found[i].Control; }
         }
         return best;
     }

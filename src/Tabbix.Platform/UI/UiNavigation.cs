@@ -223,7 +223,18 @@ public sealed partial class UiNavigation
         checkedHitVersion = ui.HitVersion;
         if (Current is not null && IsReachable(Current)) return;
         if (Current is not null && waitingScope is not null && Current.IsActiveAndEnabled) return;
-        Focus(Fallback());
+        Focus(NearestLeftBehind() ?? Fallback());
+    }
+
+    // A control that went away inside a screen still open (the shop's unlock button after a purchase)
+    // leaves the focus on its nearest neighbour there, so it does not jump across the screen.
+    Component? NearestLeftBehind()
+    {
+        if (Current is null) return null;
+        FocusScope? home = null;
+        for (int i = 0; i < scopes.Count; i++)
+            if (scopes[i].WasOpen && IsInside(Current, scopes[i]) && (home is null || IsInside(scopes[i], home))) home = scopes[i];
+        return home is null ? null : NearestTo(Current.GetComponent<RectTransform>()?.ScreenRect ?? default, home);
     }
 
     /// <summary>The topmost open scope's first control, when it can be reached.</summary>

@@ -107,6 +107,24 @@ public class FocusNavigationTests
     }
 
     [Fact]
+    public void A_grown_control_does_not_make_the_one_just_below_it_count_as_left()
+    {
+        var s = new Screen();
+        // A picked shop item grows about its top left corner: its middle moves right of the one below it.
+        var below = Button(s.Ui.Root, "Below", TopLeft, new Vector2(100, 60), new Vector2(150, 130));
+        s.Buttons["D"].GameObject.SetActive(false);
+        s.Buttons["A"].Transform.LocalScale = new System.Numerics.Vector3(1.1f, 1.1f, 1);
+        s.Ui.Frame();
+        s.Start("B");
+        s.Tap(Key.Left);
+        Assert.Equal("A", s.Current);
+        s.Tap(Key.Left);
+        Assert.Equal("A", s.Current);   // nothing is left of A: "Below" is below it
+        s.Tap(Key.Down);
+        Assert.Equal("Below", s.Current);
+    }
+
+    [Fact]
     public void Tab_goes_in_reading_order_and_wraps_and_shift_tab_goes_back()
     {
         var s = new Screen();
@@ -242,17 +260,31 @@ public class FocusNavigationTests
     }
 
     [Fact]
-    public void A_focus_on_a_control_that_goes_away_moves_to_the_open_scopes_first_control()
+    public void A_control_that_goes_away_inside_an_open_screen_leaves_the_focus_on_its_nearest_neighbour()
     {
         var s = new Screen();
         var scope = s.Ui.Root.AddComponent<FocusScope>();
         scope.First = s.Buttons["A"];
         s.Ui.Frame();
-        Assert.Equal("A", s.Current);
         s.Start("E");
-        s.Buttons["E"].GameObject.SetActive(false);
+        s.Buttons["E"].GameObject.SetActive(false);   // as the shop's unlock button hides after a purchase
         s.Ui.Frame();
-        Assert.Equal("A", s.Current);
+        Assert.Equal("B", s.Current);                  // nearest to where E was, not the screen's first (A)
+    }
+
+    [Fact]
+    public void A_focus_on_a_control_that_goes_away_moves_to_the_open_scopes_first_control()
+    {
+        var s = new Screen();
+        var menu = Stretched(s.Ui.Root, "Menu").GameObject;
+        var play = Button(menu, "Play", TopLeft, new Vector2(100, 60), new Vector2(400, 200));
+        menu.AddComponent<FocusScope>().First = play;
+        s.Ui.Frame();
+        Assert.Equal("Play", s.Current);
+        s.Start("E");
+        s.Buttons["E"].GameObject.SetActive(false);   // outside every open screen
+        s.Ui.Frame();
+        Assert.Equal("Play", s.Current);
     }
 
     [Fact]
