@@ -56,8 +56,6 @@ public static class LoadingSceneLayout
         var ring = UiBuilder.Element(canvas, "FocusRing", UiBuilder.TopLeft, Vector2.Zero).GameObject.AddComponent<FocusRing>();
         // White over a gold glow: it reads on the dark panels and apart from the shop's gold selection frame.
         ring.Color = Color.White;
-        // White over a gold glow: it reads on the dark panels and apart from the shop's gold selection frame.
-        ring.Color = Color.White;
         ring.GlowColor = Palette.Gold.WithAlpha(225 / 255f);
         ring.EdgeColor = Palette.Ink.WithAlpha(200 / 255f);
     }
