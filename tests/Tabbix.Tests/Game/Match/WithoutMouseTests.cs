@@ -109,6 +109,64 @@ public class WithoutMouseTests
         Assert.False(match.Engine.Device.QuitRequested);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_promotion_panels_get_it_is_reached_from_the_end_screen_and_pressed(bool gamepad)
+    {
+        using var game = new GameSceneFixture(prefs: Seen());
+        game.Frames(2);
+        game.Controller.Play();
+        game.Advance(1.5f);
+        game.Controller.GameOver();
+        // As a prepared video is shown at the match's end: the panel's parts shown, the panel on screen.
+        var panel = game.Find("StreamPrefab");
+        for (int i = 0; i < panel.Transform.ChildCount; i++) panel.Transform.GetChild(i).GameObject.SetActive(true);
+        panel.Transform.LocalPosition = new System.Numerics.Vector3(700, 0, 0);
+        var player = new FocusDriver(game, gamepad);
+        game.AdvanceUntil(() => player.Focused == "BtnPlayAgain", 2, "Play again focused on the end screen");
+
+        player.MoveTo("BtnStore");
+        player.Press();
+        Assert.StartsWith("https://play.google.com/store/apps/details?id=", game.Engine.Device.LastOpenedUrl);
+    }
+
+    [Fact]
+    public void The_gamepads_b_closes_the_topmost_overlay_the_rate_prompt_as_later_the_pause_as_resume_the_dialog_then_the_shop()
+    {
+        using var game = new GameSceneFixture(prefs: Seen());
+        var pad = new FocusDriver(game, pad: true);
+        game.Frames(2);
+        var rate = game.Find("RateMeNow").GetComponent<Tabbix.Reminders.RateMeNow>()!;
+        rate.ShowPopup("Like our game?", "Take a moment to rate us", "Rate Now", "No,Thanks", "Later");
+        game.Frames(2);
+        pad.Cancel();
+        Assert.False(rate.popup.ActiveSelf);
+        Assert.False(game.Prefs.HasKey("rated"));
+
+        game.Controller.OpenShop();
+        game.Frames(2);
+        pad.MoveTo("BtnMoreCoins");
+        pad.Press();
+        Assert.True(game.Controller.dialogMoreCoin.ActiveSelf);
+        Assert.Equal("BtnWatchVideo", pad.Focused);
+        pad.Cancel();
+        Assert.False(game.Controller.dialogMoreCoin.ActiveSelf);
+        Assert.True(game.Controller.shopController.ActiveSelf);
+        Assert.Equal("BtnMoreCoins", pad.Focused);
+        pad.Cancel();
+        Assert.False(game.Controller.shopController.ActiveSelf);
+
+        game.Controller.Play();
+        game.Advance(1.5f);
+        var pause = game.Controller.GetComponent<MatchPause>()!;
+        pause.Pause();
+        game.Frames(2);
+        Assert.Equal("BtnResume", pad.Focused);
+        pad.Cancel();
+        Assert.False(game.Engine.Pause.IsHeld(MatchPause.Reason));
+    }
+
     static PreferenceStore Seen()
     {
         var prefs = new PreferenceStore();
