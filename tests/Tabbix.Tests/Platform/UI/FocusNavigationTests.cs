@@ -359,10 +359,13 @@ public class FocusNavigationTests
     }
 
     [Fact]
-    public void Steady_frames_with_a_shown_focus_allocate_nothing()
+    public void Steady_frames_with_a_shown_focus_and_its_ring_allocate_nothing()
     {
         var s = new Screen();
+        var ring = Element(s.Ui.Root, "Ring", TopLeft, Vector2.Zero).GameObject.AddComponent<FocusRing>();
         s.Start("B");
+        for (int i = 0; i < 60; i++) s.Ui.Frame();
+        Assert.Same(s.Buttons["B"], ring.Target);
         for (int i = 0; i < 30; i++) s.Ui.Frame();
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 120; i++) s.Ui.Frame();
