@@ -28,6 +28,24 @@ public static class Signals
         return children;
     }
 
+    /// <summary>
+    /// The children of <paramref name="pid"/> that already run a program with <paramref name="argument"/> among its
+    /// arguments. A child just forked has its parent's arguments until it starts its own program, and the
+    /// parent waits inside its start call until then: a test that stopped such a child would stop the parent too.
+    /// </summary>
+    public static List<int> ChildrenRunning(int pid, string argument)
+    {
+        var running = new List<int>();
+        foreach (int child in Children(pid))
+        {
+            string line;
+            try { line = File.ReadAllText($"/proc/{child}/cmdline"); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { continue; }
+            if (line.Split('\0').Contains(argument)) running.Add(child);
+        }
+        return running;
+    }
+
     [DllImport("libc", SetLastError = true)]
     static extern int kill(int pid, int signal);
 }

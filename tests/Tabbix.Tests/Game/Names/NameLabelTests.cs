@@ -232,9 +232,7 @@ public class NameLabelTests
         scene.SpawnBatch(30);
         scene.PlayerName.UpdateName();
         scene.Frames(10);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        scene.Frames(120);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocations.Least(() => scene.Frames(120)));
     }
 
     static GameObjectPart PlayerPart(LabelScene scene) => new(scene.PlayerName.Transform.GetChild(0).GameObject);

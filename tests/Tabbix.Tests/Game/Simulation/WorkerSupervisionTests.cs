@@ -11,15 +11,22 @@ namespace Tabbix.Tests.Game.Simulation;
 public class WorkerSupervisionTests
 {
     const int Seed = 8;
+    const string Worker = "--simulate-worker";
 
     [Fact]
-    public void A_killed_and_a_stopped_worker_cost_no_match_line()
+    public async Task A_killed_and_a_stopped_worker_cost_no_match_line()
     {
         const int matches = 16;
         using var run = Start("--jobs", "4", "--simulate", $"{matches}", "--match-limit", "20");
         // The first line comes while the others still play: lines stream as they are ready.
-        string first = run.StandardOutput.ReadLine() ?? "";
-        var workers = Signals.Children(run.Id);
+        string first;
+        try { first = await run.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromMinutes(4)) ?? ""; }
+        catch (TimeoutException)
+        {
+            run.Kill(entireProcessTree: true);
+            throw new Xunit.Sdk.XunitException("no match line within four minutes");
+        }
+        var workers = Signals.ChildrenRunning(run.Id, Worker);
         Assert.Equal(4, workers.Count);
         Signals.Send(workers[0], Signals.Kill);
         Signals.Send(workers[1], Signals.Stop);
@@ -37,20 +44,20 @@ public class WorkerSupervisionTests
     public void A_match_that_fails_twice_is_a_failed_line_and_the_run_exits_non_zero()
     {
         using var run = Start("--jobs", "2", "--simulate", "2", "--match-limit", "2");
-        // Every worker is stopped as soon as it appears, so no match can ever finish.
+        // Every worker is stopped as soon as it runs the worker program, so no match can ever finish.
         var stopper = new Thread(() =>
         {
             var stopped = new HashSet<int>();
             while (!run.HasExited)
             {
-                foreach (int pid in Signals.Children(run.Id))
+                foreach (int pid in Signals.ChildrenRunning(run.Id, Worker))
                     if (stopped.Add(pid)) Signals.Send(pid, Signals.Stop);
                 Thread.Sleep(20);
             }
-        });
+        }) { IsBackground = true };
         stopper.Start();
         var (lines, errors) = Finish(run);
-        stopper.Join();
+        Assert.True(stopper.Join(TimeSpan.FromSeconds(30)), "the stopper did not end with the run");
 
         Assert.Equal(SimulationRunner.FailedMatchesExitCode, run.ExitCode);
         Assert.Equal(3, lines.Length);
@@ -106,9 +113,12 @@ public class WorkerSupervisionTests
         if (!run.WaitForExit(240_000))
         {
             run.Kill(entireProcessTree: true);
-            Assert.Fail("the simulation did not finish: " + errors.Result);
+            errors.Wait(TimeSpan.FromSeconds(10));
+            Assert.Fail("the simulation did not finish within four minutes: " + (errors.IsCompletedSuccessfully ? errors.Result : "(no output)"));
         }
-        run.WaitForExit();
+        // The pipes close once every process holding them is gone: a worker left behind would hold them open.
+        if (!Task.WaitAll([output, errors], TimeSpan.FromSeconds(30)))
+            Assert.Fail("the simulation exited but its output stayed open (a worker left running?)");
         return (output.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries), errors.Result);
     }
 }

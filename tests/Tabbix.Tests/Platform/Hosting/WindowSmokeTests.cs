@@ -51,15 +51,39 @@ public class WindowSmokeTests
     internal static (int Code, string Output) RunGame(params string[] gameArgs) => RunGame(null, gameArgs);
 
     /// <summary>As <see cref="RunGame(string[])"/>, with changes to the game's environment (PATH, say).</summary>
+    /// <remarks>
+    /// The code is the game's own: xvfb-run answers with its clean-up's code when that fails, so under it
+    /// the game runs in a small shell that writes the game's code to a file.
+    /// </remarks>
     internal static (int Code, string Output) RunGame(IReadOnlyDictionary<string, string>? environment, params string[] gameArgs)
     {
-        using var game = Process.Start(GameStart(environment, gameArgs))!;
+        using var codeFolder = new TempFolder();
+        string codeFile = codeFolder.File("exit-code");
+        var start = GameStart(environment, gameArgs);
+        bool wrapped = !WindowedHost.HasDisplay();
+        if (wrapped) KeepExitCode(start, codeFile);
+        using var game = Process.Start(start)!;
         var stderr = game.StandardError.ReadToEndAsync();
         var stdout = game.StandardOutput.ReadToEndAsync();
         bool exited = game.WaitForExit(TimeSpan.FromMinutes(2));
         if (!exited) game.Kill(entireProcessTree: true);
         Assert.True(exited, "the windowed game did not exit after its frames");
-        return (game.ExitCode, stdout.Result + stderr.Result);
+        Assert.True(Task.WaitAll([stdout, stderr], TimeSpan.FromSeconds(30)), "the game exited but its output stayed open");
+        string output = stdout.Result + stderr.Result;
+        if (!wrapped) return (game.ExitCode, output);
+        Assert.True(File.Exists(codeFile), $"the game never ran under xvfb-run (exit {game.ExitCode}): {output}");
+        return (int.Parse(File.ReadAllText(codeFile).Trim(), System.Globalization.CultureInfo.InvariantCulture), output);
+    }
+
+    /// <summary>Puts the game under <c>sh -c</c> inside xvfb-run: the shell runs it and writes its exit code to <paramref name="codeFile"/>.</summary>
+    static void KeepExitCode(ProcessStartInfo start, string codeFile)
+    {
+        var args = start.ArgumentList.ToList();
+        int program = args.IndexOf(ChildProcess.DotnetPath);
+        Assert.True(program >= 0, "the game's command is not in xvfb-run's arguments");
+        args.InsertRange(program, ["/bin/sh", "-c", "code=$1; shift; \"$@\"; echo $? > \"$code\"", "sh", codeFile]);
+        start.ArgumentList.Clear();
+        foreach (var a in args) start.ArgumentList.Add(a);
     }
 
     /// <summary>How to start the windowed game: directly on a display, else inside xvfb-run.</summary>

@@ -34,7 +34,8 @@ public class LocalNotificationsTests
         Assert.Equal(("Tabbix", "Soon", "First"), (shown.AppName, shown.Title, shown.Message));
         Assert.Equal("#FF0000FF", shown.Hints["x-tabbix-reminder-tint"].GetString());
         Assert.Equal("mail-message-new", shown.Hints["x-tabbix-reminder-small-icon"].GetString());
-        Assert.True(shown.Hints.ContainsKey("image-data") || shown.AppIcon == rig.Options.AppIconName, "the game's icon did not travel");
+        // No icon theme in the child's data folders: the icon travels as pixels.
+        Assert.True(shown.Hints.ContainsKey("image-data"), "the game's icon did not travel");
         Assert.DoesNotContain("\"Soon\"", PendingText(rig));
         Assert.Equal(timers[1].Unit, Assert.Single(rig.Manager.Waiting()).Unit);
 
@@ -52,6 +53,22 @@ public class LocalNotificationsTests
         // A timer the manager failed to stop finds its reminder withdrawn and shows nothing.
         Assert.Equal(ScheduledPost.NotPending, rig.Manager.Fire(timers[1], rig.Bus.Address, rig.ChildEnvironment));
         Assert.Single(rig.Server.All);
+    }
+
+    [NeedsDbusFact]
+    public void A_posting_child_names_the_game_s_icon_once_the_hicolor_theme_has_it()
+    {
+        using var rig = new NotificationRig();
+        var apps = Directory.CreateDirectory(Path.Combine(rig.DataHome, "icons", "hicolor", "48x48", "apps"));
+        File.WriteAllBytes(Path.Combine(apps.FullName, Tabbix.Program.Identity.AppIdentifier + ".png"), [0x89, 0x50, 0x4E, 0x47]);
+        var engine = rig.CreateEngine();
+        engine.Notifications.Post(TimeSpan.FromSeconds(60), "Soon", "First", Color.White, "mail-message-new");
+        NotificationRig.Settle(engine);
+
+        Assert.Equal(ScheduledPost.Shown, rig.Manager.Fire(Assert.Single(rig.Manager.Waiting()), rig.Bus.Address, rig.ChildEnvironment));
+        var shown = Assert.Single(rig.Server.WaitFor(1));
+        Assert.Equal(Tabbix.Program.Identity.AppIdentifier, shown.AppIcon);
+        Assert.False(shown.Hints.ContainsKey("image-data"), "pixels sent beside an installed icon");
     }
 
     [NeedsDbusFact]

@@ -48,8 +48,17 @@ public sealed class NotificationRig : IDisposable
     /// <summary>A folder of this rig's own (made on first use), torn down with it.</summary>
     public string Scratch(string name) => Directory.CreateDirectory(folder.File(name)).FullName;
 
+    /// <summary>The children's data folders (<c>XDG_DATA_HOME</c>, the only <c>XDG_DATA_DIRS</c> entry): empty unless a test
+    /// installs something there, so an icon theme the machine has installed never changes what a child posts.</summary>
+    public string DataHome => Scratch("share");
+
     /// <summary>What the posting children see besides the bus.</summary>
-    public IReadOnlyDictionary<string, string> ChildEnvironment => new Dictionary<string, string> { ["XDG_CONFIG_HOME"] = ConfigHome };
+    public IReadOnlyDictionary<string, string> ChildEnvironment => new Dictionary<string, string>
+    {
+        ["XDG_CONFIG_HOME"] = ConfigHome,
+        ["XDG_DATA_HOME"] = DataHome,
+        ["XDG_DATA_DIRS"] = DataHome,
+    };
 
     /// <summary>Options of this rig for a data folder (another player profile shares the manager and the bus).</summary>
     public NotificationOptions OptionsFor(string dataFolder, bool bus = true) => new()
