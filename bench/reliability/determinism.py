@@ -87,8 +87,10 @@ def jobs(matches):
         for r, j in zip(runs, (1, 6)):
             if r.returncode != 0: problems.append(f"seed {seed} --jobs {j}: exit {r.returncode}: {r.stderr[-300:]}")
         differ = [i + 1 for i, (a, b) in enumerate(zip(one, six)) if a != b]
+        # One match played differently shifts the running coin total of every later line.
+        played = [i + 1 for i, (a, b) in enumerate(zip(one, six)) if without_total(a) != without_total(b)]
         if len(one) != matches or len(six) != matches: problems.append(f"seed {seed}: {len(one)} and {len(six)} lines")
-        elif differ: problems.append(f"seed {seed}: {len(differ)} lines differ, the first at match {differ[0]}")
+        elif differ: problems.append(f"seed {seed}: {len(differ)} lines differ, {len(played)} matches played differently: {played[:10]}")
     return report("jobs", matches * 2, problems, f"--simulate {matches} of seeds 5 and 11 at --jobs 6 against --jobs 1")
 
 
