@@ -117,8 +117,10 @@ public class CommandLineTests
         using var run = System.Diagnostics.Process.Start(start)!;
         run.StandardInput.Write(CommandLine.HelpText());
         run.StandardInput.Close();
-        string man = run.StandardOutput.ReadToEnd();
-        Assert.True(run.WaitForExit(60_000) && run.ExitCode == 0, man);
+        var read = run.StandardOutput.ReadToEndAsync();
+        run.Ended();
+        string man = read.Collected();
+        Assert.True(run.ExitCode == 0, man);
 
         Assert.Contains("\\fB\\-\\-size\\fR \\fIWxH\\fR\n", man);
         Assert.Contains("\\fB\\-\\-promo\\-config\\fR \\fIPATH|URL\\fR\n", man);

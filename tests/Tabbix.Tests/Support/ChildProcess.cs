@@ -32,6 +32,42 @@ public static class ChildProcess
         return start;
     }
 
+    /// <summary>
+    /// What a child wrote to a pipe read with <c>ReadToEndAsync</c>. The read ends when every process holding the
+    /// pipe is gone, and a grandchild left running (a display server, a worker) would hold it for ever: this waits
+    /// at most <paramref name="seconds"/> and then fails the test saying so.
+    /// </summary>
+    public static string Collected(this Task<string> read, int seconds = 30)
+    {
+        if (!read.Wait(TimeSpan.FromSeconds(seconds)))
+            throw new Xunit.Sdk.XunitException($"a child's output stayed open {seconds} s after it ended (something it started still runs)");
+        return read.Result;
+    }
+
+    /// <summary>As <see cref="Collected"/>, awaited.</summary>
+    public static async Task<string> CollectedAsync(this Task<string> read, int seconds = 30)
+    {
+        try { return await read.WaitAsync(TimeSpan.FromSeconds(seconds)); }
+        catch (TimeoutException) { throw new Xunit.Sdk.XunitException($"a child's output stayed open {seconds} s after it ended (something it started still runs)"); }
+    }
+
+    /// <summary>The child's next line of standard output (null at its end); fails the test after <paramref name="seconds"/> of silence.</summary>
+    public static string? NextLine(this Process process, int seconds = 120)
+    {
+        var line = process.StandardOutput.ReadLineAsync();
+        if (!line.Wait(TimeSpan.FromSeconds(seconds)))
+            throw new Xunit.Sdk.XunitException($"{process.StartInfo.FileName} wrote no line for {seconds} s");
+        return line.Result;
+    }
+
+    /// <summary>Waits at most <paramref name="seconds"/> for a process that should end at once (a helper tool); fails the test otherwise.</summary>
+    public static void Ended(this Process process, int seconds = 60)
+    {
+        if (process.WaitForExit(TimeSpan.FromSeconds(seconds))) return;
+        try { process.Kill(entireProcessTree: true); } catch (InvalidOperationException) { }
+        throw new Xunit.Sdk.XunitException($"{process.StartInfo.FileName} did not end within {seconds} s");
+    }
+
     /// <summary>Looks a program up on PATH.</summary>
     public static string? FindOnPath(string program)
     {

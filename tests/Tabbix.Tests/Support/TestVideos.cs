@@ -32,7 +32,7 @@ public static class TestVideos
         using var p = Process.Start(start)!;
         var error = p.StandardError.ReadToEndAsync();
         if (!p.WaitForExit(120_000)) { p.Kill(true); throw new TimeoutException("ffmpeg took too long making a test video"); }
-        if (p.ExitCode != 0) throw new InvalidOperationException("ffmpeg could not make a test video: " + error.Result);
+        if (p.ExitCode != 0) throw new InvalidOperationException("ffmpeg could not make a test video: " + error.Collected());
     }
 }
 

@@ -25,8 +25,8 @@ public static class XlibDriver
         var output = run.StandardOutput.ReadToEndAsync();
         bool exited = run.WaitForExit(TimeSpan.FromMinutes(4));
         if (!exited) run.Kill(entireProcessTree: true);
-        run.WaitForExit();
-        return (exited, output.Result, errors.Result);
+        run.Ended(30);
+        return (exited, output.Collected(), errors.Collected());
     }
 
     /// <summary>

@@ -32,9 +32,9 @@ public class KeyboardWindowTests
         var output = run.StandardOutput.ReadToEndAsync();
         bool exited = run.WaitForExit(TimeSpan.FromMinutes(5));
         if (!exited) run.Kill(entireProcessTree: true);
-        string said = output.Result + errors.Result;
+        string said = output.Collected() + errors.Collected();
         Assert.True(exited, "the key driver did not finish: " + said);
-        var lines = output.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        var lines = output.Collected().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         Assert.True(new[] { "menu 0", "match 1", "exit 0" }.SequenceEqual(lines), said);
     }
 

@@ -31,7 +31,7 @@ public sealed class NeedsVirtualGamepadFactAttribute : FactAttribute
             var errors = p.StandardError.ReadToEndAsync();
             bool exited = p.WaitForExit(30_000);
             if (!exited) p.Kill(entireProcessTree: true);
-            said = (output.Result + errors.Result).Trim();
+            said = (output.Collected() + errors.Collected()).Trim();
             return exited && p.ExitCode == 0;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.ComponentModel.Win32Exception)
@@ -70,9 +70,9 @@ public class VirtualGamepadTests
         var output = run.StandardOutput.ReadToEndAsync();
         bool exited = run.WaitForExit(TimeSpan.FromMinutes(5));
         if (!exited) run.Kill(entireProcessTree: true);
-        string said = output.Result + errors.Result;
+        string said = output.Collected() + errors.Collected();
         Assert.True(exited, "the gamepad driver did not finish: " + said);
-        var lines = output.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        var lines = output.Collected().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         Assert.True(new[] { "menu 0", "match 1", "exit 0" }.SequenceEqual(lines), said);
     }
 

@@ -186,7 +186,7 @@ public class PromotionFetchTests
         using var setup = new Setup();
         Directory.CreateDirectory(setup.VideoFolder);
         using var gone = System.Diagnostics.Process.Start("true")!;
-        gone.WaitForExit();
+        gone.Ended();
         string Put(string name)
         {
             string path = Path.Combine(setup.VideoFolder, name);

@@ -45,8 +45,8 @@ public class PurchaseCrashTests
         {
             for (int seen = 0; seen < killAfter; seen++)
             {
-                string? line = child.StandardOutput.ReadLine();
-                if (line is null) Assert.Fail("the buyer stopped: " + child.StandardError.ReadToEnd());
+                string? line = child.NextLine();
+                if (line is null) Assert.Fail("the buyer stopped: " + child.StandardError.ReadToEndAsync().Collected());
                 if (line.StartsWith("bought", StringComparison.Ordinal)) bought++;
             }
             // Sometimes in the middle of the next purchase rather than just after one.
@@ -55,7 +55,7 @@ public class PurchaseCrashTests
         finally
         {
             child.Kill(); // SIGKILL on Linux: no clean-up runs in the child
-            child.WaitForExit();
+            child.Ended(30);
         }
         return bought;
     }

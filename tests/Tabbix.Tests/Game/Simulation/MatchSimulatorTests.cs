@@ -58,7 +58,7 @@ public class MatchSimulatorTests
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
         Assert.True(process.WaitForExit(180_000), "the simulation did not finish");
-        Assert.True(process.ExitCode == 0, errors.Result);
-        return output.Result;
+        Assert.True(process.ExitCode == 0, errors.Collected());
+        return output.Collected();
     }
 }

@@ -13,7 +13,7 @@ public class SimulationLeftoversTests
     {
         using var temporary = new TempFolder();
         using var gone = Process.Start("true")!;
-        gone.WaitForExit();
+        gone.Ended();
         string killedRun = Path.Combine(temporary.Path, $"tabbix-{gone.Id}-{Guid.NewGuid():N}");
         Directory.CreateDirectory(Path.Combine(killedRun, "Video"));
         string notOurs = Path.Combine(temporary.Path, "tabbix-notes");
@@ -25,9 +25,9 @@ public class SimulationLeftoversTests
         var output = run.StandardOutput.ReadToEndAsync();
         var errors = run.StandardError.ReadToEndAsync();
         Assert.True(run.WaitForExit(180_000), "the simulation did not end");
-        await output;
+        await output.CollectedAsync();
 
-        Assert.True(run.ExitCode == 0, await errors);
+        Assert.True(run.ExitCode == 0, await errors.CollectedAsync());
         Assert.Equal(new[] { notOurs }, Directory.GetFileSystemEntries(temporary.Path));
     }
 }

@@ -1,4 +1,5 @@
 using Tabbix.Platform.Device;
+using Tabbix.Tests.Support;
 
 namespace Tabbix.Tests.Platform.Device;
 
@@ -94,9 +95,9 @@ public class DeviceLanguageTests
         start.Environment["LANG"] = lang;
         using var game = System.Diagnostics.Process.Start(start)!;
         var errors = game.StandardError.ReadToEndAsync();
-        game.StandardOutput.ReadToEnd();
+        _ = game.StandardOutput.ReadToEndAsync();
         Assert.True(game.WaitForExit(120_000), "the game did not exit");
-        Assert.True(game.ExitCode == 0, await errors);
+        Assert.True(game.ExitCode == 0, await errors.CollectedAsync());
 
         Assert.Contains($"[info] device language: {expected} (from the locale '{lang}')", File.ReadAllText(folder.File("tabbix.log")));
     }

@@ -61,7 +61,7 @@ public class DataFolderLockTests
         for (int i = 0; i < 20; i++) first.Engine.Prefs.SetInt($"after{i}", i);
         first.Dispose();
         Assert.Equal(DataFolderLock.InUseExitCode, second.ExitCode);
-        string message = Assert.Single((await errors).Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        string message = Assert.Single((await errors.CollectedAsync()).Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.Contains($"the data folder {folder.Path} is in use by another running game", message);
         var log = new Log { ToConsole = false };
         var store = PreferenceStore.Open(folder.Path, log);

@@ -29,7 +29,7 @@ public class LeftoversAndLogTests
         Assert.True(game.WaitForExit(60_000), "the run did not stop on the signal");
 
         Assert.Equal(128 + signal, game.ExitCode);
-        Assert.False(Directory.Exists(folder), "the throwaway folder was left behind: " + await errors);
+        Assert.False(Directory.Exists(folder), "the throwaway folder was left behind: " + await errors.CollectedAsync());
     }
 
     [Theory]
@@ -128,7 +128,7 @@ public class LeftoversAndLogTests
         var errors = game.StandardError.ReadToEndAsync();
         Assert.True(game.WaitForExit(120_000), "the game did not exit");
 
-        string text = await errors;
+        string text = await errors.CollectedAsync();
         Assert.True(game.ExitCode == 0, text);
         Assert.Single(text.Split('\n'), l => l.Contains("[warning]"));
     }
@@ -157,7 +157,7 @@ public class LeftoversAndLogTests
         if (!exited) run.Kill(entireProcessTree: true);
 
         Assert.True(exited, "the game did not stop on SIGTERM");
-        Assert.True(run.ExitCode == 128 + Signals.Terminate, await output);
+        Assert.True(run.ExitCode == 128 + Signals.Terminate, await output.CollectedAsync());
         Assert.Contains("stopped by signal 15", File.ReadAllText(log));
     }
 

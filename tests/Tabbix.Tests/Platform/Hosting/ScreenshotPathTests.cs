@@ -24,7 +24,7 @@ public class ScreenshotPathTests
         Assert.True(game.WaitForExit(120_000), "the game did not exit");
 
         Assert.Equal(2, game.ExitCode);
-        string line = Assert.Single((await errors).Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        string line = Assert.Single((await errors.CollectedAsync()).Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.StartsWith(string.Format(message, output), line);
         Assert.False(Directory.Exists(folder.File("data")), "the check comes before anything else is opened");
     }
@@ -47,7 +47,7 @@ public class ScreenshotPathTests
         var errors = game.StandardError.ReadToEndAsync();
         Assert.True(game.WaitForExit(120_000), "the game did not exit");
 
-        Assert.True(game.ExitCode == 2, await errors);
+        Assert.True(game.ExitCode == 2, await errors.CollectedAsync());
         Assert.Empty(Directory.GetFileSystemEntries(work.Path));
     }
 

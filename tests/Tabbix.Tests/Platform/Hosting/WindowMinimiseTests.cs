@@ -59,9 +59,9 @@ public class WindowMinimiseTests
         var output = run.StandardOutput.ReadToEndAsync();
         bool exited = run.WaitForExit(TimeSpan.FromMinutes(5));
         if (!exited) run.Kill(entireProcessTree: true);
-        string said = output.Result + errors.Result;
+        string said = output.Collected() + errors.Collected();
         Assert.True(exited, "the window driver did not finish: " + said);
-        var lines = output.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        var lines = output.Collected().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         Assert.Equal(new[] { "started 0", "minimised 4", "restored 0", "closed 4", "exit 0" }, lines);
     }
 

@@ -69,7 +69,7 @@ public class WindowSmokeTests
         if (!exited) game.Kill(entireProcessTree: true);
         Assert.True(exited, "the windowed game did not exit after its frames");
         Assert.True(Task.WaitAll([stdout, stderr], TimeSpan.FromSeconds(30)), "the game exited but its output stayed open");
-        string output = stdout.Result + stderr.Result;
+        string output = stdout.Collected() + stderr.Collected();
         if (!wrapped) return (game.ExitCode, output);
         Assert.True(File.Exists(codeFile), $"the game never ran under xvfb-run (exit {game.ExitCode}): {output}");
         return (int.Parse(File.ReadAllText(codeFile).Trim(), System.Globalization.CultureInfo.InvariantCulture), output);

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Tabbix.Tests.Support;
 
 namespace Tabbix.Tests.Platform.Notifications;
 
@@ -71,7 +72,7 @@ public sealed class FakeServiceManager
         _ = child.StandardOutput.ReadToEndAsync();
         bool exited = child.WaitForExit(TimeSpan.FromMinutes(2));
         if (!exited) child.Kill(entireProcessTree: true);
-        Assert.True(exited, $"{command[0]} did not exit: {output.Result}");
+        Assert.True(exited, $"{command[0]} did not exit: {output.Collected()}");
         return child.ExitCode;
     }
 

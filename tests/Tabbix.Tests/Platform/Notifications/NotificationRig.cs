@@ -125,7 +125,7 @@ public sealed class NotificationRig : IDisposable
             _ = child.StandardOutput.ReadToEndAsync();
             bool exited = child.WaitForExit(TimeSpan.FromMinutes(2));
             if (!exited) child.Kill(entireProcessTree: true);
-            Assert.True(exited, "the login entry's command did not exit: " + errors.Result);
+            Assert.True(exited, "the login entry's command did not exit: " + errors.Collected());
             codes.Add(child.ExitCode);
         }
         return codes;

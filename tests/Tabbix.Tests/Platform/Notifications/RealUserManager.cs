@@ -79,7 +79,7 @@ public sealed class RealUserManager : IDisposable
         var said = probe.StandardError.ReadToEndAsync();
         _ = probe.StandardOutput.ReadToEndAsync();
         if (!probe.WaitForExit(Patience)) { probe.Kill(); return "unshare --mount did not finish"; }
-        return probe.ExitCode == 0 ? null : "this machine refuses a mount namespace (" + said.Result.Trim() + ")";
+        return probe.ExitCode == 0 ? null : "this machine refuses a mount namespace (" + said.Collected().Trim() + ")";
     });
 
     static bool IsRoot() => File.ReadLines("/proc/self/status").Any(l => l.StartsWith("Uid:", StringComparison.Ordinal) && l.Split('\t', StringSplitOptions.RemoveEmptyEntries)[1] == "0");
@@ -112,7 +112,7 @@ public sealed class RealUserManager : IDisposable
         var until = Stopwatch.StartNew();
         while (Run("show", "--property=Version").Code != 0)
         {
-            if (manager.HasExited) Assert.Fail($"systemd --user exited with {manager.ExitCode}: {said.Result}");
+            if (manager.HasExited) Assert.Fail($"systemd --user exited with {manager.ExitCode}: {said.Collected()}");
             if (until.Elapsed > Patience) Assert.Fail("systemd --user did not answer within 30 s");
             Thread.Sleep(50);
         }
@@ -146,7 +146,7 @@ public sealed class RealUserManager : IDisposable
             run.Kill(entireProcessTree: true);
             Assert.Fail("systemctl " + string.Join(' ', args) + " did not answer within 30 s");
         }
-        return (run.ExitCode, output.Result + errors.Result);
+        return (run.ExitCode, output.Collected() + errors.Collected());
     }
 
     /// <summary>The state of each unit, as <c>systemctl is-active</c> says it, in order.</summary>

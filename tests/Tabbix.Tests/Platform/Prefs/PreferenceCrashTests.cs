@@ -44,7 +44,7 @@ public class PreferenceCrashTests
             if (killAfter == 0) Thread.Sleep(random.Next(0, 120)); // sometimes while it starts or opens the file
             for (int seen = 0; seen < killAfter; seen++)
             {
-                string? line = child.StandardOutput.ReadLine();
+                string? line = child.NextLine();
                 if (line is null) break;
                 reported = int.Parse(line);
             }
@@ -52,13 +52,13 @@ public class PreferenceCrashTests
         finally
         {
             child.Kill(); // SIGKILL on Linux: no clean-up runs in the child
-            child.WaitForExit();
+            child.Ended(30);
         }
         // Lines still in the pipe are writes that returned before the kill, too.
-        foreach (var line in child.StandardOutput.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries))
+        foreach (var line in child.StandardOutput.ReadToEndAsync().Collected().Split('\n', StringSplitOptions.RemoveEmptyEntries))
             reported = int.Parse(line);
         if (killAfter > 0 && reported == before)
-            Assert.Fail("the writer reported nothing: " + child.StandardError.ReadToEnd());
+            Assert.Fail("the writer reported nothing: " + child.StandardError.ReadToEndAsync().Collected());
         return reported;
     }
 

@@ -37,9 +37,9 @@ public class ScenePixelTests
             var stdout = child.StandardOutput.ReadToEndAsync();
             bool exited = child.WaitForExit(TimeSpan.FromMinutes(2));
             if (!exited) child.Kill(entireProcessTree: true);
-            Assert.True(exited && child.ExitCode == 0, $"render child failed ({(exited ? child.ExitCode : -1)}): {stderr.Result}");
-            Assert.Contains("allocated 0", stdout.Result);
-            Assert.Contains("pictures kept 1 evicted 0 back 1 True", stdout.Result);
+            Assert.True(exited && child.ExitCode == 0, $"render child failed ({(exited ? child.ExitCode : -1)}): {stderr.Collected()}");
+            Assert.Contains("allocated 0", stdout.Collected());
+            Assert.Contains("pictures kept 1 evicted 0 back 1 True", stdout.Collected());
         }
 
         var image = Raylib.LoadImage(shot);

@@ -26,7 +26,7 @@ public class GuardedFileTests
             case Kind.Regular: File.WriteAllText(path, "{}"); break;
             case Kind.Folder: Directory.CreateDirectory(path); break;
             case Kind.DeviceLink: File.CreateSymbolicLink(path, "/dev/zero"); break;
-            case Kind.Fifo: Process.Start("mkfifo", new[] { path })!.WaitForExit(); break;
+            case Kind.Fifo: Process.Start("mkfifo", new[] { path })!.Ended(); break;
             case Kind.DanglingLink: File.CreateSymbolicLink(path, folder.File("gone")); break;
             case Kind.Oversized: File.WriteAllBytes(path, new byte[GuardedFile.DefaultMaxBytes + 1]); break;
         }
