@@ -25,6 +25,7 @@ public sealed class AdOverlayRenderer : IDrawPass
     readonly Text body = Words(maxLines: 6);
 
     UiFont font = null!;
+    AdWords words = AdWords.English;
     Rendering.GpuTextures textures = null!;
 
     public void Draw(Engine engine)
@@ -37,6 +38,7 @@ public sealed class AdOverlayRenderer : IDrawPass
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
         font.EnsureLoaded();
+        words = screen.Words;
         if (screen.Current is null && screen.Banner is { IsVisible: true } banner && banner.Advert is { } advert)
             DrawBanner(screen.BannerRect(size, banner.Size, banner.Position), advert, banner.IsTest, screen.Scale(size));
         if (screen.Current is { } full) DrawFullScreen(screen, full, size, FocusShown(engine), (float)engine.Time.UnscaledTimeSinceStart);
@@ -48,7 +50,7 @@ public sealed class AdOverlayRenderer : IDrawPass
     {
         Raylib.DrawRectangleRec(Rect(r), Tint(advert.Accent, 0.72f));
         Raylib.DrawRectangleRec(new Rectangle(r.X, r.Y, r.Width, 3 * s), Tint(advert.Accent, 1.1f));
-        string tag = isTest ? "Test ad" : "Ad";
+        string tag = isTest ? words.TestAd : words.Ad;
         var layout = BannerTextLayout.For(r, s, advert.Picture is not null, Measure(tag, 1));
         if (advert.Picture is { } picture) DrawPicture(picture, layout.Picture);
         DrawWords(bannerHeadline, advert.Headline, layout.Headline.X, layout.Headline.Y, layout.Headline.Width, layout.HeadlinePx, White);
@@ -87,7 +89,7 @@ public sealed class AdOverlayRenderer : IDrawPass
         DrawWords(body, ad.Advert.Body, textX, y + 16 * s, textW, MathF.Round(28 * s), White);
 
         float tagPx = MathF.Round(22 * s);
-        DrawLine(ad.IsTest ? "Test advert" : "Advert", 28 * s, 28 * s, 300 * s, tagPx, Tag);
+        DrawLine(ad.IsTest ? words.TestAdvert : words.Advert, 28 * s, 28 * s, 300 * s, tagPx, Tag);
         DrawCountdown(ad, card, s);
         DrawClose(ad, screen.CloseRect(size), s, focusShown, clock);
     }
@@ -104,14 +106,14 @@ public sealed class AdOverlayRenderer : IDrawPass
         float y = bar.Y - px - 8 * s;
         if (ad.RanToEnd)
         {
-            DrawLine(ad.Kind == FullScreenKind.Rewarded ? "Reward earned!" : "Thanks for watching", bar.X, y, bar.Width, px, Tag);
+            DrawLine(ad.Kind == FullScreenKind.Rewarded ? words.RewardEarned : words.ThanksForWatching, bar.X, y, bar.Width, px, Tag);
             return;
         }
-        string lead = ad.Kind == FullScreenKind.Rewarded ? "Reward in " : "Video ends in ";
+        bool rewarded = ad.Kind == FullScreenKind.Rewarded;
         float x = bar.X;
-        x += DrawLine(lead, x, y, bar.Width, px, White);
-        x += DrawLine(Numbers[Math.Min(ad.SecondsLeft, 99)], x, y, bar.Width, px, White);
-        DrawLine(" s", x, y, bar.Width, px, White);
+        x += DrawLine(rewarded ? words.RewardInBefore : words.VideoEndsInBefore, x, y, bar.Width, px, White);
+        x += DrawLine(Numbers[Math.Min(ad.SecondsLeft, 99)], x, y, bar.Width - (x - bar.X), px, White);
+        DrawLine(rewarded ? words.RewardInAfter : words.VideoEndsInAfter, x, y, bar.Width - (x - bar.X), px, White);
     }
 
     void DrawClose(FullScreenAdvert ad, UiRect r, float s, bool focusShown, float clock)
@@ -156,7 +158,7 @@ public sealed class AdOverlayRenderer : IDrawPass
             int cp = text[i];
             float advance = font.AdvanceEm(cp) * px;
             if (x + advance - start > width) break;
-            if (cp != ' ') Raylib.DrawTextCodepoint(font.Font, cp, new Vector2(MathF.Round(x), MathF.Round(y)), px, color);
+            if (cp != ' ') font.DrawCodepoint(cp, new Vector2(MathF.Round(x), MathF.Round(y)), px, color);
             x += advance;
         }
         return x - start;

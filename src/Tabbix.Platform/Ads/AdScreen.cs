@@ -20,6 +20,9 @@ public sealed class AdScreen
 
     internal AdScreen(Engine engine) => this.engine = engine;
 
+    /// <summary>The overlay's own words; English until the game gives its own.</summary>
+    public AdWords Words { get; set; } = AdWords.English;
+
     /// <summary>The banner on screen, if one is loaded and shown.</summary>
     public BannerView? Banner { get; private set; }
 

@@ -8,30 +8,55 @@ namespace Tabbix.Platform.UI;
 /// </summary>
 internal sealed class TrueTypeMetrics
 {
-    readonly Dictionary<int, float> advance = new();
+    readonly byte[] data;
+    readonly int subtable, hmtx, longMetrics;
+    readonly float lineUnits;
 
-    TrueTypeMetrics() { }
+    TrueTypeMetrics(byte[] data, int subtable, int hmtx, int longMetrics, float lineUnits)
+    {
+        this.data = data;
+        this.subtable = subtable;
+        this.hmtx = hmtx;
+        this.longMetrics = longMetrics;
+        this.lineUnits = lineUnits;
+    }
+
+    /// <summary>The face's bytes (a collection's first face as a plain one), as raylib loads them.</summary>
+    public byte[] FaceBytes => data;
 
     /// <summary>Advance of a codepoint as a fraction of the font size (raylib's line height), or false when the font has no glyph for it.</summary>
-    public bool TryGetAdvance(int codepoint, out float em) => advance.TryGetValue(codepoint, out em);
-
-    public int GlyphCount => advance.Count;
-
-    /// <summary>Reads the advances of <paramref name="codepoints"/>; null when the file is not a font we can read.</summary>
-    public static TrueTypeMetrics? Read(string path, int[] codepoints)
+    public bool TryGetAdvance(int codepoint, out float em)
     {
-        try
-        {
-            var data = File.ReadAllBytes(path);
-            return Parse(data, codepoints);
-        }
-        catch (IOException) { return null; }
-        catch (UnauthorizedAccessException) { return null; }
+        int glyph = GlyphIndex(data, subtable, codepoint);
+        if (glyph <= 0) { em = 0; return false; }
+        int at = hmtx + Math.Min(glyph, longMetrics - 1) * 4;
+        if (at + 2 > data.Length) { em = 0; return false; }
+        em = U16(data, at) / lineUnits;
+        return true;
+    }
+
+    /// <summary>True when the face has a glyph for <paramref name="codepoint"/>.</summary>
+    public bool HasGlyph(int codepoint) => GlyphIndex(data, subtable, codepoint) > 0;
+
+    /// <summary>How many of <paramref name="codepoints"/> the face has.</summary>
+    public int CountGlyphs(int[] codepoints)
+    {
+        int n = 0;
+        foreach (int cp in codepoints) if (HasGlyph(cp)) n++;
+        return n;
+    }
+
+    /// <summary>Reads a face's tables; null when the file is not a font we can read. Lookups never fail after that.</summary>
+    public static TrueTypeMetrics? Read(string path) => FontFileBytes.Read(path) is { } bytes ? Parse(bytes) : null;
+
+    internal static TrueTypeMetrics? Parse(byte[] data)
+    {
+        try { return ParseTables(data); }
         catch (ArgumentOutOfRangeException) { return null; } // truncated or damaged tables
         catch (IndexOutOfRangeException) { return null; }
     }
 
-    static TrueTypeMetrics? Parse(byte[] data, int[] codepoints)
+    static TrueTypeMetrics? ParseTables(byte[] data)
     {
         var span = data.AsSpan();
         int tables = U16(span, 4);
@@ -57,15 +82,9 @@ internal sealed class TrueTypeMetrics
         if (lineUnits <= 0 || longMetrics == 0) return null;
         int sub = FindUnicodeSubtable(span, cmap);
         if (sub < 0) return null;
-
-        var metrics = new TrueTypeMetrics();
-        foreach (int cp in codepoints)
-        {
-            int glyph = GlyphIndex(span, sub, cp);
-            if (glyph <= 0) continue;
-            int m = Math.Min(glyph, longMetrics - 1);
-            metrics.advance[cp] = U16(span, hmtx + m * 4) / lineUnits;
-        }
+        // A damaged glyph table shows at the first lookup, not in the middle of a frame.
+        var metrics = new TrueTypeMetrics(data, sub, hmtx, longMetrics, lineUnits);
+        metrics.TryGetAdvance('A', out _);
         return metrics;
     }
 
@@ -89,6 +108,13 @@ internal sealed class TrueTypeMetrics
     }
 
     static int GlyphIndex(ReadOnlySpan<byte> s, int sub, int cp)
+    {
+        if (sub + 4 > s.Length) return 0;
+        try { return Lookup(s, sub, cp); }
+        catch (ArgumentOutOfRangeException) { return 0; }
+    }
+
+    static int Lookup(ReadOnlySpan<byte> s, int sub, int cp)
     {
         int format = U16(s, sub);
         if (format == 12)

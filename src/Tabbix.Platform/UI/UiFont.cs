@@ -28,9 +28,12 @@ public sealed class UiFont
     // test engine asking fontconfig again would start a process and read the file anew.
     static readonly Lazy<string?> foundPath = new(FindFontFile);
     static readonly Lazy<TrueTypeMetrics?> fileMetrics = new(ReadFileMetrics);
+    static readonly Lazy<TrueTypeMetrics?> wideMetrics = new(() => WideFontFile.Find() is { } path ? TrueTypeMetrics.Read(path) : null);
+    static readonly Lazy<HashSet<int>> baseSet = new(() => new HashSet<int>(Codepoints()));
 
     readonly float[] bmpAdvance = new float[0x500];
     Dictionary<int, float>? otherAdvance;
+    readonly WideFace wide = new();
     Font font;
     bool metricsTried;
     bool hasFileMetrics;
@@ -70,10 +73,11 @@ public sealed class UiFont
                 if (a > 0) return a;
             }
             else if (otherAdvance is not null && otherAdvance.TryGetValue(codepoint, out var b)) return b;
-            // Missing glyphs draw as raylib's '?' box.
+            if (wide.TryGetAdvance(codepoint, out var w)) return w;
+            // A glyph neither face has is not drawn; it keeps the room of a '?'.
             return bmpAdvance['?'] > 0 ? bmpAdvance['?'] : 0.5f;
         }
-        return ApproximateAdvance(codepoint);
+        return wide.TryGetAdvance(codepoint, out var em) ? em : ApproximateAdvance(codepoint);
     }
 
     static float ApproximateAdvance(int c)
@@ -92,13 +96,63 @@ public sealed class UiFont
         get { if (!metricsTried) LoadFileMetrics(); return hasFileMetrics; }
     }
 
-    static TrueTypeMetrics? ReadFileMetrics() => FontFile() is { } path ? TrueTypeMetrics.Read(path, Codepoints()) : null;
+    static TrueTypeMetrics? ReadFileMetrics() => FontFile() is { } path ? TrueTypeMetrics.Read(path) : null;
+
+    /// <summary>The file of the second face (Chinese, Japanese, Korean), null when none is installed.</summary>
+    public static string? WideFacePath => wideMetrics.Value is null ? null : WideFontFile.Find();
+
+    /// <summary>True when the base set holds <paramref name="codepoint"/>: the interface face's atlas has it whenever the face does.</summary>
+    public static bool InBaseSet(int codepoint) => baseSet.Value.Contains(codepoint);
+
+    /// <summary>
+    /// True when <paramref name="codepoint"/> can be drawn: the interface face has it in its base
+    /// set, or the second face has it (once asked for with <see cref="UseCodepoints"/>). Without
+    /// any font file only the base set counts (measured approximately, drawn by raylib's font).
+    /// </summary>
+    public bool CanDraw(int codepoint)
+    {
+        if (InBaseSet(codepoint))
+        {
+            var metrics = fileMetrics.Value;
+            if (metrics is null || metrics.HasGlyph(codepoint)) return true;
+        }
+        return wideMetrics.Value is { } w && w.HasGlyph(codepoint);
+    }
+
+    /// <summary>The codepoints the second face draws now.</summary>
+    public IReadOnlyList<int> WideCodepoints => wide.Codepoints;
+
+    /// <summary>
+    /// The characters the current texts need beyond the base set: those the second face has are
+    /// rasterised from it (now when the window is open, else when the font loads), so a language
+    /// loads only its own few hundred. Layouts refresh; nothing happens when the set is the same.
+    /// </summary>
+    public void UseCodepoints(IEnumerable<int> needed)
+    {
+        var w = wideMetrics.Value;
+        var list = new SortedSet<int>();
+        if (w is not null)
+            foreach (int cp in needed)
+                if (!InBaseSet(cp) && w.HasGlyph(cp)) list.Add(cp);
+        if (list.SetEquals(wide.Codepoints)) return;
+        wide.Use(list.ToArray(), w!);
+        if (IsLoaded) wide.Upload(w!, AtlasSize);
+        Version++;
+    }
+
+    /// <summary>Draws one glyph from whichever face has it; a glyph neither has is left out, never drawn as a box.</summary>
+    internal void DrawCodepoint(int codepoint, System.Numerics.Vector2 at, float px, Raylib_cs.Color color)
+    {
+        if (wide.Draws(codepoint, out var face)) Raylib.DrawTextCodepoint(face, codepoint, at, px, color);
+        else if (!IsTrueType || ((uint)codepoint < (uint)bmpAdvance.Length && bmpAdvance[codepoint] > 0) || otherAdvance?.ContainsKey(codepoint) == true)
+            Raylib.DrawTextCodepoint(font, codepoint, at, px, color);
+    }
 
     void LoadFileMetrics()
     {
         metricsTried = true;
         var metrics = fileMetrics.Value;
-        if (metrics is null || metrics.GlyphCount == 0) return;
+        if (metrics is null || metrics.CountGlyphs(Codepoints()) == 0) return;
         Array.Clear(bmpAdvance);
         otherAdvance = new Dictionary<int, float>();
         foreach (int cp in Codepoints())
@@ -220,6 +274,7 @@ public sealed class UiFont
         }
         // The file's own advances stay in charge when it was read; raylib's only fill in otherwise.
         if (!hasFileMetrics || !IsTrueType) ReadMetrics();
+        if (wideMetrics.Value is { } w) wide.Upload(w, AtlasSize);
         IsLoaded = true;
         Version++;
     }

@@ -248,7 +248,6 @@ internal sealed class UiPainter
     /// <summary>The lines of <paramref name="text"/>'s layout in <paramref name="font"/>; also for draw passes without a painter (the adverts).</summary>
     internal static void DrawLines(UiFont font, Text text, UiRect local, Vector2 screenOrigin, Vector2 scale, float px, Color color, UiRect visible)
     {
-        var face = font.Font;
         for (int i = 0; i < text.LineCount; i++)
         {
             var line = text.Lines[i];
@@ -264,7 +263,7 @@ internal sealed class UiPainter
             for (; k < end && x <= visible.XMax; k++)
             {
                 int cp = text.Codepoints[k];
-                if (cp != ' ') Raylib.DrawTextCodepoint(face, cp, new Vector2(MathF.Round(x), y), px, color);
+                if (cp != ' ') font.DrawCodepoint(cp, new Vector2(MathF.Round(x), y), px, color);
                 x += font.AdvanceEm(cp) * px;
             }
         }
@@ -331,7 +330,7 @@ internal sealed class UiPainter
         for (int i = 0; i < toastCount; i++)
         {
             int cp = toastCodepoints[i];
-            if (cp != ' ') Raylib.DrawTextCodepoint(font.Font, cp, new Vector2(MathF.Round(x), y), px, white);
+            if (cp != ' ') font.DrawCodepoint(cp, new Vector2(MathF.Round(x), y), px, white);
             x += font.AdvanceEm(cp) * px;
         }
     }

@@ -24,6 +24,7 @@ public static class Icons
     public static Texture Paw => Get("Paw", p => Cover(Sd.Paw(p)));
     public static Texture CatHead => Get("CatHead", p => Cover(Sd.CatHead(p)));
     public static Texture Bolt => Get("Bolt", p => Cover(Sd.Bolt(p)));
+    public static Texture Globe => Get("Globe", p => Cover(Sd.Globe(p)));
     public static Texture Hand => Get("Hand", p => Cover(Sd.Hand(p)));
     public static Texture Arrow => Get("Arrow", p => Cover(Sd.Arrow(p)));
     public static Texture Glow => Get("Glow", GlowPixel);
@@ -41,7 +42,7 @@ public static class Icons
     public static void PaintAll()
     {
         _ = Coin; _ = Gear; _ = MusicOn; _ = MusicOff; _ = SoundOn; _ = SoundOff; _ = BellOn; _ = BellOff; _ = Star; _ = Paw; _ = CatHead;
-        _ = Bolt; _ = Hand; _ = Arrow; _ = Glow; _ = Disc; _ = Ring; _ = ArrowLeft; _ = ArrowDownRight; _ = Scrim;
+        _ = Bolt; _ = Globe; _ = Hand; _ = Arrow; _ = Glow; _ = Disc; _ = Ring; _ = ArrowLeft; _ = ArrowDownRight; _ = Scrim;
     }
 
     internal static Vector2 Rotate(Vector2 p, float radians)

@@ -143,6 +143,17 @@ internal static class Sd
         return Polygon(p, v) - 0.02f;
     }
 
+    /// <summary>A globe: its rim, one meridian and the equator, as thick lines.</summary>
+    public static float Globe(Vector2 p)
+    {
+        const float r = 0.82f, line = 0.085f;
+        float rim = MathF.Abs(Circle(p, Vector2.Zero, r)) - line;
+        float meridian = MathF.Abs(Ellipse(p, r * 0.45f, r)) - line;
+        float equator = MathF.Max(MathF.Abs(p.Y) - line, Circle(p, Vector2.Zero, r));
+        float vertical = MathF.Max(MathF.Abs(p.X) - line, Circle(p, Vector2.Zero, r));
+        return Min(rim, meridian, equator, vertical);
+    }
+
     public static float Ellipse(Vector2 p, float rx, float ry)
     {
         // Good enough near the edge, which is all a one-pixel soft edge needs.

@@ -34,8 +34,8 @@ public static class InterfaceShowcase
         var settings = Panel(root, "Settings", TopLeft, new Vector2(300, 220), PanelColor, 24, new Vector2(318, 12));
         settings.Transform.LocalScale = new Vector3(0.72f, 0.72f, 1);
         Outlined(Text(settings.GameObject, "Title", "Settings", Top, new Vector2(260, 44), 34, new Vector2(0, 14)), 3);
-        Toggle(settings.GameObject, "BtnMusic", "Music", 76, _ => { });
-        var sound = Toggle(settings.GameObject, "BtnSound", "Sound", 148, _ => { });
+        Toggle(settings.GameObject, "BtnMusic", Tabbix.Languages.TextKey.Music, 76, _ => { });
+        var sound = Toggle(settings.GameObject, "BtnSound", Tabbix.Languages.TextKey.Sound, 148, _ => { });
         sound.GetComponent<Image>()!.Sprite = Icons.SoundOff;
 
         Place(ArrowButton(root, "BtnPreviousSkin", Icons.ArrowLeft, () => { }), 580, 80, 0.8f);

@@ -1,3 +1,4 @@
+using Tabbix.Languages;
 using System.Numerics;
 using Tabbix.Audio;
 using Tabbix.Platform.Rendering;
@@ -25,13 +26,16 @@ public sealed class CountdownBanner : Component
     {
         controller = GetComponentInParent<SceneController>()!;
         audio = controller.GetComponent<AudioController>();
+        texts = InterfaceTexts.Of(Engine);
     }
+
+    InterfaceTexts? texts;
 
     protected override void OnEnable()
     {
         wasLive = controller.isPLay;
         goLeft = 0;
-        Show(wasLive ? null : "Ready...", 1f, 1f);
+        Show(wasLive ? null : TextKey.Ready, 1f, 1f);
         if (!wasLive) audio?.PlayCountdown(go: false);
     }
 
@@ -46,7 +50,7 @@ public sealed class CountdownBanner : Component
         wasLive = live;
         if (!live)
         {
-            Show("Ready...", 1f, 1f);
+            Show(TextKey.Ready, 1f, 1f);
             return;
         }
         if (goLeft <= 0) return;
@@ -59,17 +63,17 @@ public sealed class CountdownBanner : Component
             float k = (t - ShrinkFrom) / (1f - ShrinkFrom);
             scale *= 1f - k * k;
         }
-        Show(goLeft > 0 && scale > 0.02f ? "Go!" : null, scale, 1f);
+        Show(goLeft > 0 && scale > 0.02f ? TextKey.Go : null, scale, 1f);
     }
 
-    void Show(string? word, float scale, float alpha)
+    void Show(TextKey? word, float scale, float alpha)
     {
         if (word is null)
         {
             text.Color = text.Color.WithAlpha(0);
             return;
         }
-        text.Value = word;
+        text.Value = texts?[word.Value] ?? Translations.Get(InterfaceLanguage.English, word.Value);
         text.Color = text.Color.WithAlpha((byte)(Math.Clamp(alpha, 0f, 1f) * 255) / 255f);
         var s = new Vector3(scale, scale, 1f);
         if (Transform.LocalScale != s) Transform.LocalScale = s;

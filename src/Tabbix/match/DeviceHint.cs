@@ -1,15 +1,17 @@
+using Tabbix.Languages;
 using Tabbix.Platform.Input;
 using Tabbix.Platform.Scenes;
 using Tabbix.Platform.UI;
 
 namespace Tabbix.Match;
 
-/// <summary>Keeps a text naming the control of the device used last (<see cref="ControlHints"/>); it changes only when the device does.</summary>
+/// <summary>Keeps a text naming the control of the device used last (<see cref="ControlHints"/>), in the interface language; it changes only when the device or the language does.</summary>
 public sealed class DeviceHint : Component
 {
     public Text? text;
     public ControlHints.Hint hint;
     InputDevice shown = (InputDevice)(-1);
+    TranslatedText? translated;
 
     protected override void Awake() => Refresh();
 
@@ -22,6 +24,8 @@ public sealed class DeviceHint : Component
         var device = Engine.Input.LastDevice;
         if (device == shown || text is null) return;
         shown = device;
-        text.Value = hint.For(device);
+        // The translated text follows the language by itself; this only swaps the key.
+        translated ??= TranslatedText.Bind(text, hint.For(device));
+        translated.Show(hint.For(device));
     }
 }

@@ -1,3 +1,4 @@
+using Tabbix.Languages;
 using System.Numerics;
 using Tabbix.Common;
 using Tabbix.Platform.Rendering;
@@ -57,16 +58,16 @@ public static partial class GameSceneLayout
         var breathe = new AnimationClip("Breathe", loop: true).Add(new AnimationTrack(title.Transform, AnimatedProperty.LocalScale, Ease.InOut,
             new Keyframe(0, Vector3.One), new Keyframe(1.4f, new Vector3(1.05f, 1.05f, 1)), new Keyframe(2.8f, Vector3.One)));
         title.GameObject.AddComponent<Animator>().AddState("Breathe", breathe);
-        var tagline = At(Centred(Text(start, "Tagline", "Cats. Bumps. One island.", new Vector2(ColumnX, 0.37f), new Vector2(560, 44), 30)),
+        var tagline = At(Centred(Text(start, "Tagline", "", new Vector2(ColumnX, 0.37f), new Vector2(560, 44), 30).Says(TextKey.Tagline)),
             new Vector2(ColumnX, 0.37f), new Vector2(0.5f, 0.18f));
         Outlined(tagline, 3);
 
         var name = At(NameField(start, "InputName", new Vector2(ColumnX, 0.56f)), new Vector2(ColumnX, 0.56f), new Vector2(0.5f, 0.27f));
         ui.inputName = name.GameObject;
 
-        var play = At(Centred(Button(start, "BtnPlay", new Vector2(ColumnX, 0.74f), new Vector2(320, 108), label: "Play", color: Orange, fontSize: 60,
+        var play = At(Centred(Button(start, "BtnPlay", new Vector2(ColumnX, 0.74f), new Vector2(320, 108), label: "", color: Orange, fontSize: 60,
             onClick: controller.Play)), new Vector2(ColumnX, 0.74f), new Vector2(0.5f, 0.9f));
-        Outlined(play.GetComponentInChildren<Text>()!, 4);
+        Outlined(play.GetComponentInChildren<Text>()!.Says(TextKey.Play), 4);
         play.SquashOnPress = true;
         play.GameObject.AddComponent<HoverBounce>();
         start.AddComponent<FocusScope>().First = play;
@@ -104,8 +105,8 @@ public static partial class GameSceneLayout
 
     internal static InputField NameField(GameObject parent, string name, Vector2 at)
     {
-        var field = Centred(InputField(parent, name, at, new Vector2(400, 66), placeholder: "Your name", fontSize: 32,
-            characterLimit: NameLimit));
+        var field = Centred(InputField(parent, name, at, new Vector2(400, 66), placeholder: "", fontSize: 32,
+            characterLimit: NameLimit)).Says(TextKey.YourName);
         field.GetComponent<Image>()!.Color = Color.White;
         // Long names shrink; past the smallest size the text scrolls to keep the caret in view.
         field.TextComponent!.Overflow = TextOverflow.ShrinkToFit;
@@ -119,7 +120,7 @@ public static partial class GameSceneLayout
         var kills = Counter(hud, "Kills", TopLeft, new Vector2(28, 24), Icons.Paw, Gold);
         ui.KillNumber = kills.GameObject;
         ui.textAlive = Counter(hud, "Alive", TopRight, new Vector2(-28, 24), Icons.CatHead, Sky);
-        var word = Centred(Text(hud, "Countdown", "Ready...", new Vector2(0.5f, 0.36f), new Vector2(700, 140), 110));
+        var word = Centred(Text(hud, "Countdown", "", new Vector2(0.5f, 0.36f), new Vector2(700, 140), 110).Says(TextKey.Ready));
         Outlined(word, 6);
         word.Color = Gold;
         word.GameObject.AddComponent<CountdownBanner>().text = word;
@@ -159,9 +160,9 @@ public static partial class GameSceneLayout
 
         var endOnly = Stretched(menuAndEnd, "EndOnly").GameObject;
         // Clear of the advert banner along the bottom edge.
-        var again = At(Centred(Button(endOnly, "BtnPlayAgain", new Vector2(ColumnX, 0.86f), new Vector2(360, 100), label: "Play again", color: Orange,
+        var again = At(Centred(Button(endOnly, "BtnPlayAgain", new Vector2(ColumnX, 0.86f), new Vector2(360, 100), label: "", color: Orange,
             fontSize: 48, onClick: controller.PlayAgain)), new Vector2(ColumnX, 0.86f), new Vector2(0.5f, 0.92f));
-        Outlined(again.GetComponentInChildren<Text>()!, 4);
+        Outlined(again.GetComponentInChildren<Text>()!.Says(TextKey.PlayAgain), 4);
         again.GameObject.AddComponent<HoverBounce>();
         endOnly.AddComponent<FocusScope>().First = again;
 
@@ -194,7 +195,7 @@ public static partial class GameSceneLayout
         meter.FillAmount = 0;
         meter.RaycastTarget = false;
         Image(disc.GameObject, "Icon", Center, new Vector2(84, 84), new Vector2(0, -6), Icons.Bolt, Gold).RaycastTarget = false;
-        var hint = Text(disc.GameObject, "Hint", ControlHints.DashButton.Pointer, Center, new Vector2(120, 28), 24, new Vector2(0, 48));
+        var hint = Text(disc.GameObject, "Hint", "", Center, new Vector2(120, 28), 24, new Vector2(0, 48));
         Outlined(hint, 2);
         Hinted(hint, ControlHints.DashButton);
 
@@ -209,22 +210,28 @@ public static partial class GameSceneLayout
     static GameObject BuildSettings(GameObject parent, SceneController controller)
     {
         var holder = Stretched(parent, "SettingObj").GameObject;
-        var panel = Panel(holder, "Panel", TopRight, new Vector2(300, 364), PanelColor, 24, new Vector2(PanelShut, 124));
+        var panel = Panel(holder, "Panel", TopRight, new Vector2(300, 436), PanelColor, 24, new Vector2(PanelShut, 124));
         var rect = panel.RectTransform;
         var group = panel.GameObject.AddComponent<CanvasGroup>();
         group.Alpha = 0;
-        Outlined(Text(panel.GameObject, "Title", "Settings", Top, new Vector2(260, 44), 34, new Vector2(0, 14)), 3);
-        controller.btnMusic = Toggle(panel.GameObject, "BtnMusic", "Music", 76, controller.MusicController);
-        controller.btnSound = Toggle(panel.GameObject, "BtnSound", "Sound", 148, controller.SoundController);
+        Outlined(Text(panel.GameObject, "Title", "", Top, new Vector2(260, 44), 34, new Vector2(0, 14)).Says(TextKey.Settings), 3);
+        controller.btnMusic = Toggle(panel.GameObject, "BtnMusic", TextKey.Music, 76, controller.MusicController);
+        controller.btnSound = Toggle(panel.GameObject, "BtnSound", TextKey.Sound, 148, controller.SoundController);
         // Both the bell and its word flip the setting.
         Tabbix.Reminders.RemindersToggle reminders = null!;
-        reminders = Toggle(panel.GameObject, "BtnReminders", "Reminders", 220, _ => reminders.Toggle()).AddComponent<Tabbix.Reminders.RemindersToggle>();
+        reminders = Toggle(panel.GameObject, "BtnReminders", TextKey.Reminders, 220, _ => reminders.Toggle()).AddComponent<Tabbix.Reminders.RemindersToggle>();
         reminders.on = Icons.BellOn;
         reminders.off = Icons.BellOff;
         // The store page opens at once; the row's star is the control of the menu's rate action.
-        var rate = Toggle(panel.GameObject, "BtnRateUs", "Rate us", 292, _ => controller.RateUs()).GetComponent<Image>()!;
+        var rate = Toggle(panel.GameObject, "BtnRateUs", TextKey.RateUs, 292, _ => controller.RateUs()).GetComponent<Image>()!;
         rate.Sprite = Icons.Star;
         rate.Color = Gold;
+        // The language row names the language in itself, so a player lost in a foreign one finds their own.
+        LanguageRow languageRow = null!;
+        var language = Toggle(panel.GameObject, "BtnLanguage", TextKey.LanguageName, 364, _ => languageRow.Next()).GetComponent<Image>()!;
+        languageRow = language.GameObject.AddComponent<LanguageRow>();
+        language.Sprite = Icons.Globe;
+        language.Color = Sky;
         // Open while slid in; the gamepad's B slides it out.
         var scope = panel.GameObject.AddComponent<FocusScope>();
         scope.First = controller.btnMusic.GetComponent<Button>();
@@ -252,12 +259,12 @@ public static partial class GameSceneLayout
     const float PanelOpen = -28, PanelShut = 340;
 
     /// <summary>A settings row: an icon button whose picture shows the state, and its name.</summary>
-    internal static GameObject Toggle(GameObject panel, string name, string label, float y, Action<bool> controllerToggle)
+    internal static GameObject Toggle(GameObject panel, string name, TextKey label, float y, Action<bool> controllerToggle)
     {
         var button = Button(panel, name, TopLeft, new Vector2(60, 60), new Vector2(28, y), sprite: Icons.MusicOn, color: Color.White,
             onClick: () => controllerToggle(false));
         // The word toggles too: players tap the word as often as the icon.
-        var word = Text(panel, name + "Label", label, TopLeft, new Vector2(170, 60), 32, new Vector2(104, y), TextAlignment.Left);
+        var word = Text(panel, name + "Label", "", TopLeft, new Vector2(170, 60), 32, new Vector2(104, y), TextAlignment.Left).Says(label);
         word.RaycastTarget = true;
         var wordButton = word.GameObject.AddComponent<Button>();
         wordButton.TargetGraphic = word;
@@ -273,10 +280,10 @@ public static partial class GameSceneLayout
         var card = At(Centred(Panel(end, "Card", new Vector2(ColumnX, 0.44f), new Vector2(500, 500), PanelColor, 32)),
             new Vector2(ColumnX, 0.44f), new Vector2(0.5f, 0.225f)).GameObject;
         card.AddComponent<PopIn>();
-        Outlined(Text(card, "Headline", "Winner!", Top, new Vector2(460, 96), 76, new Vector2(0, 26)), 5);
-        Stat(card, "Rank", "Rank", -160);
-        Stat(card, "Kills", "Kills", 0);
-        var reward = Stat(card, "Reward", "Reward", 160);
+        Outlined(Text(card, "Headline", "", Top, new Vector2(460, 96), 76, new Vector2(0, 26)).Says(TextKey.Winner), 5);
+        Stat(card, "Rank", TextKey.Rank, -160);
+        Stat(card, "Kills", TextKey.Kills, 0);
+        var reward = Stat(card, "Reward", TextKey.Reward, 160);
         reward.Color = Gold;
         Image(reward.GameObject, "Coin", Left, new Vector2(34, 34), new Vector2(-42, 0), Icons.Coin).RaycastTarget = false;
 
@@ -291,11 +298,11 @@ public static partial class GameSceneLayout
     }
 
     /// <summary>A number with its caption under it, <paramref name="x"/> canvas units from the card's centre.</summary>
-    static Text Stat(GameObject card, string name, string caption, float x)
+    static Text Stat(GameObject card, string name, TextKey caption, float x)
     {
         var number = Text(card, name, "0", Top, new Vector2(120, 72), 62, new Vector2(x, 140));
         Outlined(number, 4);
-        var label = Text(number.GameObject, "Caption", caption, Bottom, new Vector2(140, 30), 26, new Vector2(0, 30));
+        var label = Text(number.GameObject, "Caption", "", Bottom, new Vector2(140, 30), 26, new Vector2(0, 30)).Says(caption);
         label.Color = Muted;
         return number;
     }
@@ -305,7 +312,7 @@ public static partial class GameSceneLayout
         var guide = Stretched(canvas, "GuideCanvas").GameObject;
         guide.AddComponent<Image>().Color = Color.FromBytes(8, 10, 30, 170);
 
-        var goal = At(Centred(Text(guide, "Goal", "Push the others off the edge!", new Vector2(0.5f, 0.16f), new Vector2(1000, 80), 60)),
+        var goal = At(Centred(Text(guide, "Goal", "", new Vector2(0.5f, 0.16f), new Vector2(1000, 80), 60).Says(TextKey.Goal)),
             new Vector2(0.5f, 0.16f), new Vector2(0.5f, 0.14f));
         goal.Wrap = true;
         ShapeLayout.Of(guide).Size(goal.RectTransform, new Vector2(1000, 80), new Vector2(660, 160));
@@ -317,7 +324,7 @@ public static partial class GameSceneLayout
         track.RaycastTarget = false;
         var hand = Image(drag, "Hand", Center, new Vector2(110, 110), new Vector2(0, 4), Icons.Hand, Color.White);
         hand.RaycastTarget = false;
-        Hinted(Outlined(Text(drag, "Text", ControlHints.GuideSteer.Pointer, Bottom, new Vector2(520, 56), 44), 4), ControlHints.GuideSteer);
+        Hinted(Outlined(Text(drag, "Text", "", Bottom, new Vector2(520, 56), 44), 4), ControlHints.GuideSteer);
         var handRect = hand.RectTransform;
         var sway = new AnimationClip("Sway", loop: true).Add(new AnimationTrack(v => handRect.AnchoredPosition = new Vector2(v.X, 4), Ease.InOut,
             new Keyframe(0, new Vector3(-130, 0, 0)), new Keyframe(0.9f, new Vector3(130, 0, 0)), new Keyframe(1.8f, new Vector3(-130, 0, 0))));
@@ -327,12 +334,12 @@ public static partial class GameSceneLayout
         // Left of the skill button in a landscape window, above it in a tall one.
         ShapeLayout.Of(guide).Add(shape => dashRect.AnchoredPosition = shape == WindowShape.Tall ? new Vector2(-60, -236) : new Vector2(-240, -170));
         var dash = dashRect.GameObject;
-        Hinted(Outlined(Text(dash, "Text", ControlHints.GuideDash.Pointer, Top, new Vector2(300, 56), 44), 4), ControlHints.GuideDash);
+        Hinted(Outlined(Text(dash, "Text", "", Top, new Vector2(300, 56), 44), 4), ControlHints.GuideDash);
         Image(dash, "Arrow", Bottom, new Vector2(120, 120), new Vector2(80, 10), Icons.ArrowDownRight, Gold).RaycastTarget = false;
 
-        var close = At(Centred(Button(guide, "BtnGotIt", new Vector2(0.5f, 0.84f), new Vector2(300, 96), label: "Got it!", color: Mint, fontSize: 50,
+        var close = At(Centred(Button(guide, "BtnGotIt", new Vector2(0.5f, 0.84f), new Vector2(300, 96), label: "", color: Mint, fontSize: 50,
             onClick: controller.CloseGuide)), new Vector2(0.5f, 0.84f), new Vector2(0.34f, 0.905f));
-        Outlined(close.GetComponentInChildren<Text>()!, 4);
+        Outlined(close.GetComponentInChildren<Text>()!.Says(TextKey.GotIt), 4);
         close.GameObject.AddComponent<HoverBounce>();
         guide.AddComponent<FocusScope>().First = close;
         guide.SetActive(false);

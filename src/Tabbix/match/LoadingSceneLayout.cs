@@ -12,7 +12,7 @@ namespace Tabbix.Match;
 /// <summary>
 /// Scene 0, opened first and kept for the whole run:
 /// <code>
-/// RunState       RunState: what the game keeps across game-scene reloads
+/// RunState       RunState: what the game keeps across game-scene reloads; InterfaceTexts: the interface language
 /// SceneLoad      SceneLoad (loadScene, indexScene 1), ConfigEnemy
 /// AdManager      AdManager (its settings from the data folder's settings file, section "ads")
 /// Notification   Notification (return reminders)
@@ -28,7 +28,10 @@ public static class LoadingSceneLayout
 
     public static void Build(Scene scene)
     {
-        scene.CreateObject("RunState").AddComponent<RunState>();
+        var runState = scene.CreateObject("RunState");
+        runState.AddComponent<RunState>();
+        // Before any label is built: they take their first text from it.
+        runState.AddComponent<Tabbix.Languages.InterfaceTexts>();
         var sceneLoad = scene.CreateObject("SceneLoad");
         var loader = sceneLoad.AddComponent<SceneLoad>();
         loader.loadScene = true;

@@ -1,3 +1,4 @@
+using Tabbix.Languages;
 using System.Numerics;
 using Tabbix.Platform.Rendering;
 using Tabbix.Platform.Scenes;
@@ -30,12 +31,12 @@ public static class PauseScreen
     {
         var overlay = Stretched(canvas, "PauseOverlay").GameObject;
         overlay.AddComponent<Image>().Color = Color.FromBytes(8, 10, 30, 160);
-        var title = Text(overlay, "Title", "Paused", new Vector2(0.5f, 0.38f), new Vector2(600, 120), 96);
+        var title = Text(overlay, "Title", "", new Vector2(0.5f, 0.38f), new Vector2(600, 120), 96).Says(TextKey.Paused);
         title.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
         title.OutlineWidth = 6;
         title.OutlineColor = Ink;
-        var resume = Button(overlay, "BtnResume", new Vector2(0.5f, 0.58f), new Vector2(320, 100), label: "Resume", color: Mint, fontSize: 50,
-            onClick: pause.Resume);
+        var resume = Button(overlay, "BtnResume", new Vector2(0.5f, 0.58f), new Vector2(320, 100), label: "", color: Mint, fontSize: 50,
+            onClick: pause.Resume).Says(TextKey.Resume);
         resume.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0.5f);
         var label = resume.GetComponentInChildren<Text>()!;
         label.OutlineWidth = 4;

@@ -20,4 +20,6 @@ public static class PreferenceKeys
     public const string SkinStage = "skin_stage";
     /// <summary>int: the rate prompt's flag; 0 when missing.</summary>
     public const string Rated = "rated";
+    /// <summary>string: the interface language the player picked in the settings (its English name, "German"); missing: the device's.</summary>
+    public const string Language = "language";
 }

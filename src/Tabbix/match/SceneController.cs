@@ -1,3 +1,4 @@
+using Tabbix.Languages;
 using System.Collections;
 using System.Numerics;
 using Tabbix.Arena;
@@ -261,7 +262,7 @@ public partial class SceneController : Component
         }
         else
         {
-            Engine.Device.Toast("Press back again to quit");
+            Engine.Device.Toast(InterfaceTexts.Say(Engine, TextKey.PressBackToQuit));
             delayShowMss = 2f;
             quitBool = true;
         }

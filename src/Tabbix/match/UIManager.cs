@@ -1,3 +1,4 @@
+using Tabbix.Languages;
 using System.Globalization;
 using System.Numerics;
 using Tabbix.Platform.Rendering;
@@ -109,8 +110,6 @@ public class UIManager : Component
         skillMeter.FillAmount = time / 100f;
     }
 
-    public const string WinHeadline = "Winner!", LossHeadline = "Knocked out!";
-
     /// <summary>Fills the end screen for rank <paramref name="top"/> and pays 2 coins a kill, plus 15 for rank 1.</summary>
     public void UpdateUiGameEnd(int top, int kill)
     {
@@ -118,7 +117,7 @@ public class UIManager : Component
         topText.SetNumber(top);
         killtext.SetNumber(kill);
         // The rank has its own number just below: the headline only says how it ended.
-        headline.Value = top == 1 ? WinHeadline : LossHeadline;
+        headline.GetComponent<TranslatedText>()!.Show(top == 1 ? TextKey.Winner : TextKey.KnockedOut);
         effectBtnSkill.SetActive(false);
         int reward = top == 1 ? 2 * kill + 15 : 2 * kill;
         coinText.Value = "+" + reward.ToString(CultureInfo.InvariantCulture);

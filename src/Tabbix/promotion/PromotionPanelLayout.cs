@@ -1,3 +1,4 @@
+using Tabbix.Languages;
 using System.Numerics;
 using Tabbix.Platform.Audio;
 using Tabbix.Platform.Rendering;
@@ -44,9 +45,9 @@ public static class PromotionPanelLayout
         Panel(panel, "Background", TopLeft, PanelSize, PanelColor, 28);
         stream.image = Element(panel, "Video", Top, new Vector2(400, 225), new Vector2(0, 20)).GameObject.AddComponent<RawImage>();
         var badge = Panel(panel, "Badge", TopLeft, new Vector2(150, 40), Gold, 20, new Vector2(32, 32));
-        Text(badge.GameObject, "Text", "NEW GAME", Center, new Vector2(140, 34), 24).Color = Ink;
-        var store = Button(panel, "BtnStore", Bottom, new Vector2(240, 62), new Vector2(0, -16), label: "Get it", color: Mint, fontSize: 34,
-            onClick: stream.OpenAppRef);
+        Text(badge.GameObject, "Text", "", Center, new Vector2(140, 34), 24).Says(TextKey.NewGame).Color = Ink;
+        var store = Button(panel, "BtnStore", Bottom, new Vector2(240, 62), new Vector2(0, -16), label: "", color: Mint, fontSize: 34,
+            onClick: stream.OpenAppRef).Says(TextKey.GetIt);
         Outlined(store.GetComponentInChildren<Text>()!, 3);
         var description = Text(panel, "Description", "", Top, new Vector2(400, 64), 26, new Vector2(0, 300));
         description.Wrap = true;

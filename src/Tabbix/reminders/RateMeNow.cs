@@ -1,3 +1,4 @@
+using Tabbix.Languages;
 using Tabbix.Platform.Scenes;
 using Tabbix.Platform.UI;
 
@@ -54,8 +55,10 @@ public class RateMeNow : Component
         int rated = Engine.Prefs.GetInt(key_rate, 0);
         if (rated != 0 || offeredThisRun || nTime < OfferAtWin) return;
         offeredThisRun = true;
-        ShowPopup("Like our game?", "Take a moment to rate us", "Rate Now", "No,Thanks", "Later");
+        ShowPopup(Say(TextKey.RateTitle), Say(TextKey.RateMessage), Say(TextKey.RateNow), Say(TextKey.NoThanks), Say(TextKey.Later));
     }
+
+    string Say(TextKey key) => InterfaceTexts.Say(Engine, key);
 
     /// <summary>Shows the prompt: a title, a message and the rate, refuse and later buttons. Nothing else pauses.</summary>
     public void ShowPopup(string title, string des, string btn_rate, string btn_no, string later)

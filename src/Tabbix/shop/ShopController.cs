@@ -1,3 +1,4 @@
+using Tabbix.Languages;
 using System.Collections;
 using System.Numerics;
 using Tabbix.Match;
@@ -16,9 +17,6 @@ namespace Tabbix.Shop;
 /// </summary>
 public partial class ShopController : Component
 {
-    public const string NotEnoughCoins = "Sorry, you do not have enough coin!";
-    public const string PurchaseNotSaved = "Could not save: the purchase was undone.";
-    public const string RewardNotSaved = "Could not save: the reward was undone.";
 
     public GameObject playerShop = null!;
     public MeshRenderer CatPreview = null!;
@@ -219,7 +217,7 @@ public partial class ShopController : Component
         int coinsBefore = currentCoin;
         if (currentCoin < p)
         {
-            Engine.Device.Toast(NotEnoughCoins);
+            Engine.Device.Toast(InterfaceTexts.Say(Engine, TextKey.NotEnoughCoins));
             return;
         }
         // The coins and the catalogue land in one write: a crash never leaves coins spent for an item not owned.
@@ -240,7 +238,7 @@ public partial class ShopController : Component
             shopCoin.SetNumber(currentCoin);
             UnlockObjectHasbought();
             PreviewAtIndex(clickatIndex);
-            Engine.Device.Toast(PurchaseNotSaved);
+            Engine.Device.Toast(InterfaceTexts.Say(Engine, TextKey.PurchaseNotSaved));
             return;
         }
         shopCoin.SetNumber(currentCoin);
@@ -293,7 +291,7 @@ public partial class ShopController : Component
         currentCoin = counted.InFile;
         shopCoin.SetNumber(currentCoin);
         Engine.Prefs.SetIntInBackground(PreferenceKeys.Coin, currentCoin);
-        Engine.Device.Toast(RewardNotSaved);
+        Engine.Device.Toast(InterfaceTexts.Say(Engine, TextKey.RewardNotSaved));
     }
 
     void ShowUnlock(int price)

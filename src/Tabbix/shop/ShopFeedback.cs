@@ -1,3 +1,4 @@
+using Tabbix.Languages;
 using System.Globalization;
 using System.Numerics;
 using Tabbix.Audio;
@@ -18,8 +19,6 @@ namespace Tabbix.Shop;
 /// </summary>
 public sealed class ShopFeedback : Component
 {
-    public const string OwnedText = "Owned";
-    public const string WornText = "Worn";
 
     /// <summary>How long the balance takes to count down after a purchase, seconds.</summary>
     public const float CountDownSeconds = 0.6f;
@@ -72,7 +71,7 @@ public sealed class ShopFeedback : Component
                 var state = item.GetChild(5).GameObject;
                 bool bought = category.listBought.Contains(i);
                 state.SetActive(bought);
-                if (bought) state.GetComponentInChildren<Text>()!.Value = category.isUse && category.indexDefault == i ? WornText : OwnedText;
+                if (bought) state.GetComponentInChildren<TranslatedText>()!.Show(category.isUse && category.indexDefault == i ? TextKey.Worn : TextKey.Owned);
             }
         }
     }
@@ -87,12 +86,16 @@ public sealed class ShopFeedback : Component
         missingBadge?.SetActive(missing > 0);
         if (missingText is null || missing == missingShown) return;
         missingShown = missing;
-        if (missing > 0) missingText.Value = MissingLine(missing);
+        if (missing > 0) ShowMissing(missingText, missing);
     }
 
     /// <summary>What the unlock button says when coins are missing.</summary>
-    public static string MissingLine(int missing) =>
-        missing == 1 ? "1 more coin needed" : missing.ToString(CultureInfo.InvariantCulture) + " more coins needed";
+    public static void ShowMissing(Text line, int missing)
+    {
+        var translated = line.GetComponent<TranslatedText>() ?? TranslatedText.Bind(line, TextKey.OneMoreCoinNeeded);
+        if (missing == 1) translated.Show(TextKey.OneMoreCoinNeeded);
+        else translated.Show(TextKey.MoreCoinsNeeded, missing);
+    }
 
     protected override void LateUpdate()
     {

@@ -1,3 +1,4 @@
+using Tabbix.Languages;
 using System.Numerics;
 using Tabbix.Common;
 using Tabbix.Match;
@@ -48,17 +49,17 @@ public static partial class ShopLayout
 
         var card = Centred(Panel(dialog, "Card", Center, new Vector2(560, 360), PanelColor, 32)).GameObject;
         card.AddComponent<PopIn>();
-        Outlined(Text(card, "Title", "More coins", Top, new Vector2(460, 76), 58, new Vector2(0, 26)), 5);
+        Outlined(Text(card, "Title", "", Top, new Vector2(460, 76), 58, new Vector2(0, 26)).Says(TextKey.MoreCoins), 5);
         Image(card, "Coin", Top, new Vector2(74, 74), new Vector2(-50, 110), Icons.Coin).RaycastTarget = false;
         // The balance, here too: a reward counts up in front of the player while the dialog stays open.
         var balance = Text(card, "Balance", "0", Top, new Vector2(150, 70), 52, new Vector2(60, 112), TextAlignment.Left);
         Outlined(balance, 4);
         shopPanel.GetComponent<ShopFeedback>()!.dialogCoin = balance;
-        var offer = Text(card, "Offer", "Watch a video for 10\u201319 coins", Top, new Vector2(480, 44), 32, new Vector2(0, 196));
+        var offer = Text(card, "Offer", "", Top, new Vector2(480, 44), 32, new Vector2(0, 196)).Says(TextKey.MoreCoinsOffer);
         offer.Color = Gold;
         Outlined(offer, 3);
 
-        var watch = Centred(Button(card, "BtnWatchVideo", Bottom, new Vector2(320, 88), new Vector2(0, -70), label: "Watch video", color: Orange, fontSize: 40));
+        var watch = Centred(Button(card, "BtnWatchVideo", Bottom, new Vector2(320, 88), new Vector2(0, -70), label: "", color: Orange, fontSize: 40).Says(TextKey.WatchVideo));
         Outlined(watch.GetComponentInChildren<Text>()!, 4);
         watch.SquashOnPress = true;
         watch.GameObject.AddComponent<HoverBounce>();

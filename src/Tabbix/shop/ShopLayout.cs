@@ -1,3 +1,4 @@
+using Tabbix.Languages;
 using System.Numerics;
 using Tabbix.Arena;
 using Tabbix.Common;
@@ -62,7 +63,7 @@ public static partial class ShopLayout
         var rect = button.GetComponent<RectTransform>()!;
         ShapeLayout.Of(picker).Add(shape => rect.AnchoredPosition = shape == WindowShape.Tall ? new Vector2(-138, -236) : new Vector2(-138, -74));
         Image(button.GameObject, "Coin", Left, new Vector2(52, 52), new Vector2(20, 0), Icons.Coin).RaycastTarget = false;
-        Outlined(Text(button.GameObject, "Label", "Shop", Left, new Vector2(130, 70), 48, new Vector2(80, 0), TextAlignment.Left), 4);
+        Outlined(Text(button.GameObject, "Label", "", Left, new Vector2(130, 70), 48, new Vector2(80, 0), TextAlignment.Left).Says(TextKey.Shop), 4);
         button.SquashOnPress = true;
         button.GameObject.AddComponent<HoverBounce>();
     }
@@ -125,7 +126,7 @@ public static partial class ShopLayout
         follower.TallHeight = 0.24f;
         follower.TallDistance = 14f;
 
-        var title = Text(canvasGo, "Title", "Shop", TopLeft, new Vector2(300, 90), 72, new Vector2(130, 22), TextAlignment.Left);
+        var title = Text(canvasGo, "Title", "", TopLeft, new Vector2(300, 90), 72, new Vector2(130, 22), TextAlignment.Left).Says(TextKey.Shop);
         Outlined(title, 5);
         title.Color = Gold;
 
@@ -173,7 +174,7 @@ public static partial class ShopLayout
 
         var unlock = Centred(Button(canvasGo, "BtnUnlock", new Vector2(1, 1), new Vector2(320, 84), new Vector2(-188, -56), color: Orange,
             onClick: shop.UnlockSkin));
-        Outlined(Text(unlock.GameObject, "Label", "Unlock", Left, new Vector2(150, 60), 40, new Vector2(24, 0), TextAlignment.Left), 3);
+        Outlined(Text(unlock.GameObject, "Label", "", Left, new Vector2(150, 60), 40, new Vector2(24, 0), TextAlignment.Left).Says(TextKey.Unlock), 3);
         Image(unlock.GameObject, "Coin", Left, new Vector2(44, 44), new Vector2(178, 0), Icons.Coin).RaycastTarget = false;
         shop.unlockPriceText = Text(unlock.GameObject, "Price", "0", Left, new Vector2(90, 60), 40, new Vector2(226, 0), TextAlignment.Left);
         Outlined(shop.unlockPriceText, 3);
@@ -181,7 +182,7 @@ public static partial class ShopLayout
         // A badge over the button's top edge while the coins do not reach the price.
         var missing = Centred(Panel(unlock.GameObject, "Missing", Top, new Vector2(290, 34), PanelColor, 17, new Vector2(0, -6)));
         missing.RaycastTarget = false;
-        var missingLine = Text(missing.GameObject, "Line", ShopFeedback.MissingLine(1), Center, new Vector2(280, 30), 22);
+        var missingLine = Text(missing.GameObject, "Line", "", Center, new Vector2(280, 30), 22).Says(TextKey.OneMoreCoinNeeded);
         missingLine.Color = Gold;
         missing.GameObject.SetActive(false);
         var feedback = shop.GameObject.AddComponent<ShopFeedback>();
@@ -255,7 +256,7 @@ public static partial class ShopLayout
         // Where a bought item had its price: "Owned" or "Worn".
         var state = Centred(Panel(item.GameObject, "State", Bottom, new Vector2(104, 36), Mint, 18, new Vector2(0, -20)));
         state.RaycastTarget = false;
-        Outlined(Text(state.GameObject, "Label", ShopFeedback.OwnedText, Center, new Vector2(96, 32), 24), 2);
+        Outlined(Text(state.GameObject, "Label", "", Center, new Vector2(96, 32), 24).Says(TextKey.Owned), 2);
         state.GameObject.SetActive(false);
     }
 }
