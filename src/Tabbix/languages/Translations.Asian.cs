@@ -46,7 +46,7 @@ public static partial class Translations
         (TextKey.PurchaseNotSaved, "保存できませんでした。購入は取り消されました。"),
         (TextKey.RewardNotSaved, "保存できませんでした。報酬は取り消されました。"),
         (TextKey.MoreCoins, "コインを増やす"),
-        (TextKey.MoreCoinsOffer, "動画を見て10〜19コイン"),
+        (TextKey.MoreCoinsOffer, "動画を見て10～19コイン"),
         (TextKey.WatchVideo, "動画を見る"),
         (TextKey.NewGame, "新作ゲーム"),
         (TextKey.GetIt, "入手"),

@@ -21,3 +21,21 @@ public sealed class NeedsFontFactAttribute : FactAttribute
         if (UiFont.FindFontFile() is null) Skip = "no TrueType font on this machine: text is measured with approximate widths";
     }
 }
+
+/// <summary>Runs only where a face for Chinese, Japanese and Korean is installed (fonts-wqy-microhei in CI).</summary>
+public sealed class NeedsWideFontFactAttribute : FactAttribute
+{
+    public NeedsWideFontFactAttribute()
+    {
+        if (UiFont.WideFacePath is null) Skip = $"no face for Chinese, Japanese and Korean on this machine (install {WideFontFile.DebianPackage})";
+    }
+}
+
+/// <summary>The theory form of <see cref="NeedsWideFontFactAttribute"/>.</summary>
+public sealed class NeedsWideFontTheoryAttribute : TheoryAttribute
+{
+    public NeedsWideFontTheoryAttribute()
+    {
+        if (UiFont.WideFacePath is null) Skip = $"no face for Chinese, Japanese and Korean on this machine (install {WideFontFile.DebianPackage})";
+    }
+}

@@ -132,7 +132,7 @@ public class WindowShapeLayoutTests
         using var game = GuidedGame();
         var shop = OpenShopOnDearHat(game, width, height);
         game.Click("BtnUnlock");
-        Assert.Equal(Tabbix.Shop.ShopController.NotEnoughCoins, game.Engine.Ui.ToastMessage);
+        Assert.Equal(Tabbix.Languages.Translations.Get(Tabbix.Languages.InterfaceLanguage.English, Tabbix.Languages.TextKey.NotEnoughCoins), game.Engine.Ui.ToastMessage);
 
         var screen = game.Engine.ScreenSize;
         var toast = ToastPlacement.Rect(game.Engine.Ui.Font, game.Engine.Ui.ToastMessage!, screen);

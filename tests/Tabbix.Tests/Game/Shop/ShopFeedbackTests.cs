@@ -46,15 +46,15 @@ public class ShopFeedbackTests
             "{\"name\":\"Nose\",\"listSkin\":[0,1,2],\"listBought\":[],\"isUse\":false,\"indexDefault\":-1}]}";
         using var f = new ShopFixture(catalogue: catalogue);
         f.Open();
-        Assert.Equal(ShopFeedback.OwnedText, State(f, 0, 0));
+        Assert.Equal(Tabbix.Languages.Translations.Get(Tabbix.Languages.InterfaceLanguage.English, Tabbix.Languages.TextKey.Owned), State(f, 0, 0));
         Assert.Equal("", State(f, 0, 1));
-        Assert.Equal(ShopFeedback.WornText, State(f, 0, 2));
-        Assert.Equal(ShopFeedback.OwnedText, State(f, 1, 1)); // bought, taken off
+        Assert.Equal(Tabbix.Languages.Translations.Get(Tabbix.Languages.InterfaceLanguage.English, Tabbix.Languages.TextKey.Worn), State(f, 0, 2));
+        Assert.Equal(Tabbix.Languages.Translations.Get(Tabbix.Languages.InterfaceLanguage.English, Tabbix.Languages.TextKey.Owned), State(f, 1, 1)); // bought, taken off
         Assert.Equal("", State(f, 2, 0));
 
         f.Tap(0, 0); // wear the other hat
-        Assert.Equal(ShopFeedback.WornText, State(f, 0, 0));
-        Assert.Equal(ShopFeedback.OwnedText, State(f, 0, 2));
+        Assert.Equal(Tabbix.Languages.Translations.Get(Tabbix.Languages.InterfaceLanguage.English, Tabbix.Languages.TextKey.Worn), State(f, 0, 0));
+        Assert.Equal(Tabbix.Languages.Translations.Get(Tabbix.Languages.InterfaceLanguage.English, Tabbix.Languages.TextKey.Owned), State(f, 0, 2));
     }
 
     [Theory]
@@ -75,7 +75,7 @@ public class ShopFeedbackTests
         if (line is null) return;
         Assert.Equal(line, badge.GetComponentInChildren<Text>()!.Value);
         f.Unlock();
-        Assert.Equal(ShopController.NotEnoughCoins, f.Game.Engine.Device.LastToast);
+        Assert.Equal(Tabbix.Languages.Translations.Get(Tabbix.Languages.InterfaceLanguage.English, Tabbix.Languages.TextKey.NotEnoughCoins), f.Game.Engine.Device.LastToast);
         Assert.Equal(coins, f.Prefs.GetInt("key_coin"));
     }
 

@@ -52,7 +52,7 @@ public sealed class UnsavedPurchaseTests : IDisposable
 
         f.Unlock();
 
-        Assert.Equal(ShopController.PurchaseNotSaved, f.Game.Engine.Device.LastToast);
+        Assert.Equal(Tabbix.Languages.Translations.Get(Tabbix.Languages.InterfaceLanguage.English, Tabbix.Languages.TextKey.PurchaseNotSaved), f.Game.Engine.Device.LastToast);
         Assert.Equal((500, "500"), (f.Prefs.GetInt("key_coin"), f.Shop.shopCoin.Value));
         Assert.Equal(catalogue, f.Prefs.GetString("skin_stage"));
         Assert.True(f.Shown(1, 2, 3), "the item still shows as not bought");
@@ -87,7 +87,7 @@ public sealed class UnsavedPurchaseTests : IDisposable
         BreakTheFolder();
 
         f.Shop.GetReward();
-        f.Game.AdvanceUntil(() => f.Game.Engine.Device.LastToast == ShopController.RewardNotSaved, 2f, "the reward's toast");
+        f.Game.AdvanceUntil(() => f.Game.Engine.Device.LastToast == Tabbix.Languages.Translations.Get(Tabbix.Languages.InterfaceLanguage.English, Tabbix.Languages.TextKey.RewardNotSaved), 2f, "the reward's toast");
         f.Game.Frames(30);
 
         Assert.Equal((41, 41, "41"), (f.Prefs.GetInt("key_coin"), f.Shop.currentCoin, f.Shop.shopCoin.Value));
