@@ -116,8 +116,13 @@ public sealed class UiFont
             var metrics = fileMetrics.Value;
             if (metrics is null || metrics.HasGlyph(codepoint)) return true;
         }
-        return wideMetrics.Value is { } w && w.HasGlyph(codepoint);
+        return WideMetrics is { } w && w.HasGlyph(codepoint);
     }
+
+    /// <summary>Makes this font behave as if no second face were installed (tests of the fallback).</summary>
+    internal bool WideFaceHidden { get; set; }
+
+    TrueTypeMetrics? WideMetrics => WideFaceHidden ? null : wideMetrics.Value;
 
     /// <summary>The codepoints the second face draws now.</summary>
     public IReadOnlyList<int> WideCodepoints => wide.Codepoints;
@@ -129,7 +134,7 @@ public sealed class UiFont
     /// </summary>
     public void UseCodepoints(IEnumerable<int> needed)
     {
-        var w = wideMetrics.Value;
+        var w = WideMetrics;
         var list = new SortedSet<int>();
         if (w is not null)
             foreach (int cp in needed)
@@ -274,7 +279,7 @@ public sealed class UiFont
         }
         // The file's own advances stay in charge when it was read; raylib's only fill in otherwise.
         if (!hasFileMetrics || !IsTrueType) ReadMetrics();
-        if (wideMetrics.Value is { } w) wide.Upload(w, AtlasSize);
+        if (WideMetrics is { } w) wide.Upload(w, AtlasSize);
         IsLoaded = true;
         Version++;
     }

@@ -25,7 +25,7 @@ public sealed class DeviceHint : Component
         if (device == shown || text is null) return;
         shown = device;
         // The translated text follows the language by itself; this only swaps the key.
-        translated ??= TranslatedText.Bind(text, hint.For(device));
-        translated.Show(hint.For(device));
+        translated ??= text.GetComponent<TranslatedText>() ?? TranslatedText.Bind(text, hint.For(device));
+        if (translated.Key != hint.For(device)) translated.Show(hint.For(device));
     }
 }

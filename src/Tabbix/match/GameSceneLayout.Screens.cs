@@ -363,6 +363,7 @@ public static partial class GameSceneLayout
     /// <summary>Makes a text name the control of the device used last.</summary>
     static void Hinted(Text text, ControlHints.Hint hint)
     {
+        text.Says(hint.Pointer);
         var device = text.GameObject.AddComponent<DeviceHint>();
         device.text = text;
         device.hint = hint;

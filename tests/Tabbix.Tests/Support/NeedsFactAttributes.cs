@@ -22,6 +22,15 @@ public sealed class NeedsFontFactAttribute : FactAttribute
     }
 }
 
+/// <summary>The theory form of <see cref="NeedsFontFactAttribute"/>.</summary>
+public sealed class NeedsFontTheoryAttribute : TheoryAttribute
+{
+    public NeedsFontTheoryAttribute()
+    {
+        if (UiFont.FindFontFile() is null) Skip = "no TrueType font on this machine: text is measured with approximate widths";
+    }
+}
+
 /// <summary>Runs only where a face for Chinese, Japanese and Korean is installed (fonts-wqy-microhei in CI).</summary>
 public sealed class NeedsWideFontFactAttribute : FactAttribute
 {

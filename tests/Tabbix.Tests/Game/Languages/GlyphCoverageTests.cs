@@ -13,6 +13,9 @@ public class GlyphCoverageTests
 {
     static readonly InterfaceLanguage[] Wide = { InterfaceLanguage.Japanese, InterfaceLanguage.Korean, InterfaceLanguage.ChineseSimplified, InterfaceLanguage.ChineseTraditional };
 
+    /// <summary>True for the languages drawn from the second face.</summary>
+    public static bool NeedsWideFace(InterfaceLanguage language) => Wide.Contains(language);
+
     public static TheoryData<InterfaceLanguage> Narrow => new(Translations.Languages.Except(Wide));
     public static TheoryData<InterfaceLanguage> WideLanguages => new(Wide);
 
