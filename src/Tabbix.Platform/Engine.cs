@@ -101,7 +101,8 @@ public sealed class Engine
         unscaledDelta = Math.Clamp(unscaledDelta, 0f, Time.MaximumDeltaTime);
         Time.UnscaledDeltaTime = unscaledDelta;
         Time.UnscaledTimeSinceStart += unscaledDelta;
-        float delta = Pause.StopsGameTime ? 0 : unscaledDelta * Time.TimeScale;
+        Time.GameTimeStopped = Pause.StopsGameTime;
+        float delta = Time.GameTimeStopped ? 0 : unscaledDelta * Time.TimeScale;
         Time.DeltaTime = delta;
         Time.InFrame = true;
 

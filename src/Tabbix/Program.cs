@@ -41,6 +41,13 @@ public static class Program
 
         int seed = options.Seed ?? HeadlessHost.DefaultSeed;
         if (options.SimulateWorker) return SimulationRunner.RunWorker(seed, Console.In, Console.Out, options.DataDirectory);
+        Replays.Replay? replay = null;
+        if (options.ReplayPath is { } replayPath)
+        {
+            replay = Replays.ReplayCommand.Open(replayPath, Console.Error);
+            if (replay is null) return BadUsageExitCode;
+            if (options.Headless) return Replays.ReplayCommand.RunHeadless(replay, Console.Out, Console.Error);
+        }
         if (options.Simulate is int matches) return SimulationRunner.Run(matches, seed, options.Jobs, Console.Out, Console.Error, options.MatchLimit, options.DataDirectory);
 
         if (options.WindowCheckPath is { } checkPath && Platform.Storage.OutputFile.Problem(checkPath) is { } checkProblem)
@@ -86,7 +93,11 @@ public static class Program
         return new WindowedHost(hostOptions, CreateDrawPasses()).Run(engine =>
         {
             boot(engine);
-            RunState.Of(engine).warmUp = warmUp;
+            var run = RunState.Of(engine);
+            run.warmUp = warmUp;
+            // The player's matches are recorded: each starts in a fresh scene and lands in replays/.
+            run.freshSceneForEveryMatch = true;
+            run.replayShelf = new Replays.ReplayShelf(engine.Device.DataFolder, engine.Log);
         });
     }
 

@@ -24,6 +24,8 @@ public sealed class Time
     public long PhysicsStepCount { get; internal set; }
     /// <summary>True while a physics step runs (its step handlers, the world step and the contact events).</summary>
     public bool InPhysicsStep { get; internal set; }
+    /// <summary>True when the pause stopped game time for the current frame (decided as the frame began).</summary>
+    public bool GameTimeStopped { get; internal set; }
     /// <summary>True while <see cref="Engine.Frame"/> runs.</summary>
     public bool InFrame { get; internal set; }
     /// <summary>A single frame never advances the simulation by more than this, so a stall does not explode into physics steps.</summary>

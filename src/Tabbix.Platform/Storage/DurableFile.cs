@@ -7,7 +7,7 @@ namespace Tabbix.Platform.Storage;
 /// write a temporary file beside it, flush it to the disk, rename it over the target, then
 /// flush the folder so the rename itself survives a power cut.
 /// </summary>
-internal static partial class DurableFile
+public static partial class DurableFile
 {
     /// <param name="flush">False skips both flushes (throwaway folders): a killed process still leaves a whole file, a power cut may not.</param>
     public static void Replace(string path, ReadOnlySpan<byte> content, bool flush = true)

@@ -83,6 +83,9 @@ public static class ArenaLayout
         var ground = arena.AddComponent<GroundController>();
         var surface = arena.AddComponent<NavMeshSurface>();
         surface.AgentRadius = FighterRadius;
+        // The shrinking arena's new mesh lands at the start of the next frame in the window too (the
+        // bake takes a millisecond or two of that frame's time), so a recorded match replays exactly.
+        surface.WaitForUpdates = true;
         // The bots' straight-line probes start at their centres, which rise as they grow.
         controllerRoot.Scene.Engine.Navigation.VerticalTolerance = FighterReachAboveGround;
         gameManager.CatMat = CatSkins.CreateCatMat();

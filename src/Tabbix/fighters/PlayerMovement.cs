@@ -31,6 +31,9 @@ public class PlayerMovement : Component
     internal GameObject? crown;
 
     Action<DragGesture>? onDrag;
+    float? dragHeading;
+    Replays.ReplayRecorder? recorder;
+    RunState run = null!;
     Platform.Input.AxisAction? steer;
     DragSurface? dragSource;
 
@@ -47,6 +50,8 @@ public class PlayerMovement : Component
         myInformation = GetComponent<Infomation>()!;
         gameManager = sceneController.GetComponentInChildren<GameManager>()!;
         audioController = GetComponentInParent<AudioController>()!;
+        recorder = sceneController.GetComponent<Replays.ReplayRecorder>();
+        run = RunState.Of(Engine);
     }
 
     protected override void Start()
@@ -57,7 +62,7 @@ public class PlayerMovement : Component
 
     protected override void Update()
     {
-        SteerFromAxis();
+        Steer();
         MoveOnDirection();
         DetectGameOver();
         if (crown is not null && crown.ActiveSelf) crown.Transform.Rotate(Vector3.UnitZ, 2f);
@@ -69,12 +74,27 @@ public class PlayerMovement : Component
     /// <summary>
     /// Heading from a drag in screen pixels (y down): 0° when the finger moved straight up the
     /// screen, 90° to the right, plus the camera's heading. Absolute: holding still keeps it.
+    /// Taken at the fighter's next update, where every kind of steering is taken (and recorded).
     /// </summary>
     public void On_Drag(Vector2 startPosition, Vector2 currentPosition)
     {
         float dx = currentPosition.X - startPosition.X;
         float dy = startPosition.Y - currentPosition.Y;
-        SetHeading(MathF.Atan2(dx, dy) * RadToDeg);
+        dragHeading = MathF.Atan2(dx, dy) * RadToDeg;
+    }
+
+    /// <summary>This frame's heading: the replay's while one plays, else the drag's, then the keys' or stick's.</summary>
+    void Steer()
+    {
+        float? drag = dragHeading;
+        dragHeading = null;
+        if (run.playback is { } tape)
+        {
+            if (tape.Steers(out float heading)) SetHeading(heading);
+            return;
+        }
+        if (drag is float degrees) SetHeading(degrees);
+        SteerFromAxis();
     }
 
     /// <summary>Puts the chosen body colour on the cat.</summary>
@@ -163,6 +183,7 @@ public class PlayerMovement : Component
         var camera = Camera.GetMain(Engine);
         float cameraHeading = camera is null ? 0f : camera.Transform.EulerAngles.Y;
         Transform.Rotation = EulerMath.FromEuler(0, degrees + cameraHeading, 0);
+        recorder?.NoteHeading(degrees);
     }
 
     void BindDragSurface()

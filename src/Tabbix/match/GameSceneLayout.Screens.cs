@@ -185,7 +185,7 @@ public static partial class GameSceneLayout
         disc.RoundHitArea = true;
         var button = disc.GameObject.AddComponent<Button>();
         button.TargetGraphic = disc;
-        button.OnClick.AddListener(controller.ActiveSkill);
+        button.OnClick.AddListener(controller.PressSkill);
         // Space and A dash; the arrows steer, so the focus never lands in a match.
         button.Navigable = false;
 

@@ -33,11 +33,14 @@ public static partial class GameSceneLayout
 {
     public static void Build(Scene scene)
     {
-        RunState.Of(scene.Engine).warmUp?.Join();
+        var run = RunState.Of(scene.Engine);
+        run.warmUp?.Join();
+        MatchSeed.BeginScene(scene.Engine, run);
         var root = scene.CreateObject("SceneController");
         var controller = root.AddComponent<SceneController>();
         var ui = root.AddComponent<UIManager>();
         var audio = root.AddComponent<AudioController>();
+        root.AddComponent<Replays.ReplayRecorder>();
         controller.musiscSprite = new List<Texture> { Icons.MusicOn, Icons.MusicOff };
         controller.soundSprite = new List<Texture> { Icons.SoundOn, Icons.SoundOff };
 

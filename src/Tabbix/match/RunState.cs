@@ -26,6 +26,36 @@ public sealed class RunState : Component
     /// <summary>The window's start-up painting, joined by the first game scene.</summary>
     internal StartUpWarmUp? warmUp;
 
+    /// <summary>
+    /// The run's seed and the number of the match now played (counted from 1): every match's random
+    /// stream starts afresh from both when its scene is built, so a match replays from them alone.
+    /// </summary>
+    internal int matchRunSeed;
+    internal int matchNumber;
+
+    /// <summary>
+    /// Set where matches are recorded (the window): a match started from the menu then starts in a
+    /// fresh game scene, as every later match does, so that it too replays from its seed alone.
+    /// </summary>
+    internal bool freshSceneForEveryMatch;
+
+    /// <summary>Where finished matches are kept as replay files; null: none are kept.</summary>
+    internal Replays.ReplayShelf? replayShelf;
+
+    /// <summary>Hears of every match recorded, kept or not (the simulator and tests).</summary>
+    internal Action<Replays.Replay>? replayRecorded;
+
+    /// <summary>The last match recorded in this run: what the end screen's "Watch replay" plays.</summary>
+    internal Replays.Replay? lastReplay;
+
+    /// <summary>The recorder's frame buffer, kept for the run so that a match's recording allocates nothing.</summary>
+    internal Replays.ReplayFrame[]? recordingFrames;
+
+    /// <summary>The replay being played into this engine instead of the player's input; null while a person plays.</summary>
+    internal Replays.ReplayTape? playback;
+
+    protected override void Awake() => matchRunSeed = Engine.Random.Seed;
+
     readonly HashSet<string> warned = new(StringComparer.Ordinal);
 
     /// <summary>True the first time it is asked about <paramref name="what"/> in this run, false after.</summary>

@@ -74,6 +74,8 @@ public partial class SceneController : Component
     RunState run = null!;
     PlayerName playerName = null!;
     Platform.Input.ButtonAction? dash;
+    bool skillPressed;
+    Replays.ReplayRecorder? recorder;
     Rigidbody playerBody = null!;
 
     static readonly Quaternion Facing = Quaternion.Identity;
@@ -97,6 +99,7 @@ public partial class SceneController : Component
         cameraController = GetComponentInChildren<CameraController>()!;
         playerName = GetComponentInChildren<PlayerName>()!;
         playerBody = Player.GetComponent<Rigidbody>()!;
+        recorder = GetComponent<Replays.ReplayRecorder>();
         initSkinComponent = GetComponent<InitSkinComponent>()!;
         shopController.SetActive(false);
         MusicController(true);
@@ -122,8 +125,11 @@ public partial class SceneController : Component
     protected override void Update()
     {
         if (isGameOver || isDemo) QuitGame();
-        // A paused match (time stopped) takes no skill.
-        if ((dash ??= GameInput.Dash(Engine)).WasPressed && InMatchControls.ActiveInHierarchy && !Engine.Pause.StopsGameTime) ActiveSkill();
+        // A paused match (time stopped) takes no skill; a replay fires it where the recorded match did.
+        bool pressed = (dash ??= GameInput.Dash(Engine)).WasPressed || skillPressed;
+        skillPressed = false;
+        if (run.playback is { } tape) { if (tape.Dashes) ActiveSkill(); }
+        else if (pressed && InMatchControls.ActiveInHierarchy && !Engine.Pause.StopsGameTime) ActiveSkill();
         CountTimeToActiveSkill();
         DetectWin();
     }
@@ -192,6 +198,14 @@ public partial class SceneController : Component
 
     void StartMatch(bool fromGuide)
     {
+        // Where matches are recorded, the first one leaves the menu's scene as every later one does:
+        // a fresh scene, so that the demo that ran before cannot change how it plays.
+        if (run.freshSceneForEveryMatch && !run.isReset)
+        {
+            run.isReset = true;
+            ReloadGameScene();
+            return;
+        }
         guideCanvas.SetActive(false);
         UIStartGame.SetActive(true);
         UiGameEnd.SetActive(false);
@@ -284,6 +298,9 @@ public partial class SceneController : Component
         uiManager.UpdateTimeActiveSkill(waitTimeSkillActive * (100f / maxTimeWaitActiveSkill));
     }
 
+    /// <summary>The HUD's skill button: the skill is taken in this frame's update, where the key's is (and recorded).</summary>
+    public void PressSkill() => skillPressed = true;
+
     public void ActiveSkill()
     {
         // The charge itself is checked too: in the first live frame the block flag has not been
@@ -292,6 +309,7 @@ public partial class SceneController : Component
         playerInfor.SkillActive();
         waitTimeSkillActive = 0;
         audioController.PlayOneHit(4, false);
+        recorder?.NoteDash();
     }
 
     public void DetectWin()

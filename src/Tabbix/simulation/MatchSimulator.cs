@@ -29,7 +29,8 @@ internal sealed class MatchSimulator
     /// A data folder whose settings the run uses and whose log it writes; its preferences stay
     /// untouched (the matches keep theirs in memory). Null: default settings and no log file.
     /// </param>
-    public MatchSimulator(int seed, string? dataDirectory = null)
+    /// <param name="prefs">The matches' preferences (in memory); null: a fresh, empty store.</param>
+    public MatchSimulator(int seed, string? dataDirectory = null, PreferenceStore? prefs = null)
     {
         this.seed = seed;
         var log = new Log { ToConsole = false };
@@ -39,7 +40,7 @@ internal sealed class MatchSimulator
             log.AttachFile(Path.Combine(dataDirectory, "tabbix.log"));
             settings = SettingsFile.Open(dataDirectory, log);
         }
-        engine = new Engine(new EngineOptions { Product = Program.Identity, Seed = seed, Headless = true, Log = log, Prefs = new PreferenceStore(), Settings = settings });
+        engine = new Engine(new EngineOptions { Product = Program.Identity, Seed = seed, Headless = true, Log = log, Prefs = prefs ?? new PreferenceStore(), Settings = settings });
         autopilot = new Autopilot(engine);
         Program.Boot(engine);
         engine.RunFrames(DemoFrames, FrameTime);
@@ -59,8 +60,8 @@ internal sealed class MatchSimulator
     {
         var before = Controller;
         int coinsBefore = engine.Prefs.GetInt(PreferenceKeys.Coin);
-        engine.Random.Reseed(MatchSeed(seed, match));
-        engine.ResetPhysicsClock();
+        // The scene about to be built starts this match's random stream and physics clock afresh.
+        RunState.Of(engine).matchNumber = match - 1;
         before.PlayAgain();
         autopilot.SitThroughAdverts(FrameTime);
         engine.Frame(FrameTime); // the reload lands at the start of this frame
@@ -100,14 +101,47 @@ internal sealed class MatchSimulator
         };
     }
 
-    /// <summary>Mixes the run's seed with the match number into the match's own seed.</summary>
-    public static int MatchSeed(int seed, int match)
+    /// <summary>
+    /// Plays a recorded match again from its replay: the same fresh scene and seed, then every
+    /// recorded frame with its length and the player's input from the replay, no device's. Returns
+    /// the line the replayed match came to (recorded anew as it plays), or null when it did not end
+    /// within its frames and <paramref name="extraFrames"/> more.
+    /// </summary>
+    public MatchRecord? PlayRecorded(Replays.Replay replay, int extraFrames = 3600)
     {
-        unchecked
+        var before = Controller;
+        var run = RunState.Of(engine);
+        run.matchRunSeed = replay.RunSeed;
+        run.matchNumber = replay.Match - 1;
+        Replays.Replay? played = null;
+        var recorded = run.replayRecorded;
+        run.replayRecorded = r => played = r;
+        var tape = new Replays.ReplayTape(replay);
+        run.playback = tape;
+        try
         {
-            uint h = (uint)seed * 0x9E3779B1u ^ (uint)match * 0x85EBCA77u;
-            h ^= h >> 16; h *= 0x7FEB352Du; h ^= h >> 15; h *= 0x846CA68Bu; h ^= h >> 16;
-            return (int)h;
+            before.PlayAgain();
+            autopilot.SitThroughAdverts(FrameTime);
+            for (int i = 0; i < replay.FrameCount; i++)
+            {
+                tape.Index = i;
+                ref readonly var frame = ref replay.Frames[i];
+                if ((frame.Flags & Replays.ReplayFrameFlags.GameTimeStopped) != 0) engine.Pause.Hold(Replays.ReplayTape.PausedReason, PauseKind.GameTime);
+                else engine.Pause.Release(Replays.ReplayTape.PausedReason);
+                engine.Frame(frame.Delta);
+            }
+            engine.Pause.Release(Replays.ReplayTape.PausedReason);
+            tape.Index = replay.FrameCount;
+            for (int i = 0; i < extraFrames && played is null; i++) engine.Frame(FrameTime);
         }
+        finally
+        {
+            run.playback = null;
+            run.replayRecorded = recorded;
+        }
+        return played?.Outcome;
     }
+
+    /// <summary>Mixes the run's seed with the match number into the match's own seed.</summary>
+    public static int MatchSeed(int seed, int match) => Match.MatchSeed.Mix(seed, match);
 }
