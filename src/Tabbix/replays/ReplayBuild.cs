@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Tabbix.Replays;
@@ -16,7 +15,9 @@ internal static class ReplayBuild
     {
         var game = typeof(ReplayBuild).Assembly.ManifestModule.ModuleVersionId;
         string os = OperatingSystem.IsWindows() ? "windows" : OperatingSystem.IsLinux() ? "linux" : "other";
-        string code = RuntimeFeature.IsDynamicCodeSupported ? "jit" : "native";
+        // Compiled methods are counted only where a JIT runs (the feature switches of an ahead-of-time
+        // build's settings say "no dynamic code" even when it runs under the JIT).
+        string code = System.Runtime.JitInfo.GetCompiledMethodCount() > 0 ? "jit" : "native";
         return $"{ProductVersion.Text} {game:N} {os}-{RuntimeInformation.ProcessArchitecture.ToString().ToLowerInvariant()} {code}";
     }
 

@@ -24,7 +24,10 @@ internal static class ReplayFile
     const byte NewDelta = 0x80;
     const int MaxShortText = 200, MaxLongText = 64 * 1024;
 
-    public static byte[] Write(Replay replay)
+    public static byte[] Write(Replay replay) => Write(replay, Pack(replay));
+
+    /// <summary>Writes the header of <paramref name="replay"/> around frames already packed (tests craft hostile ones).</summary>
+    internal static byte[] Write(Replay replay, byte[] packedFrames)
     {
         var body = new MemoryStream();
         using (var w = new BinaryWriter(body, Encoding.UTF8, leaveOpen: true))
@@ -43,7 +46,7 @@ internal static class ReplayFile
             w.Write(o.Map); w.Write(o.Bots); w.Write(o.Result); w.Write(o.Rank); w.Write(o.Kills);
             w.Write(o.CoinsPaid); w.Write(o.CoinTotal); w.Write(o.SimSeconds); w.Write(o.Frames);
             w.Write(replay.FrameCount);
-            w.Write(Pack(replay));
+            w.Write(packedFrames);
         }
         var hash = SHA256.HashData(body.GetBuffer().AsSpan(0, (int)body.Length));
         body.Write(hash);
@@ -51,7 +54,7 @@ internal static class ReplayFile
     }
 
     // Each frame: a flags byte (high bit: a new frame length follows), the length when it changed, the heading when set.
-    static byte[] Pack(Replay replay)
+    internal static byte[] Pack(Replay replay)
     {
         var raw = new MemoryStream(replay.FrameCount * 3 + 16);
         using (var w = new BinaryWriter(raw, Encoding.UTF8, leaveOpen: true))

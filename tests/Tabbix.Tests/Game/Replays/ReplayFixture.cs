@@ -31,9 +31,11 @@ internal static class ReplayFixture
     }
 
     /// <summary>The player's and every bot's position, to the last bit.</summary>
-    public static string Positions(MatchSimulator simulator)
+    public static string Positions(MatchSimulator simulator) => Positions(simulator.Engine);
+
+    public static string Positions(Tabbix.Platform.Engine engine)
     {
-        var controller = simulator.Engine.Scenes.FindComponent<SceneController>()!;
+        var controller = engine.Scenes.FindComponent<SceneController>()!;
         var text = new StringBuilder();
         Append(text, "player", controller.Player.Transform.Position);
         var pool = controller.GetComponentInChildren<GameManager>()!.enemyPool;
