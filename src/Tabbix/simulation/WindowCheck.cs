@@ -53,6 +53,8 @@ internal sealed class WindowCheck : IDisposable
             controller = found;
             found.Play();
         }
+        // The match starts in a fresh game scene (every match does in the window): follow it there.
+        if (controller is not null && controller.GameObject.IsDestroyed) controller = engine.Scenes.FindComponent<SceneController>();
         // Paused once live, so a slow machine's long frames cannot end the match before the check does.
         if (controller is not null && frame >= PauseAt && controller.isPLay) controller.GetComponent<MatchPause>()?.Pause();
         foreach (var step in Steps)

@@ -19,6 +19,8 @@ public class PlayerControlTests
         var start = new Vector2(640, 360);
 
         arena.PlayerControl.On_Drag(start, start + new Vector2(dx, dy));
+        // The fighter takes the drag's heading in its next update, where keys' and replays' are taken.
+        arena.Frames(1);
 
         AssertHeading(heading, arena.Player.Transform);
     }
@@ -51,10 +53,11 @@ public class PlayerControlTests
         arena.Camera.Enabled = false;
         arena.Camera.Transform.Rotation = EulerMath.FromEuler(50, 30, 0);
 
+        arena.PlayerControl.Enabled = true;
         arena.PlayerControl.On_Drag(Vector2.Zero, new Vector2(100, 0));
+        arena.Frames(1);
         AssertHeading(120f, arena.Player.Transform);
 
-        arena.PlayerControl.Enabled = true;
         Tabbix.Match.GameInput.Steer(arena.Engine).Scripted = new Vector2(-1, 0);
         arena.Frames(1);
         AssertHeading(-60f, arena.Player.Transform);
