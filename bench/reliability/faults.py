@@ -83,7 +83,7 @@ def prefs_kill(rounds):
                     if not line: break
                     confirmed = int(line)
                 child.kill()
-                rest, _ = child.communicate()
+                rest, _ = rest_of(child)
                 for line in rest.split():
                     confirmed = int(line)
                 path = os.path.join(folder, "prefs.json")
@@ -213,8 +213,10 @@ def file_fuzz(name, good, label):
             try:
                 with open(os.path.join(folder, name), "wb") as f:
                     f.write(fuzzed_json(rng, good))
-                if name == "notifications.json":  # what a reminder's timer runs: the posting child reads the file
-                    args = ["--post-notification", "tabbix-reminder-1", "--data-dir", folder]
+                if name == "notifications.json":
+                    # What a reminder's timer runs: the posting child reads the whole file. It asks for an id the
+                    # file does not hold, since a found one waits patiently for a notification service this machine lacks.
+                    args = ["--post-notification", "tabbix-reminder-9", "--data-dir", folder]
                 else:
                     args = ["--headless", "--data-dir", folder] + (["--simulate", "1", "--jobs", "2"] if i % 10 == 9 else ["--frames", "90"])
                 code, _, err = game(args, timeout=120)
@@ -222,7 +224,8 @@ def file_fuzz(name, good, label):
                     return f"exit {code}: {err.strip()[-300:]}"
             finally:
                 shutil.rmtree(folder, ignore_errors=True)
-        return report(label, rounds, parallel(rounds, one), f"fuzzed {name} (repeated sections, invalid UTF-8, lone surrogates, byte-order marks, flips, cuts); every tenth a --simulate --jobs 2 run")
+        runs = "read by the posting child" if name == "notifications.json" else "every tenth a --simulate --jobs 2 run"
+        return report(label, rounds, parallel(rounds, one), f"fuzzed {name} (repeated sections, invalid UTF-8, lone surrogates, byte-order marks, flips, cuts); {runs}")
     return campaign
 
 
@@ -460,6 +463,14 @@ def full_disk(rounds):
     return report("full-disk", rounds, problems, "a 64 KB tmpfs filled under a preference writer, then freed")
 
 
+def rest_of(child):
+    """What a killed child printed after the lines already read. Through its own reader: communicate() would skip
+    what that reader had already taken into its buffer (lines read ahead, never seen)."""
+    rest, errors = child.stdout.read(), child.stderr.read()
+    child.wait()
+    return rest, errors
+
+
 def buyer(folder, rewards=False):
     return subprocess.Popen(["dotnet", TESTS, "shop-buyer", folder] + (["rewards"] if rewards else []),
                             stdout=subprocess.PIPE, stderr=subprocess.PIPE, text=True)
@@ -516,7 +527,7 @@ def check_shop(folder, lines):
     budget = sum(map(sum, prices)) if prices else None
     if not owned and coins == budget: return None  # killed between a reset's write and its line
     missing = [b for b in lines.bought if b not in owned]
-    if missing: return f"confirmed purchases not stored: {missing}"
+    if missing: return f"confirmed purchases not stored: {missing} (the file holds {coins} coins and {sorted(owned)})"
     if prices and coins is not None:
         extra = coins + sum(prices[c][i] for c, i in owned) - budget
         # A count-up killed half way may have stored some coins it never confirmed (at most 19).
@@ -534,17 +545,22 @@ def purchase_kill(rounds):
         try:
             for r in range(rounds // 6 + 1):
                 child = buyer(folder, rewards=True)
+                before = stored_shop(folder)
+                read = []
                 for _ in range(rng.randrange(1, 30)):
                     line = child.stdout.readline()
                     if not line: break
+                    read.append(line.strip())
                     lines.take(line)
                 # Mid-purchase or mid-count-up, not only between lines.
                 time.sleep(rng.random() * 0.05)
                 child.kill()
-                rest, _ = child.communicate()
+                rest, errors = rest_of(child)
                 for line in rest.splitlines(): lines.take(line)
                 found = check_shop(folder, lines)
-                if found: return f"kill {r}: {found}"
+                if found:
+                    return (f"kill {r}: {found}; before it the file held {before}; the run printed {read} then {rest.split()[:12]}; "
+                            f"folder: {os.listdir(folder)}; errors: {errors[-300:]}")
                 # What the file holds is where the next run starts: its rewards so far count as confirmed.
                 held = stored_shop(folder)
                 if held and shop_prices():
@@ -565,6 +581,15 @@ def purchase_full(rounds):
         if full_disk and subprocess.run(["mount", "-t", "tmpfs", "-o", "size=64k", "tmpfs", mount], capture_output=True).returncode != 0:
             full_disk = False
         folder = os.path.join(mount, "data")
+        # The data folder is a link, so it can be swapped for a file in one step: the game makes a missing folder
+        # again at its next write, which a rename-then-create would race with.
+        real = os.path.join(mount, "real")
+        os.makedirs(real)
+        os.symlink(real, folder)
+
+        def point(target):
+            os.symlink(target, folder + ".new")
+            os.replace(folder + ".new", folder)
         try:
             child = buyer(folder, rewards=True)
             lines = ShopLines()
@@ -578,16 +603,14 @@ def purchase_full(rounds):
                     pass
                 os.close(filler)
             else:
-                os.rename(folder, folder + ".away")
-                open(folder, "w").close()
+                open(os.path.join(mount, "blocker"), "w").close()
+                point(os.path.join(mount, "blocker"))
             for _ in range(12): take(child.stdout.readline())
             child.kill()
-            rest, _ = child.communicate()
+            rest, _ = rest_of(child)
             for line in rest.splitlines(): take(line)
             if full_disk: os.remove(os.path.join(mount, "filler"))
-            else:
-                os.remove(folder)
-                os.rename(folder + ".away", folder)
+            else: point(real)
             undone_total += lines.undone
             found = check_shop(folder, lines)
             if found: problems.append(f"round {r} ({'full disk' if full_disk else 'unwritable folder'}): {found}")
