@@ -122,7 +122,7 @@ public static class Program
         return TextWriter.Null;
     }
 
-    static List<IDrawPass> CreateDrawPasses() => new()
+    internal static List<IDrawPass> CreateDrawPasses() => new()
     {
         new SceneRenderer(),
         new UiRenderer(),

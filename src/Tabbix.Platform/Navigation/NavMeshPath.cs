@@ -9,7 +9,8 @@ namespace Tabbix.Platform.Navigation;
 /// </summary>
 public sealed class NavMeshPath
 {
-    Vector3[] corners = new Vector3[16];
+    // Room for a long way round a shrunken arena from the start: growing mid-match would allocate.
+    Vector3[] corners = new Vector3[64];
 
     public NavMeshPathStatus Status { get; internal set; } = NavMeshPathStatus.Invalid;
 
@@ -52,7 +53,7 @@ public sealed class NavMeshPath
     // triangles of the same mesh, the next query only re-runs the funnel.
     internal NavMeshData? CachedMesh;
     internal int CachedStart, CachedGoal, CachedLength;
-    internal int[] CachedCorridor = new int[32];
+    internal int[] CachedCorridor = new int[256];
 
     internal void Remember(NavMeshData mesh, int start, int goal, ReadOnlySpan<int> corridor)
     {

@@ -23,7 +23,18 @@ public sealed class MeshRenderer : Component
     /// When set, the parts of this (opaque) renderer that something else hides are drawn over it
     /// in this colour (its alpha blends): a fighter that must stay findable behind others.
     /// </summary>
-    public Color? SeeThrough { get; set; }
+    public Color? SeeThrough
+    {
+        get => seeThrough;
+        set
+        {
+            seeThrough = value;
+            // Made here, with the scene, not on the frame the fighter first goes behind something.
+            if (value is not null) SeeThroughMaterial ??= new Material("SeeThrough", Color.White, ShadingKind.Unlit);
+        }
+    }
+
+    Color? seeThrough;
 
     /// <summary>
     /// Drawn after the rest of the scene over a cleared depth buffer, so nothing in the world can
@@ -37,7 +48,7 @@ public sealed class MeshRenderer : Component
     /// </summary>
     public bool OccludesOnTop { get; set; }
 
-    /// <summary>The unlit material the hidden parts are drawn with; made on first use.</summary>
+    /// <summary>The unlit material the hidden parts are drawn with; made when <see cref="SeeThrough"/> is first set.</summary>
     internal Material? SeeThroughMaterial;
 
     /// <summary>The material actually drawn (following <see cref="MaterialSource"/>).</summary>

@@ -15,7 +15,16 @@ public sealed class Log
     public const long DefaultMaxFileBytes = 1 << 20;
 
     readonly object gate = new();
-    readonly List<string> recent = new();
+    // The last lines as their parts, made into text only when read: a line logged mid-match allocates nothing.
+    readonly Entry[] recent = new Entry[RecentCount];
+    int recentStart, recentCount;
+    const int RecentCount = 200;
+    readonly char[] stamp = new char[32];
+
+    readonly record struct Entry(DateTime Time, string Level, string Message)
+    {
+        public override string ToString() => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{Time:yyyy-MM-dd HH:mm:ss.fff} [{Level}] {Message}");
+    }
     TextWriter? file;
     string? filePath;
     long fileBytes;
@@ -31,7 +40,18 @@ public sealed class Log
     public TextWriter? Console { get; init; }
 
     /// <summary>The last lines written, newest last (at most 200), so tests can read what was logged.</summary>
-    public IReadOnlyList<string> Recent { get { lock (gate) return recent.ToArray(); } }
+    public IReadOnlyList<string> Recent
+    {
+        get
+        {
+            lock (gate)
+            {
+                var lines = new string[recentCount];
+                for (int i = 0; i < recentCount; i++) lines[i] = recent[(recentStart + i) % RecentCount].ToString();
+                return lines;
+            }
+        }
+    }
 
     public void AttachFile(string path)
     {
@@ -67,7 +87,7 @@ public sealed class Log
         var stream = AppendOnlyFile.Open(filePath!);
         fileBytes = stream.Length;
         // Room for a whole line, so each line reaches the file in one write.
-        file = new StreamWriter(stream, bufferSize: 16 << 10) { AutoFlush = true };
+        file = new StreamWriter(stream, bufferSize: 16 << 10);
         // Only a plain file is set aside: a device or a link given as the log stays what it is.
         rotates = Storage.GuardedFile.Classify(filePath!) == Storage.GuardedRead.Read && new FileInfo(filePath!).LinkTarget is null;
         if (mayRotate && fileBytes > MaxFileBytes) Rotate();
@@ -94,18 +114,24 @@ public sealed class Log
 
     public bool Contains(string message)
     {
-        lock (gate) return recent.Exists(l => l.EndsWith(message, StringComparison.Ordinal));
+        lock (gate)
+        {
+            for (int i = 0; i < recentCount; i++)
+                if (recent[(recentStart + i) % RecentCount].ToString().EndsWith(message, StringComparison.Ordinal)) return true;
+            return false;
+        }
     }
 
     void WriteLine(string level, string message)
     {
-        var line = $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} [{level}] {OneLine(message)}";
+        var entry = new Entry(DateTime.Now, level, OneLine(message));
         lock (gate)
         {
-            recent.Add(line);
-            if (recent.Count > 200) recent.RemoveAt(0);
-            if (ToConsole && level != "info") (Console ?? System.Console.Error).WriteLine(line);
-            WriteToFile(line);
+            if (recentCount == RecentCount) recentStart = (recentStart + 1) % RecentCount;
+            else recentCount++;
+            recent[(recentStart + recentCount - 1) % RecentCount] = entry;
+            if (ToConsole && level != "info") (Console ?? System.Console.Error).WriteLine(entry.ToString());
+            WriteToFile(entry);
         }
     }
 
@@ -130,7 +156,7 @@ public sealed class Log
 
     // A full or vanished disk must not stop the game: the file is dropped and logging goes on without it.
     // A file deleted under the game (its folder removed) is made again, so the log is not lost unseen.
-    void WriteToFile(string line)
+    void WriteToFile(in Entry line)
     {
         if (file is null) return;
         try
@@ -140,8 +166,17 @@ public sealed class Log
                 CloseFile();
                 Open();
             }
-            file!.WriteLine(line);
-            fileBytes += System.Text.Encoding.UTF8.GetByteCount(line) + 1;
+            // Written in parts into the writer's buffer and flushed once, so the line still reaches the file in one write.
+            line.Time.TryFormat(stamp, out int n, "yyyy-MM-dd HH:mm:ss.fff", System.Globalization.CultureInfo.InvariantCulture);
+            var w = file!;
+            w.Write(stamp.AsSpan(0, n));
+            w.Write(" [");
+            w.Write(line.Level);
+            w.Write("] ");
+            w.Write(line.Message);
+            w.WriteLine();
+            w.Flush();
+            fileBytes += n + 5 + line.Level.Length + System.Text.Encoding.UTF8.GetByteCount(line.Message) + 1;
             if (fileBytes > MaxFileBytes) Rotate();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

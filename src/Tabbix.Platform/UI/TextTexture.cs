@@ -22,7 +22,21 @@ internal sealed class TextTexture
 
     /// <summary>Everything the baked picture depends on; where the text sits and how faded it is are not part of it.</summary>
     internal readonly record struct BakeKey(int LayoutVersion, float Px, Vector2 Scale, float OutlinePx, Vector2 ShadowPx,
-        Vector2 Box, Color Fill, Color Outline, Color Shadow);
+        Vector2 Box, Color Fill, Color Outline, Color Shadow)
+    {
+        // Written out because raylib's Color is not IEquatable: the generated comparison boxed
+        // all six colours, for every outlined label in every frame.
+        public bool Equals(BakeKey other) =>
+            LayoutVersion == other.LayoutVersion && Px.Equals(other.Px) && Scale.Equals(other.Scale) &&
+            OutlinePx.Equals(other.OutlinePx) && ShadowPx.Equals(other.ShadowPx) && Box.Equals(other.Box) &&
+            Same(Fill, other.Fill) && Same(Outline, other.Outline) && Same(Shadow, other.Shadow);
+
+        public override int GetHashCode() => HashCode.Combine(LayoutVersion, Px, Scale, OutlinePx, ShadowPx, Box, Packed(Fill), HashCode.Combine(Packed(Outline), Packed(Shadow)));
+
+        static bool Same(Color a, Color b) => Packed(a) == Packed(b);
+
+        static uint Packed(Color c) => (uint)(c.R | c.G << 8 | c.B << 16 | c.A << 24);
+    }
 
     /// <summary>How many times a picture was baked (each costs one pass per outline copy).</summary>
     public int Bakes { get; private set; }

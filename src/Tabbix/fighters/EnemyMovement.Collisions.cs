@@ -10,6 +10,8 @@ namespace Tabbix.Fighters;
 public partial class EnemyMovement
 {
     const string SelfKillMessage = " Enemy kill Itself";
+    // Made when the bot starts: the fall itself happens mid-match, where nothing may allocate.
+    string? selfKillLine;
     const int DeathProbeLayers = 1 << ArenaTags.GroundLayer;
 
     bool loggedSelfKill;
@@ -86,7 +88,7 @@ public partial class EnemyMovement
         if (lastHitObject is null && !loggedSelfKill)
         {
             loggedSelfKill = true;
-            Engine.Log.Info(GameObject.InstanceId + SelfKillMessage);
+            Engine.Log.Info(selfKillLine ?? GameObject.InstanceId + SelfKillMessage);
         }
     }
 

@@ -95,6 +95,7 @@ public partial class EnemyMovement : Component
         initSkinComponent = GetComponentInParent<InitSkinComponent>();
         StartCoroutine(RandomStrategyCor(timeChangeDirecton));
         RandomMaterial();
+        selfKillLine ??= GameObject.InstanceId + SelfKillMessage;
     }
 
     /// <summary>A random body colour, and on one bot in five a random hat, scarf and nose.</summary>

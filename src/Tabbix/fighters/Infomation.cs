@@ -35,6 +35,7 @@ public class Infomation : Component
     {
         // A pooled bot may come back while its last growth is still tweening.
         Engine.Tweens.Kill(Transform);
+        settle ??= Settle;
         Transform.LocalScale = Vector3.One;
         size = 0.25f;
         countKill = 0;
@@ -87,11 +88,16 @@ public class Infomation : Component
     /// </summary>
     void GrowthPop(Vector3 size)
     {
-        var body = Transform;
-        var tweens = Engine.Tweens;
-        tweens.ScaleTo(body, size * 1.18f, 0.16f, Ease.OutQuad)
-            .OnComplete(() => tweens.ScaleTo(body, size, 0.34f, Ease.OutBack));
+        // A new scale tween replaces the running one without completing it, so one settle size is enough.
+        settleSize = size;
+        Engine.Tweens.ScaleTo(Transform, size * 1.18f, 0.16f, Ease.OutQuad).OnComplete(settle ??= Settle);
     }
+
+    // Kept in fields and made on enabling: a closure here cost every kill 112 bytes.
+    Vector3 settleSize;
+    Action? settle;
+
+    void Settle() => Engine.Tweens.ScaleTo(Transform, settleSize, 0.34f, Ease.OutBack);
 
     public void UpdateInformation(float newsize)
     {

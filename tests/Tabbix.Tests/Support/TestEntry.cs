@@ -1,3 +1,4 @@
+using Tabbix.Tests.Game.Match;
 using Tabbix.Tests.Game.Shop;
 using Tabbix.Tests.Platform.Prefs;
 using Tabbix.Tests.Platform.Rendering;
@@ -11,6 +12,7 @@ public static class TestEntry
     {
         if (args.Length >= 2 && args[0] == PreferenceWriterChild.Command) return PreferenceWriterChild.Run(args[1]);
         if (args.Length >= 2 && args[0] == RenderCheckChild.Command) return RenderCheckChild.Run(args[1]);
+        if (args.Length >= 2 && args[0] == DrawnFramesChild.Command) return DrawnFramesChild.Run(args[1]);
         if (args.Length >= 2 && args[0] == ShopBuyerChild.Command) return ShopBuyerChild.Run(args[1], args.Length > 2 && args[2] == "rewards");
         Console.Error.WriteLine("run the tests with 'dotnet test'");
         return 2;

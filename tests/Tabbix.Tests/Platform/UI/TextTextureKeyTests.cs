@@ -27,7 +27,7 @@ public class TextTextureKeyTests
         Assert.Equal(key, TextTexture.KeyFor(text, Scale, text.AppliedFontSize * Scale.Y, text.Color.WithAlpha(0.3f)));
     }
 
-    public static TheoryData<string> Changes => new() { "string", "box", "font size", "fill", "outline colour", "outline width", "shadow", "window scale" };
+    public static TheoryData<string> Changes => new() { "string", "box", "font size", "fill", "outline colour", "outline width", "shadow", "shadow colour", "window scale" };
 
     [Theory]
     [MemberData(nameof(Changes))]
@@ -46,9 +46,22 @@ public class TextTextureKeyTests
             case "outline colour": text.OutlineColor = Color.FromBytes(200, 0, 0); break;
             case "outline width": text.OutlineWidth = 6; break;
             case "shadow": text.ShadowOffset = new Vector2(0, 3); break;
+            case "shadow colour": text.ShadowColor = Color.FromBytes(0, 0, 90); break;
             case "window scale": scale = new Vector2(2, 2); break;
         }
         text.EnsureLayout(box);
         Assert.NotEqual(key, TextTexture.KeyFor(text, scale, text.AppliedFontSize * scale.Y, fill));
+    }
+
+    [Fact]
+    public void Comparing_keys_allocates_nothing()
+    {
+        var (_, key) = Baked();
+        var same = key with { };
+        _ = key == same; // first call compiles
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        bool equal = key == same && !(key != same);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(equal);
     }
 }
