@@ -40,8 +40,8 @@ public sealed class AdOverlayRenderer : IDrawPass
         font.EnsureLoaded();
         words = screen.Words;
         if (screen.Current is null && screen.Banner is { IsVisible: true } banner && banner.Advert is { } advert)
-            DrawBanner(screen.BannerRect(size, banner.Size, banner.Position), advert, banner.IsTest, screen.Scale(size));
-        if (screen.Current is { } full) DrawFullScreen(screen, full, size, FocusShown(engine), (float)engine.Time.UnscaledTimeSinceStart);
+            DrawBanner(screen.BannerRect(size, banner.Size, banner.Position), screen.ShownAs(advert), banner.IsTest, screen.Scale(size));
+        if (screen.Current is { } full) DrawFullScreen(screen, full, screen.ShownAs(full.Advert), size, FocusShown(engine), (float)engine.Time.UnscaledTimeSinceStart);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthTest();
     }
@@ -53,17 +53,19 @@ public sealed class AdOverlayRenderer : IDrawPass
         string tag = isTest ? words.TestAd : words.Ad;
         var layout = BannerTextLayout.For(r, s, advert.Picture is not null, Measure(tag, 1));
         if (advert.Picture is { } picture) DrawPicture(picture, layout.Picture);
-        DrawWords(bannerHeadline, advert.Headline, layout.Headline.X, layout.Headline.Y, layout.Headline.Width, layout.HeadlinePx, White);
+        // A longer headline (another language's) shrinks to its line, down to the smallest legible size.
+        float headPx = MathF.Max(BannerTextLayout.MinHeadlinePx, MathF.Min(layout.HeadlinePx, layout.Headline.Width / MathF.Max(1e-3f, Measure(advert.Headline, 1))));
+        DrawWords(bannerHeadline, advert.Headline, layout.Headline.X, layout.Headline.Y + (layout.HeadlinePx - headPx) * 0.5f, layout.Headline.Width, headPx, White);
         DrawLine(tag, layout.Tag.X, layout.Tag.Y, layout.Tag.Width, layout.TagPx, Tag);
     }
 
     // The close control is the advert's one focus, marked once the keyboard or gamepad was used.
     static bool FocusShown(Engine engine) => engine.Input.LastDevice is Input.InputDevice.Keyboard or Input.InputDevice.Gamepad;
 
-    void DrawFullScreen(AdScreen screen, FullScreenAdvert ad, Vector2 size, bool focusShown, float clock)
+    void DrawFullScreen(AdScreen screen, FullScreenAdvert ad, HouseAdvert advert, Vector2 size, bool focusShown, float clock)
     {
         float s = screen.Scale(size);
-        var accent = ad.Advert.Accent;
+        var accent = advert.Accent;
         Raylib.DrawRectangle(0, 0, (int)size.X + 1, (int)size.Y + 1, Tint(accent, 0.18f));
 
         // Side by side in a wide window; picture over words in a tall one.
@@ -75,7 +77,7 @@ public sealed class AdOverlayRenderer : IDrawPass
 
         float pad = 36 * s;
         float textX = card.X + pad, textY = card.Y + pad;
-        if (ad.Advert.Picture is { } picture)
+        if (advert.Picture is { } picture)
         {
             // Room under the picture for the countdown, when there is one.
             float side = tall ? 260 * s : cardH - 2 * pad - (ad.HasCountdown ? 84 : 40) * s;
@@ -85,8 +87,8 @@ public sealed class AdOverlayRenderer : IDrawPass
         }
         float textW = card.XMax - pad - textX;
         float headPx = MathF.Round(50 * s);
-        float y = DrawWords(headline, ad.Advert.Headline, textX, textY, textW, headPx, White);
-        DrawWords(body, ad.Advert.Body, textX, y + 16 * s, textW, MathF.Round(28 * s), White);
+        float y = DrawWords(headline, advert.Headline, textX, textY, textW, headPx, White);
+        DrawWords(body, advert.Body, textX, y + 16 * s, textW, MathF.Round(28 * s), White);
 
         float tagPx = MathF.Round(22 * s);
         DrawLine(ad.IsTest ? words.TestAdvert : words.Advert, 28 * s, 28 * s, 300 * s, tagPx, Tag);

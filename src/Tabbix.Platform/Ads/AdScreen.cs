@@ -23,6 +23,11 @@ public sealed class AdScreen
     /// <summary>The overlay's own words; English until the game gives its own.</summary>
     public AdWords Words { get; set; } = AdWords.English;
 
+    /// <summary>How an advert is shown: a game may put its own adverts into the player's language. Called every frame an advert is drawn: allocate nothing.</summary>
+    public Func<HouseAdvert, HouseAdvert> ShownAs { get; set; } = AsServed;
+
+    static HouseAdvert AsServed(HouseAdvert advert) => advert;
+
     /// <summary>The banner on screen, if one is loaded and shown.</summary>
     public BannerView? Banner { get; private set; }
 

@@ -64,6 +64,7 @@ public sealed class InterfaceTexts : Component
         Language = language;
         font.UseCodepoints(LanguageChoice.Codepoints(language));
         Engine.Ads.Screen.Words = AdWordsOf(language);
+        Engine.Ads.Screen.ShownAs = advert => Adverts.HouseAdverts.InLanguage(advert, language);
         Version++;
     }
 

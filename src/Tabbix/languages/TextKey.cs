@@ -77,4 +77,15 @@ public enum TextKey
     RewardIn,
     /// <summary>{0}: seconds left.</summary>
     VideoEndsIn,
+    // The house adverts: the game's own, so in the player's language too
+    HatsAdvertHeadline,
+    HatsAdvertBody,
+    ScarvesAdvertHeadline,
+    ScarvesAdvertBody,
+    IslandsAdvertHeadline,
+    IslandsAdvertBody,
+    DashTipAdvertHeadline,
+    DashTipAdvertBody,
+    MiddleTipAdvertHeadline,
+    MiddleTipAdvertBody,
 }

@@ -63,6 +63,16 @@ public static partial class Translations
         (TextKey.ThanksForWatching, "ご視聴ありがとう"),
         (TextKey.RewardIn, "報酬まであと{0}秒"),
         (TextKey.VideoEndsIn, "動画終了まであと{0}秒"),
+        (TextKey.HatsAdvertHeadline, "ショップに新しい帽子！"),
+        (TextKey.HatsAdvertBody, "シルクハット、パーティー帽、ニット帽。アリーナで稼いだコインでネコをおしゃれに。"),
+        (TextKey.ScarvesAdvertHeadline, "マフラーと鼻もあるよ"),
+        (TextKey.ScarvesAdvertBody, "赤、しましま、虹色のマフラーに、ピエロの鼻やハート。ショップで組み合わせよう。"),
+        (TextKey.IslandsAdvertHeadline, "4つの島、勝者はひとり"),
+        (TextKey.IslandsAdvertBody, "草、砂、お菓子、氷。試合ごとに島が選ばれ、戦っている間に小さくなっていく。"),
+        (TextKey.DashTipAdvertHeadline, "コツ：ダッシュで体当たり"),
+        (TextKey.DashTipAdvertBody, "ぶつかる直前にダッシュ（スペース、ゲームパッドのA、ダッシュボタン）すると、相手はずっと遠くまで飛んでいく。"),
+        (TextKey.MiddleTipAdvertHeadline, "コツ：真ん中にいよう"),
+        (TextKey.MiddleTipAdvertBody, "地面が縮むと端が近づいてくる。まずはほかのネコ同士で押し合わせよう。"),
     };
 
     static readonly (TextKey, string)[] Korean =
@@ -125,6 +135,16 @@ public static partial class Translations
         (TextKey.ThanksForWatching, "시청해 주셔서 고마워요"),
         (TextKey.RewardIn, "보상까지 {0}초"),
         (TextKey.VideoEndsIn, "동영상 종료까지 {0}초"),
+        (TextKey.HatsAdvertHeadline, "상점에 새 모자!"),
+        (TextKey.HatsAdvertBody, "실크햇, 파티 모자, 비니: 경기장에서 번 코인으로 고양이를 꾸며 보세요."),
+        (TextKey.ScarvesAdvertHeadline, "목도리와 코도 있어요"),
+        (TextKey.ScarvesAdvertBody, "빨간색, 줄무늬, 무지개 목도리에 광대 코나 하트까지: 상점에서 골라 보세요."),
+        (TextKey.IslandsAdvertHeadline, "네 개의 섬, 승자는 하나"),
+        (TextKey.IslandsAdvertBody, "풀밭, 모래, 사탕, 얼음: 경기마다 섬이 하나 정해지고, 싸우는 동안 점점 줄어들어요."),
+        (TextKey.DashTipAdvertHeadline, "팁: 대시로 부딪히기"),
+        (TextKey.DashTipAdvertBody, "부딪히기 직전에 대시(스페이스, 게임패드 A, 대시 버튼)하면 상대 고양이가 훨씬 멀리 날아가요."),
+        (TextKey.MiddleTipAdvertHeadline, "팁: 가운데를 지키기"),
+        (TextKey.MiddleTipAdvertBody, "땅이 줄어들면 가장자리가 다가와요. 다른 고양이들끼리 먼저 밀어내게 두세요."),
     };
 
     static readonly (TextKey, string)[] ChineseSimplified =
@@ -187,6 +207,16 @@ public static partial class Translations
         (TextKey.ThanksForWatching, "感谢观看"),
         (TextKey.RewardIn, "{0} 秒后获得奖励"),
         (TextKey.VideoEndsIn, "视频将在 {0} 秒后结束"),
+        (TextKey.HatsAdvertHeadline, "商店上新帽子啦！"),
+        (TextKey.HatsAdvertBody, "礼帽、派对帽或毛线帽：用竞技场赢来的金币打扮你的猫。"),
+        (TextKey.ScarvesAdvertHeadline, "还有围巾和鼻子"),
+        (TextKey.ScarvesAdvertBody, "红色、条纹或彩虹围巾，小丑鼻或爱心：在商店里随心搭配。"),
+        (TextKey.IslandsAdvertHeadline, "四座岛，一个赢家"),
+        (TextKey.IslandsAdvertBody, "草地、沙滩、糖果和冰面：每场比赛选一座岛，战斗时它会不断缩小。"),
+        (TextKey.DashTipAdvertHeadline, "提示：冲刺撞过去"),
+        (TextKey.DashTipAdvertBody, "在碰撞前一刻冲刺（空格键、手柄 A 键或冲刺按钮），对方的猫会飞得远得多。"),
+        (TextKey.MiddleTipAdvertHeadline, "提示：待在中间"),
+        (TextKey.MiddleTipAdvertBody, "地面缩小时，边缘会向你逼近。先让其他猫互相推下去吧。"),
     };
 
     static readonly (TextKey, string)[] ChineseTraditional =
@@ -249,5 +279,15 @@ public static partial class Translations
         (TextKey.ThanksForWatching, "感謝觀看"),
         (TextKey.RewardIn, "{0} 秒後獲得獎勵"),
         (TextKey.VideoEndsIn, "影片將在 {0} 秒後結束"),
+        (TextKey.HatsAdvertHeadline, "商店上架新帽子！"),
+        (TextKey.HatsAdvertBody, "禮帽、派對帽或毛線帽：用競技場贏來的金幣打扮你的貓。"),
+        (TextKey.ScarvesAdvertHeadline, "還有圍巾和鼻子"),
+        (TextKey.ScarvesAdvertBody, "紅色、條紋或彩虹圍巾，小丑鼻或愛心：在商店裡隨心搭配。"),
+        (TextKey.IslandsAdvertHeadline, "四座島，一個贏家"),
+        (TextKey.IslandsAdvertBody, "草地、沙灘、糖果和冰面：每場比賽選一座島，戰鬥時它會不斷縮小。"),
+        (TextKey.DashTipAdvertHeadline, "提示：衝刺撞過去"),
+        (TextKey.DashTipAdvertBody, "在碰撞前一刻衝刺（空白鍵、手把 A 鍵或衝刺按鈕），對方的貓會飛得遠得多。"),
+        (TextKey.MiddleTipAdvertHeadline, "提示：待在中間"),
+        (TextKey.MiddleTipAdvertBody, "地面縮小時，邊緣會向你逼近。先讓其他貓互相推下去吧。"),
     };
 }

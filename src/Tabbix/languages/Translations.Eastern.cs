@@ -63,6 +63,16 @@ public static partial class Translations
         (TextKey.ThanksForWatching, "Спасибо за просмотр"),
         (TextKey.RewardIn, "Награда через {0} с"),
         (TextKey.VideoEndsIn, "Конец видео через {0} с"),
+        (TextKey.HatsAdvertHeadline, "Новые шляпы!"),
+        (TextKey.HatsAdvertBody, "Цилиндр, колпак или шапка: наряди кота на монеты, выигранные на арене."),
+        (TextKey.ScarvesAdvertHeadline, "А ещё шарфы и носы"),
+        (TextKey.ScarvesAdvertBody, "Красные, полосатые или радужные шарфы, нос клоуна или сердечко: сочетай их в магазине."),
+        (TextKey.IslandsAdvertHeadline, "4 острова, 1 победитель"),
+        (TextKey.IslandsAdvertBody, "Трава, песок, конфеты и лёд: каждый матч идёт на одном острове, и он сжимается, пока вы бьётесь."),
+        (TextKey.DashTipAdvertHeadline, "Совет: рывок в цель"),
+        (TextKey.DashTipAdvertBody, "Сделай рывок (Пробел, A на геймпаде или кнопка рывка) прямо перед толчком, и другой кот улетит гораздо дальше."),
+        (TextKey.MiddleTipAdvertHeadline, "Совет: держись центра"),
+        (TextKey.MiddleTipAdvertBody, "Край приближается, пока земля сжимается. Пусть остальные сначала столкнут друг друга."),
     };
 
     static readonly (TextKey, string)[] Polish =
@@ -125,6 +135,16 @@ public static partial class Translations
         (TextKey.ThanksForWatching, "Dzięki za obejrzenie"),
         (TextKey.RewardIn, "Nagroda za {0} s"),
         (TextKey.VideoEndsIn, "Koniec filmu za {0} s"),
+        (TextKey.HatsAdvertHeadline, "Nowe kapelusze!"),
+        (TextKey.HatsAdvertBody, "Cylinder, czapeczka imprezowa lub czapka: ubierz kota za monety wygrane na arenie."),
+        (TextKey.ScarvesAdvertHeadline, "Także szaliki i nosy"),
+        (TextKey.ScarvesAdvertBody, "Czerwone, w paski lub tęczowe szaliki, nos klauna albo serce: łącz je w sklepie."),
+        (TextKey.IslandsAdvertHeadline, "4 wyspy, 1 zwycięzca"),
+        (TextKey.IslandsAdvertBody, "Trawa, piasek, cukierki i lód: każdy mecz toczy się na jednej wyspie, a ona kurczy się podczas walki."),
+        (TextKey.DashTipAdvertHeadline, "Rada: szarżuj na nich"),
+        (TextKey.DashTipAdvertBody, "Szarżuj (Spacja, A na padzie lub przycisk szarży) tuż przed zderzeniem, a drugi kot poleci dużo dalej."),
+        (TextKey.MiddleTipAdvertHeadline, "Rada: trzymaj się środka"),
+        (TextKey.MiddleTipAdvertBody, "Krawędź się zbliża, gdy ziemia się kurczy. Niech inni najpierw zepchną siebie nawzajem."),
     };
 
     static readonly (TextKey, string)[] Turkish =
@@ -187,5 +207,15 @@ public static partial class Translations
         (TextKey.ThanksForWatching, "İzlediğin için sağ ol"),
         (TextKey.RewardIn, "Ödüle {0} sn"),
         (TextKey.VideoEndsIn, "Videonun bitmesine {0} sn"),
+        (TextKey.HatsAdvertHeadline, "Yeni şapkalar geldi!"),
+        (TextKey.HatsAdvertBody, "Silindir, parti şapkası ya da bere: arenada kazandığın altınlarla kedini giydir."),
+        (TextKey.ScarvesAdvertHeadline, "Atkılar ve burunlar da"),
+        (TextKey.ScarvesAdvertBody, "Kırmızı, çizgili ya da gökkuşağı atkılar, palyaço burnu ya da kalp: mağazada birleştir."),
+        (TextKey.IslandsAdvertHeadline, "Dört ada, tek kazanan"),
+        (TextKey.IslandsAdvertBody, "Çimen, kum, şeker ve buz: her maç bir adada geçer ve sen dövüşürken ada küçülür."),
+        (TextKey.DashTipAdvertHeadline, "İpucu: üstlerine atıl"),
+        (TextKey.DashTipAdvertBody, "Çarpışmadan hemen önce atıl (Boşluk, kumandada A ya da atılma düğmesi), diğer kedi çok daha uzağa uçar."),
+        (TextKey.MiddleTipAdvertHeadline, "İpucu: ortada kal"),
+        (TextKey.MiddleTipAdvertBody, "Zemin küçüldükçe kenar sana yaklaşır. Önce diğerleri birbirini itsin."),
     };
 }

@@ -62,5 +62,15 @@ public static partial class Translations
         (TextKey.ThanksForWatching, "Thanks for watching"),
         (TextKey.RewardIn, "Reward in {0} s"),
         (TextKey.VideoEndsIn, "Video ends in {0} s"),
+        (TextKey.HatsAdvertHeadline, "New hats in the shop!"),
+        (TextKey.HatsAdvertBody, "Top hat, party cone or beanie: dress your cat with the coins you win in the arena."),
+        (TextKey.ScarvesAdvertHeadline, "Scarves and noses too"),
+        (TextKey.ScarvesAdvertBody, "Red, striped or rainbow scarves, a clown nose or a heart: mix them in the shop."),
+        (TextKey.IslandsAdvertHeadline, "Four islands, one winner"),
+        (TextKey.IslandsAdvertBody, "Grass, sand, candy and ice: every match picks an island, and it shrinks while you fight."),
+        (TextKey.DashTipAdvertHeadline, "Tip: dash into them"),
+        (TextKey.DashTipAdvertBody, "Dash (Space, A on a gamepad, or the dash button) right before a bump and the other cat flies much further."),
+        (TextKey.MiddleTipAdvertHeadline, "Tip: keep to the middle"),
+        (TextKey.MiddleTipAdvertBody, "The edge comes to you as the ground shrinks. Let the others push each other off first."),
     };
 }

@@ -63,6 +63,16 @@ public static partial class Translations
         (TextKey.ThanksForWatching, "Danke fürs Zuschauen"),
         (TextKey.RewardIn, "Belohnung in {0} s"),
         (TextKey.VideoEndsIn, "Video endet in {0} s"),
+        (TextKey.HatsAdvertHeadline, "Neue Hüte im Shop!"),
+        (TextKey.HatsAdvertBody, "Zylinder, Partyhut oder Mütze: Kleide deine Katze mit den Münzen aus der Arena ein."),
+        (TextKey.ScarvesAdvertHeadline, "Auch Schals und Nasen"),
+        (TextKey.ScarvesAdvertBody, "Rote, gestreifte oder Regenbogenschals, eine Clownsnase oder ein Herz: Kombiniere sie im Shop."),
+        (TextKey.IslandsAdvertHeadline, "Vier Inseln, ein Sieger"),
+        (TextKey.IslandsAdvertBody, "Gras, Sand, Süßes und Eis: Jedes Match spielt auf einer Insel, und sie schrumpft, während ihr kämpft."),
+        (TextKey.DashTipAdvertHeadline, "Tipp: Sprinte hinein"),
+        (TextKey.DashTipAdvertBody, "Sprinte (Leertaste, A am Gamepad oder der Sprint-Knopf) kurz vor dem Zusammenstoß, und die andere Katze fliegt viel weiter."),
+        (TextKey.MiddleTipAdvertHeadline, "Tipp: Bleib in der Mitte"),
+        (TextKey.MiddleTipAdvertBody, "Der Rand kommt zu dir, wenn der Boden schrumpft. Lass erst die anderen sich gegenseitig runterschubsen."),
     };
 
     static readonly (TextKey, string)[] French =
@@ -125,6 +135,16 @@ public static partial class Translations
         (TextKey.ThanksForWatching, "Merci d'avoir regardé"),
         (TextKey.RewardIn, "Gain dans {0} s"),
         (TextKey.VideoEndsIn, "Fin de la vidéo dans {0} s"),
+        (TextKey.HatsAdvertHeadline, "Nouveaux chapeaux\u00A0!"),
+        (TextKey.HatsAdvertBody, "Haut-de-forme, chapeau de fête ou bonnet\u00A0: habille ton chat avec les pièces gagnées dans l'arène."),
+        (TextKey.ScarvesAdvertHeadline, "Écharpes et nez aussi"),
+        (TextKey.ScarvesAdvertBody, "Écharpes rouges, rayées ou arc-en-ciel, nez de clown ou cœur\u00A0: mélange-les à la boutique."),
+        (TextKey.IslandsAdvertHeadline, "Quatre îles, un gagnant"),
+        (TextKey.IslandsAdvertBody, "Herbe, sable, bonbons et glace\u00A0: chaque partie choisit une île, qui rétrécit pendant le combat."),
+        (TextKey.DashTipAdvertHeadline, "Astuce\u00A0: fonce dessus"),
+        (TextKey.DashTipAdvertBody, "Fonce (Espace, A sur la manette ou le bouton Foncer) juste avant un choc et l'autre chat vole bien plus loin."),
+        (TextKey.MiddleTipAdvertHeadline, "Astuce\u00A0: reste au centre"),
+        (TextKey.MiddleTipAdvertBody, "Le bord se rapproche quand le sol rétrécit. Laisse d'abord les autres se pousser entre eux."),
     };
 
     static readonly (TextKey, string)[] Spanish =
@@ -187,6 +207,16 @@ public static partial class Translations
         (TextKey.ThanksForWatching, "Gracias por verlo"),
         (TextKey.RewardIn, "Premio en {0} s"),
         (TextKey.VideoEndsIn, "El vídeo acaba en {0} s"),
+        (TextKey.HatsAdvertHeadline, "¡Sombreros nuevos!"),
+        (TextKey.HatsAdvertBody, "Chistera, gorro de fiesta o de lana: viste a tu gato con las monedas que ganas en la arena."),
+        (TextKey.ScarvesAdvertHeadline, "Bufandas y narices"),
+        (TextKey.ScarvesAdvertBody, "Bufandas rojas, a rayas o arcoíris, nariz de payaso o corazón: combínalos en la tienda."),
+        (TextKey.IslandsAdvertHeadline, "Cuatro islas, un ganador"),
+        (TextKey.IslandsAdvertBody, "Hierba, arena, caramelo y hielo: cada partida elige una isla, y encoge mientras luchas."),
+        (TextKey.DashTipAdvertHeadline, "Truco: embístelos"),
+        (TextKey.DashTipAdvertBody, "Embiste (Espacio, A en el mando o el botón de embestir) justo antes de un choque y el otro gato vuela mucho más lejos."),
+        (TextKey.MiddleTipAdvertHeadline, "Truco: quédate en medio"),
+        (TextKey.MiddleTipAdvertBody, "El borde se acerca mientras el suelo encoge. Deja que los demás se empujen entre ellos primero."),
     };
 
     static readonly (TextKey, string)[] PortugueseBrazil =
@@ -249,6 +279,16 @@ public static partial class Translations
         (TextKey.ThanksForWatching, "Valeu por assistir"),
         (TextKey.RewardIn, "Prêmio em {0} s"),
         (TextKey.VideoEndsIn, "O vídeo termina em {0} s"),
+        (TextKey.HatsAdvertHeadline, "Chapéus novos na loja!"),
+        (TextKey.HatsAdvertBody, "Cartola, chapéu de festa ou gorro: vista seu gato com as moedas que você ganha na arena."),
+        (TextKey.ScarvesAdvertHeadline, "Cachecóis e narizes também"),
+        (TextKey.ScarvesAdvertBody, "Cachecóis vermelhos, listrados ou arco-íris, nariz de palhaço ou coração: combine tudo na loja."),
+        (TextKey.IslandsAdvertHeadline, "Quatro ilhas, um vencedor"),
+        (TextKey.IslandsAdvertBody, "Grama, areia, doce e gelo: cada partida escolhe uma ilha, e ela encolhe enquanto você luta."),
+        (TextKey.DashTipAdvertHeadline, "Dica: invista neles"),
+        (TextKey.DashTipAdvertBody, "Invista (Espaço, A no controle ou o botão de investir) logo antes da trombada e o outro gato voa bem mais longe."),
+        (TextKey.MiddleTipAdvertHeadline, "Dica: fique no meio"),
+        (TextKey.MiddleTipAdvertBody, "A borda chega até você conforme o chão encolhe. Deixe os outros se empurrarem primeiro."),
     };
 
     static readonly (TextKey, string)[] Italian =
@@ -311,5 +351,15 @@ public static partial class Translations
         (TextKey.ThanksForWatching, "Grazie per la visione"),
         (TextKey.RewardIn, "Premio tra {0} s"),
         (TextKey.VideoEndsIn, "Il video finisce tra {0} s"),
+        (TextKey.HatsAdvertHeadline, "Nuovi cappelli!"),
+        (TextKey.HatsAdvertBody, "Cilindro, cappellino da festa o berretto: vesti il tuo gatto con le monete vinte nell'arena."),
+        (TextKey.ScarvesAdvertHeadline, "Anche sciarpe e nasi"),
+        (TextKey.ScarvesAdvertBody, "Sciarpe rosse, a righe o arcobaleno, naso da clown o cuore: abbinali nel negozio."),
+        (TextKey.IslandsAdvertHeadline, "Quattro isole, un vincitore"),
+        (TextKey.IslandsAdvertBody, "Erba, sabbia, caramelle e ghiaccio: ogni partita sceglie un'isola, che si restringe mentre combatti."),
+        (TextKey.DashTipAdvertHeadline, "Consiglio: scatta addosso"),
+        (TextKey.DashTipAdvertBody, "Scatta (Spazio, A sul controller o il pulsante Scatto) appena prima di un urto e l'altro gatto vola molto più lontano."),
+        (TextKey.MiddleTipAdvertHeadline, "Consiglio: resta al centro"),
+        (TextKey.MiddleTipAdvertBody, "Il bordo si avvicina mentre il terreno si restringe. Lascia che gli altri si spingano giù a vicenda."),
     };
 }
