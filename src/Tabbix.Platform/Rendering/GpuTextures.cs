@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Tabbix.Platform.Rendering;
@@ -12,15 +13,16 @@ internal sealed class GpuTextures
 {
     public const int EvictAfterFrames = 600;
 
-    sealed class Entry
+    // Held by value: a picture first shown (or shown again after eviction) mid-match allocates nothing.
+    struct Entry
     {
         public Texture2D Texture;
         public int Version;
         public long LastFrame;
     }
 
-    readonly Dictionary<Texture, Entry> entries = new();
-    readonly List<Texture> evictScratch = new();
+    readonly Dictionary<Texture, Entry> entries = new(256);
+    readonly List<Texture> evictScratch = new(256);
     long frame = -1;
 
     /// <summary>Number of pictures on the GPU now (diagnostics and tests).</summary>
@@ -48,23 +50,20 @@ internal sealed class GpuTextures
     /// <summary>The GPU copy of <paramref name="texture"/>, uploading or updating it first when needed.</summary>
     public unsafe Texture2D Get(Texture texture)
     {
-        if (entries.TryGetValue(texture, out var entry) && entry.Version == texture.Version)
+        ref var entry = ref CollectionsMarshal.GetValueRefOrAddDefault(entries, texture, out bool exists);
+        if (exists && entry.Version == texture.Version)
         {
             entry.LastFrame = frame;
             return entry.Texture;
         }
         fixed (byte* p = texture.Pixels)
         {
-            if (entry is null)
+            if (!exists)
             {
                 uint id = Rlgl.LoadTexture(p, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
-                entry = new Entry
-                {
-                    Texture = new Texture2D { Id = id, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
-                };
+                entry.Texture = new Texture2D { Id = id, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
                 Raylib.SetTextureFilter(entry.Texture, TextureFilter.Bilinear);
                 Raylib.SetTextureWrap(entry.Texture, texture.Repeats ? TextureWrap.Repeat : TextureWrap.Clamp);
-                entries[texture] = entry;
             }
             else Raylib.UpdateTexture(entry.Texture, p);
         }

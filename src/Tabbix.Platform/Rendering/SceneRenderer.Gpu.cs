@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using RlMesh = Raylib_cs.Mesh;
 
@@ -6,7 +7,8 @@ namespace Tabbix.Platform.Rendering;
 
 public sealed partial class SceneRenderer
 {
-    sealed class GpuMesh
+    // Held by value: a mesh first drawn (or drawn again after eviction) mid-match allocates nothing.
+    struct GpuMesh
     {
         public RlMesh Mesh;
         public int Version;
@@ -82,15 +84,15 @@ public sealed partial class SceneRenderer
         return t;
     }
 
-    GpuMesh Upload(Mesh mesh)
+    /// <summary>The mesh's GPU copy, made or remade when needed; the reference holds until the table next changes.</summary>
+    ref GpuMesh Upload(Mesh mesh)
     {
-        if (meshes.TryGetValue(mesh, out var gpu) && gpu.Version == mesh.Version) return gpu;
-        if (gpu is not null) Raylib.UnloadMesh(gpu.Mesh);
-        gpu ??= new GpuMesh();
+        ref var gpu = ref CollectionsMarshal.GetValueRefOrAddDefault(meshes, mesh, out bool exists);
+        if (exists && gpu.Version == mesh.Version) return ref gpu;
+        if (exists) Unload(gpu.Mesh);
         gpu.Mesh = ToRaylib(mesh);
         gpu.Version = mesh.Version;
-        meshes[mesh] = gpu;
-        return gpu;
+        return ref gpu;
     }
 
     static unsafe RlMesh ToRaylib(Mesh mesh)
@@ -118,6 +120,22 @@ public sealed partial class SceneRenderer
         return m;
     }
 
+    // raylib's own UnloadMesh, called straight: the binding's marshalled call allocates every time,
+    // and eviction runs in the middle of play.
+    static readonly unsafe delegate* unmanaged[Cdecl]<RlMesh, void> unloadMesh = FindUnloadMesh();
+
+    static unsafe delegate* unmanaged[Cdecl]<RlMesh, void> FindUnloadMesh() =>
+        System.Runtime.InteropServices.NativeLibrary.TryLoad(Raylib.NativeLibName, typeof(Raylib).Assembly, null, out var library)
+        && System.Runtime.InteropServices.NativeLibrary.TryGetExport(library, "UnloadMesh", out var address)
+            ? (delegate* unmanaged[Cdecl]<RlMesh, void>)address
+            : null;
+
+    static unsafe void Unload(RlMesh mesh)
+    {
+        if (unloadMesh is not null) unloadMesh(mesh);
+        else Raylib.UnloadMesh(mesh);
+    }
+
     void EvictUnused()
     {
         evictScratch.Clear();
@@ -125,7 +143,7 @@ public sealed partial class SceneRenderer
             if (frame - pair.Value.LastFrame > EvictAfterFrames) evictScratch.Add(pair.Key);
         for (int i = 0; i < evictScratch.Count; i++)
         {
-            Raylib.UnloadMesh(meshes[evictScratch[i]].Mesh);
+            Unload(meshes[evictScratch[i]].Mesh);
             meshes.Remove(evictScratch[i]);
         }
         evictScratch.Clear();

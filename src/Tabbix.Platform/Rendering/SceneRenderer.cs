@@ -21,8 +21,8 @@ public sealed partial class SceneRenderer : IDrawPass
     const int CullFront = 0, CullBack = 1;
     const int EvictAfterFrames = 600;
 
-    readonly Dictionary<Mesh, GpuMesh> meshes = new();
-    readonly List<Mesh> evictScratch = new();
+    readonly Dictionary<Mesh, GpuMesh> meshes = new(512);
+    readonly List<Mesh> evictScratch = new(512);
     readonly List<MeshRenderer> transparent = new();
     readonly List<MeshRenderer> seeThrough = new();
     readonly List<MeshRenderer> onTop = new();
@@ -217,7 +217,7 @@ public sealed partial class SceneRenderer : IDrawPass
     void DrawRenderer(MeshRenderer r, Material mat)
     {
         var mesh = r.EffectiveMesh!;
-        var gpu = Upload(mesh);
+        ref var gpu = ref Upload(mesh);
         gpu.LastFrame = frame;
         var tex = mat.Texture is null ? white : textures.Get(mat.Texture);
         if (!ReferenceEquals(mat, lastMaterial))

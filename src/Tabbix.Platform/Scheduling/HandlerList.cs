@@ -10,7 +10,8 @@ internal sealed class HandlerList<T> where T : class
     int count;
     int walking;
     bool hasHoles;
-    readonly List<T> added = new();
+    // Room up front: a component switched on mid-match (the skill button's pulse) must not grow it then.
+    readonly List<T> added = new(16);
 
     public int Count => count + added.Count;
 

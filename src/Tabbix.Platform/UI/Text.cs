@@ -83,11 +83,15 @@ public sealed class Text : UiElement
     public float LineSpacing { get => lineSpacing; set { if (lineSpacing != value) { lineSpacing = value; layoutDirty = true; } } }
 
     /// <summary>Outline thickness in canvas units; 0 draws none.</summary>
-    public float OutlineWidth { get; set; }
+    public float OutlineWidth { get => outlineWidth; set { outlineWidth = value; if (value > 0) Baked ??= new TextTexture(); } }
     public Color OutlineColor { get; set; } = Color.FromBytes(20, 20, 30);
 
     /// <summary>Drop shadow offset in canvas units (y down); zero draws none.</summary>
-    public Vector2 ShadowOffset { get; set; }
+    public Vector2 ShadowOffset { get => shadowOffset; set { shadowOffset = value; if (value != Vector2.Zero) Baked ??= new TextTexture(); } }
+
+    // The baked picture's holder is made with the label, not on the frame it first shows.
+    float outlineWidth;
+    Vector2 shadowOffset;
     public Color ShadowColor { get; set; } = Color.FromBytes(0, 0, 0, 110);
 
     /// <summary>The font size used after shrink-to-fit, in canvas units (valid after a layout).</summary>

@@ -8,7 +8,7 @@ namespace Tabbix.Tests.Game.Match;
 public class DrawnFrameAllocationTests
 {
     [NeedsDisplayFact]
-    public void Menu_and_shop_frames_drawn_from_their_tenth_second_allocate_nothing()
+    public void Menu_match_and_shop_frames_drawn_from_their_tenth_second_allocate_nothing()
     {
         using var folder = new TempFolder();
         var start = ChildProcess.Dotnet("Tabbix.Tests.dll", DrawnFramesChild.Command, folder.Path);
@@ -27,10 +27,7 @@ public class DrawnFrameAllocationTests
         if (!exited) child.Kill(entireProcessTree: true);
         Assert.True(exited && child.ExitCode == 0, $"drawn-frames child failed ({(exited ? child.ExitCode : -1)}): {stderr.Result}");
         string report = stdout.Result;
-        // The match still allocates where something shows for the first time (the charged skill's
-        // glow, a few texts): its line is printed for the record, not held at 0 yet.
-        Assert.Contains($"match bytes ", report);
-        foreach (var part in new[] { "menu", "shop" })
+        foreach (var part in new[] { "menu", "match", "shop" })
             Assert.Contains($"{part} bytes 0 frames {DrawnFramesChild.MeasuredFrames} allocating 0 ", report);
     }
 }
