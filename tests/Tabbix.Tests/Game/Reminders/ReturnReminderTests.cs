@@ -147,7 +147,7 @@ public class ReturnReminderTests
         Assert.All(left, t => Assert.Contains(rig.DataFolder, t.Command));
     }
 
-    /// <summary>The Part's table, one row per entry: going away posts entry 0 first and entry 3 last.</summary>
+    /// <summary>The four reminders, one row per entry: going away posts entry 0 first and entry 3 last.</summary>
     [Theory]
     [InlineData(0, 1, "Hi. How are you today? ", "The cats miss you and we miss you, too")]
     [InlineData(1, 3, "Gorgeous. Where are you?", "The cats miss you and we miss you, too")]

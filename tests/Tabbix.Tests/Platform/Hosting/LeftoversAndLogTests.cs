@@ -21,12 +21,17 @@ public class LeftoversAndLogTests
         using var game = Process.Start(start)!;
         var errors = game.StandardError.ReadToEndAsync();
         // The log file is there once the engine is built; the signal handlers are set before that.
-        for (int i = 0; i < 1200 && !Directory.GetFiles(temp.Path, "tabbix.log", SearchOption.AllDirectories).Any(); i++) await Task.Delay(50);
+        // A loaded machine can take long to start a fresh runtime: the limit is generous, and running out of it says so.
+        bool started = false;
+        for (int i = 0; i < 3600 && !(started = Directory.GetFiles(temp.Path, "tabbix.log", SearchOption.AllDirectories).Any()); i++) await Task.Delay(50);
+        Assert.True(started, "the headless run wrote no log within 3 minutes");
         string folder = Assert.Single(Directory.GetDirectories(temp.Path, "tabbix-*"));
         if (!OperatingSystem.IsWindows()) Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(folder));
 
         Signals.Send(game.Id, signal);
-        Assert.True(game.WaitForExit(60_000), "the run did not stop on the signal");
+        bool stopped = game.WaitForExit(120_000);
+        if (!stopped) game.Kill(entireProcessTree: true);
+        Assert.True(stopped, "the run did not stop on the signal");
 
         Assert.Equal(128 + signal, game.ExitCode);
         Assert.False(Directory.Exists(folder), "the throwaway folder was left behind: " + await errors.CollectedAsync());
@@ -145,20 +150,39 @@ public class LeftoversAndLogTests
             ["PATH"] = Path.GetDirectoryName(manager.ControlProgram) + ":" + Environment.GetEnvironmentVariable("PATH"),
             ["XDG_CONFIG_HOME"] = folder.File("config"),
         };
-        using var run = Process.Start(WindowSmokeTests.GameStart(environment, "--data-dir", data))!;
+        var start = WindowSmokeTests.GameStart(environment, "--data-dir", data);
+        // Under xvfb-run the code that counts is the game's, kept by a shell between them: the wrapper's own is its clean-up's.
+        string codeFile = folder.File("exit-code");
+        bool wrapped = !WindowedHost.HasDisplay();
+        if (wrapped) WindowSmokeTests.KeepExitCode(start, codeFile);
+        using var run = Process.Start(start)!;
         var output = run.StandardError.ReadToEndAsync();
         string log = Path.Combine(data, "tabbix.log");
         for (int i = 0; i < 2400 && !(File.Exists(log) && File.ReadAllText(log).Contains("first frame drawn")); i++) await Task.Delay(50);
-        // Under xvfb-run the game is a child of the wrapper.
-        int game = new[] { run.Id }.Concat(Signals.Children(run.Id)).First(IsTheGame);
+        int game = Descendants(run.Id).First(IsTheGame);
 
         Signals.Send(game, Signals.Terminate);
         bool exited = run.WaitForExit(120_000);
         if (!exited) run.Kill(entireProcessTree: true);
 
         Assert.True(exited, "the game did not stop on SIGTERM");
-        Assert.True(run.ExitCode == 128 + Signals.Terminate, await output.CollectedAsync());
+        string text = await output.CollectedAsync();
+        if (wrapped) Assert.True(File.Exists(codeFile), "the game never ran under xvfb-run: " + text);
+        int code = wrapped ? int.Parse(File.ReadAllText(codeFile).Trim(), System.Globalization.CultureInfo.InvariantCulture) : run.ExitCode;
+        Assert.True(code == 128 + Signals.Terminate, $"exit code {code}: {text}");
         Assert.Contains("stopped by signal 15", File.ReadAllText(log));
+    }
+
+    // The process and everything it started, nearest first (xvfb-run, then the shell, then the game).
+    static IEnumerable<int> Descendants(int pid)
+    {
+        var queue = new Queue<int>([pid]);
+        while (queue.Count > 0)
+        {
+            int next = queue.Dequeue();
+            yield return next;
+            foreach (int child in Signals.Children(next)) queue.Enqueue(child);
+        }
     }
 
     // The dotnet process running the game, not the xvfb-run shell that names it in its arguments.

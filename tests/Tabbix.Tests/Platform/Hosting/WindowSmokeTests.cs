@@ -76,7 +76,7 @@ public class WindowSmokeTests
     }
 
     /// <summary>Puts the game under <c>sh -c</c> inside xvfb-run: the shell runs it and writes its exit code to <paramref name="codeFile"/>.</summary>
-    static void KeepExitCode(ProcessStartInfo start, string codeFile)
+    internal static void KeepExitCode(ProcessStartInfo start, string codeFile)
     {
         var args = start.ArgumentList.ToList();
         int program = args.IndexOf(ChildProcess.DotnetPath);
