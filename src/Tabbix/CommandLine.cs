@@ -28,6 +28,7 @@ internal sealed class CommandLine
         new("--match-limit", OptionKind.Integer, "S", "with --jobs: wall seconds a worker may take over one match before it is replaced (default 120)", Positive),
         new("--simulate-worker", OptionKind.Flag, "", "headless: play the match numbers read from standard input (the workers of --jobs)", Internal: true),
         new("--replay", OptionKind.Text, "FILE", "play a recorded match (a file of the data folder's replays/) in the window; with --headless print its JSON line"),
+        new("--autoplay", OptionKind.Flag, "", "windowed: the autopilot plays the matches (demonstrations and window tests)", Internal: true),
         new("--export-icon", OptionKind.IntegerAndPath, "SIZE PATH", "write the game's icon as a square PNG of SIZE pixels (16 to 1024) to PATH and exit; a PATH ending in .ico gets a Windows icon of the sizes up to SIZE", IconSize),
         new("--post-notification", OptionKind.Text, "ID", "show the pending reminder ID now and exit (what a reminder's timer runs)", Internal: true),
         new("--post-due-notifications", OptionKind.Flag, "", "show every pending reminder whose time has come and exit (what the login entry runs)", Internal: true),
@@ -62,6 +63,7 @@ internal sealed class CommandLine
     public bool SimulateWorker => Has("--simulate-worker");
     public string? WindowCheckPath => GetText("--window-check");
     public string? ReplayPath => GetText("--replay");
+    public bool Autoplay => Has("--autoplay");
     /// <summary>The window size asked for with --size, or null.</summary>
     public (int Width, int Height)? Size => GetText("--size") is { } text && TryParseSize(text, out var size) ? size : null;
     public int MatchLimit => GetInt("--match-limit") ?? Simulation.SimulationRunner.DefaultMatchLimitSeconds;

@@ -56,6 +56,7 @@ public static class Program
             return BadUsageExitCode;
         }
         using var check = options.WindowCheckPath is { } reportPath ? new WindowCheck(() => OpenReport(reportPath)) : null;
+        var autoplay = options.Autoplay ? new WindowAutoplay() : null;
         var hostOptions = new HostOptions
         {
             Product = Identity,
@@ -70,7 +71,7 @@ public static class Program
             CacheFolderNames = [StreamVideo.VideoFolderName],
             Language = options.Language,
             Icon = Common.AppIcon.Paint,
-            BeforeFrame = check is null ? null : check.BeforeFrame,
+            BeforeFrame = check is not null ? check.BeforeFrame : autoplay is not null ? autoplay.BeforeFrame : null,
             AfterDraw = check is null ? null : check.AfterDraw,
             SelfCommand = SelfCommand.Resolve(),
         };
@@ -98,6 +99,7 @@ public static class Program
             // The player's matches are recorded: each starts in a fresh scene and lands in replays/.
             run.freshSceneForEveryMatch = true;
             run.replayShelf = new Replays.ReplayShelf(engine.Device.DataFolder, engine.Log);
+            run.replayToWatch = replay;
         });
     }
 
@@ -125,6 +127,7 @@ public static class Program
     internal static List<IDrawPass> CreateDrawPasses() => new()
     {
         new SceneRenderer(),
+        new Replays.ReplayPicture(),
         new UiRenderer(),
         new Platform.Ads.AdOverlayRenderer(),
     };

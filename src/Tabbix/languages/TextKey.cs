@@ -43,6 +43,16 @@ public enum TextKey
     Rank,
     Kills,
     Reward,
+    // Replays
+    WatchReplay,
+    /// <summary>The badge over a replay being watched.</summary>
+    Replay,
+    Pause,
+    Back,
+    /// <summary>Keeps a won match's replay for good.</summary>
+    Keep,
+    Kept,
+    WatchAgain,
     // Shop
     Shop,
     Unlock,

@@ -40,7 +40,7 @@ public static partial class GameSceneLayout
         var controller = root.AddComponent<SceneController>();
         var ui = root.AddComponent<UIManager>();
         var audio = root.AddComponent<AudioController>();
-        root.AddComponent<Replays.ReplayRecorder>();
+        var recorder = root.AddComponent<Replays.ReplayRecorder>();
         controller.musiscSprite = new List<Texture> { Icons.MusicOn, Icons.MusicOff };
         controller.soundSprite = new List<Texture> { Icons.SoundOn, Icons.SoundOff };
 
@@ -71,6 +71,8 @@ public static partial class GameSceneLayout
         var pause = root.AddComponent<MatchPause>();
         PauseScreen.BuildButton(controller.UiGamePlay, pause);
         controller.UiButton = BuildButtonBar(canvas, controller, ui);
+        var replays = Replays.ReplayScreenLayout.Build(root);
+        Replays.ReplayScreenLayout.BuildWatchButton(controller.UiButton.Transform.GetChild(0).GetChild(1).GameObject, replays, recorder);
         controller.UiGameEnd = BuildEndScreen(canvas, ui);
         controller.ChooseSkin.GetComponent<PreviewFollower>()!.EndCard = controller.UiGameEnd;
         controller.guideCanvas = BuildGuide(canvas, controller);

@@ -48,6 +48,9 @@ public sealed class RunState : Component
     /// <summary>The last match recorded in this run: what the end screen's "Watch replay" plays.</summary>
     internal Replays.Replay? lastReplay;
 
+    /// <summary>A replay to show over the first game scene (named on the command line); taken when shown.</summary>
+    internal Replays.Replay? replayToWatch;
+
     /// <summary>The recorder's frame buffer, kept for the run so that a match's recording allocates nothing.</summary>
     internal Replays.ReplayFrame[]? recordingFrames;
 

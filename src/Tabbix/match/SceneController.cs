@@ -76,6 +76,7 @@ public partial class SceneController : Component
     Platform.Input.ButtonAction? dash;
     bool skillPressed;
     Replays.ReplayRecorder? recorder;
+    Replays.ReplayScreen? replayScreen;
     Rigidbody playerBody = null!;
 
     static readonly Quaternion Facing = Quaternion.Identity;
@@ -100,6 +101,7 @@ public partial class SceneController : Component
         playerName = GetComponentInChildren<PlayerName>()!;
         playerBody = Player.GetComponent<Rigidbody>()!;
         recorder = GetComponent<Replays.ReplayRecorder>();
+        replayScreen = GetComponent<Replays.ReplayScreen>();
         initSkinComponent = GetComponent<InitSkinComponent>()!;
         shopController.SetActive(false);
         MusicController(true);
@@ -124,7 +126,8 @@ public partial class SceneController : Component
 
     protected override void Update()
     {
-        if (isGameOver || isDemo) QuitGame();
+        // While a replay is watched, the back key is the replay's: it leaves it.
+        if ((isGameOver || isDemo) && replayScreen is not { IsOpen: true }) QuitGame();
         // A paused match (time stopped) takes no skill; a replay fires it where the recorded match did.
         bool pressed = (dash ??= GameInput.Dash(Engine)).WasPressed || skillPressed;
         skillPressed = false;

@@ -22,6 +22,9 @@ public sealed class ReplayRecorder : Component
     /// <summary>A match longer than this many frames is not recorded (hours at any frame rate).</summary>
     public const int MaxFrames = 1 << 21;
 
+    /// <summary>The end screen's "Watch replay": shown once this scene's match is recorded.</summary>
+    public GameObject? WatchButton;
+
     SceneController controller = null!;
     RunState run = null!;
     ReplayFrame next;
@@ -42,6 +45,7 @@ public sealed class ReplayRecorder : Component
         recording = run.isReset;
         coinsBefore = Engine.Prefs.GetInt(PreferenceKeys.Coin);
         run.recordingFrames ??= new ReplayFrame[InitialFrames];
+        WatchButton?.SetActive(false);
     }
 
     /// <summary>The fighter took this heading in this frame (the last one counts).</summary>
@@ -124,5 +128,6 @@ public sealed class ReplayRecorder : Component
         run.lastReplay = replay;
         run.replayRecorded?.Invoke(replay);
         run.replayShelf?.Keep(replay);
+        WatchButton?.SetActive(true);
     }
 }

@@ -23,6 +23,9 @@ internal sealed class Autopilot
 
     public Autopilot(Engine engine) => this.engine = engine;
 
+    /// <summary>Steer with the keys' axis instead of a drag (the window, whose host sets the pointer from the mouse).</summary>
+    public bool SteersByAxis { get; init; }
+
     /// <summary>
     /// Runs frames while a full-screen advert is up, clicking its close control as soon as it shows,
     /// as a player keen to play on would. It never starts a rewarded advert.
@@ -51,6 +54,7 @@ internal sealed class Autopilot
         if (!live)
         {
             if (holding) { input.ReleasePointer(); holding = false; }
+            if (SteersByAxis) Match.GameInput.Steer(engine).Scripted = Vector2.Zero;
             return;
         }
 
@@ -64,6 +68,16 @@ internal sealed class Autopilot
         float screenDegrees = worldDegrees - CameraHeading();
         float radians = screenDegrees * (MathF.PI / 180f);
 
+        if (SteersByAxis) Match.GameInput.Steer(engine).Scripted = new Vector2(MathF.Sin(radians), MathF.Cos(radians));
+        else SteerByDrag(radians);
+
+        if (controller.waitTimeSkillActive >= controller.maxTimeWaitActiveSkill && targetDistance < SkillRange)
+            Match.GameInput.Dash(engine).Press();
+    }
+
+    void SteerByDrag(float radians)
+    {
+        var input = engine.Input;
         var centre = engine.ScreenSize * 0.5f;
         // Screen y grows downwards; a heading of 0 is straight up the screen.
         var finger = centre + new Vector2(MathF.Sin(radians), -MathF.Cos(radians)) * DragRadius;
@@ -77,9 +91,6 @@ internal sealed class Autopilot
             input.PointerPosition = finger;
             input.PointerDown = true;
         }
-
-        if (controller.waitTimeSkillActive >= controller.maxTimeWaitActiveSkill && targetDistance < SkillRange)
-            Match.GameInput.Dash(engine).Press();
     }
 
     Vector3 ChooseTarget(Vector3 player, GameManager arena, out float distance)

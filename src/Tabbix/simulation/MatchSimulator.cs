@@ -102,44 +102,26 @@ internal sealed class MatchSimulator
     }
 
     /// <summary>
-    /// Plays a recorded match again from its replay: the same fresh scene and seed, then every
-    /// recorded frame with its length and the player's input from the replay, no device's. Returns
-    /// the line the replayed match came to (recorded anew as it plays), or null when it did not end
-    /// within its frames and <paramref name="extraFrames"/> more.
+    /// Plays a recorded match again from its replay, every frame at once. Returns the line the
+    /// replayed match came to (recorded anew as it plays), or null when it did not end within its
+    /// frames and <paramref name="extraFrames"/> more.
     /// </summary>
     public MatchRecord? PlayRecorded(Replays.Replay replay, int extraFrames = 3600)
     {
+        using var played = StartRecorded(replay);
+        while (!played.MatchOver) played.Step();
+        for (int i = 0; i < extraFrames && played.Line is null; i++) played.Step();
+        return played.Line;
+    }
+
+    /// <summary>Reloads the game scene as after "Play again", with the replay's seeds and its input in place of the player's.</summary>
+    public Replays.ReplayRun StartRecorded(Replays.Replay replay)
+    {
         var before = Controller;
-        var run = RunState.Of(engine);
-        run.matchRunSeed = replay.RunSeed;
-        run.matchNumber = replay.Match - 1;
-        Replays.Replay? played = null;
-        var recorded = run.replayRecorded;
-        run.replayRecorded = r => played = r;
-        var tape = new Replays.ReplayTape(replay);
-        run.playback = tape;
-        try
-        {
-            before.PlayAgain();
-            autopilot.SitThroughAdverts(FrameTime);
-            for (int i = 0; i < replay.FrameCount; i++)
-            {
-                tape.Index = i;
-                ref readonly var frame = ref replay.Frames[i];
-                if ((frame.Flags & Replays.ReplayFrameFlags.GameTimeStopped) != 0) engine.Pause.Hold(Replays.ReplayTape.PausedReason, PauseKind.GameTime);
-                else engine.Pause.Release(Replays.ReplayTape.PausedReason);
-                engine.Frame(frame.Delta);
-            }
-            engine.Pause.Release(Replays.ReplayTape.PausedReason);
-            tape.Index = replay.FrameCount;
-            for (int i = 0; i < extraFrames && played is null; i++) engine.Frame(FrameTime);
-        }
-        finally
-        {
-            run.playback = null;
-            run.replayRecorded = recorded;
-        }
-        return played?.Outcome;
+        var played = new Replays.ReplayRun(engine, replay);
+        before.PlayAgain();
+        autopilot.SitThroughAdverts(FrameTime);
+        return played;
     }
 
     /// <summary>Mixes the run's seed with the match number into the match's own seed.</summary>
