@@ -61,6 +61,7 @@ public sealed class ReplayScreen : Component
         controller.gameCanvas.SetActive(false);
         controller.cameraObj.SetActive(false);
         KeepButton.GameObject.SetActive(replay.IsWin && path is not null && run.replayShelf is not null);
+        ReplayScreenLayout.ArrangeControls(PauseButton.Transform.Parent!.GameObject);
         KeepButton.Interactable = true;
         Label(KeepButton, TextKey.Keep);
         Label(PauseButton, TextKey.Pause);

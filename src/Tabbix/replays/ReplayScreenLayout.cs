@@ -51,22 +51,41 @@ public static class ReplayScreenLayout
         var controls = Element(canvasObject, "Controls", new Vector2(0.5f, 0.86f), new Vector2(700, 90));
         controls.Pivot = new Vector2(0.5f, 0.5f);
         ShapeLayout.Of(controls.GameObject).Place(controls, new Vector2(0.5f, 0.86f), new Vector2(0.5f, 0.78f));
-        screen.PauseButton = Control(controls.GameObject, "BtnReplayPause", -250, 180, Mint, screen.TogglePause).Says(TextKey.Pause);
-        screen.SpeedButton = Control(controls.GameObject, "BtnReplaySpeed", -100, 100, PanelColor, screen.ToggleSpeed);
+        screen.PauseButton = Control(controls.GameObject, "BtnReplayPause", 180, Mint, screen.TogglePause).Says(TextKey.Pause);
+        screen.SpeedButton = Control(controls.GameObject, "BtnReplaySpeed", 100, PanelColor, screen.ToggleSpeed);
         screen.SpeedButton.GetComponentInChildren<Text>()!.Value = "2×";
-        screen.KeepButton = Control(controls.GameObject, "BtnReplayKeep", 45, 170, Gold, screen.Keep).Says(TextKey.Keep);
-        var back = Control(controls.GameObject, "BtnReplayBack", 230, 180, Orange, screen.Close).Says(TextKey.Back);
+        screen.KeepButton = Control(controls.GameObject, "BtnReplayKeep", 170, Gold, screen.Keep).Says(TextKey.Keep);
+        Control(controls.GameObject, "BtnReplayBack", 180, Orange, screen.Close).Says(TextKey.Back);
+        ArrangeControls(controls.GameObject);
 
         var scope = canvasObject.AddComponent<FocusScope>();
         scope.First = screen.PauseButton;
         scope.Cancel = screen.Close;
-        _ = back;
         return screen;
     }
 
-    static Button Control(GameObject row, string name, float x, float width, Color color, Action onClick)
+    /// <summary>Puts the row's shown buttons side by side, centred (Keep shows for a kept-able win only).</summary>
+    public static void ArrangeControls(GameObject row)
     {
-        var button = Button(row, name, Center, new Vector2(width, 84), new Vector2(x, 0), label: "", color: color, fontSize: 34, onClick: onClick);
+        const float Gap = 16;
+        var t = row.Transform;
+        float width = -Gap;
+        for (int i = 0; i < t.ChildCount; i++)
+            if (t.GetChild(i).GameObject.ActiveSelf) width += t.GetChild(i).GameObject.GetComponent<RectTransform>()!.SizeDelta.X + Gap;
+        float x = -width / 2;
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            var child = t.GetChild(i).GameObject;
+            if (!child.ActiveSelf) continue;
+            var rect = child.GetComponent<RectTransform>()!;
+            rect.AnchoredPosition = new Vector2(x + rect.SizeDelta.X / 2, 0);
+            x += rect.SizeDelta.X + Gap;
+        }
+    }
+
+    static Button Control(GameObject row, string name, float width, Color color, Action onClick)
+    {
+        var button = Button(row, name, Center, new Vector2(width, 84), default, label: "", color: color, fontSize: 34, onClick: onClick);
         button.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0.5f);
         var label = button.GetComponentInChildren<Text>()!;
         label.OutlineWidth = 3;

@@ -23,6 +23,10 @@ internal sealed class ReplayViewer : IDisposable
     readonly ReplayRun played;
     float owed;
     float epilogue;
+    // The replayed game's own buttons: nobody can press them, so they are not shown.
+    readonly Platform.Scenes.GameObject?[] ownControls = new Platform.Scenes.GameObject?[OwnControlNames.Length];
+    // The HUD's pause button; after the match the end screen's buttons and name field, and after a loss the skin picker and its preview cat.
+    static readonly string[] OwnControlNames = { "BtnPause", "EndOnly", "InputNameEnd", "ChooseSkin", "PreviewStage" };
 
     public ReplayViewer(Replay replay)
     {
@@ -39,6 +43,8 @@ internal sealed class ReplayViewer : IDisposable
     public float Speed { get; set; } = 1f;
     /// <summary>The match has been played to its end and its end screen shown for a while.</summary>
     public bool Over => played.MatchOver && epilogue >= EpilogueSeconds;
+    /// <summary>The line the replayed match came to, once played that far.</summary>
+    public MatchRecord? Line => played.Line;
     /// <summary>How far through the recorded frames, 0 to 1.</summary>
     public float Progress => Replay.FrameCount == 0 ? 1 : (float)played.Frame / Replay.FrameCount;
 
@@ -56,8 +62,17 @@ internal sealed class ReplayViewer : IDisposable
             if (played.MatchOver) epilogue += played.NextDelta;
             played.Step();
         }
+        HideOwnControls();
         // Behind after a stall: drop the debt rather than race to catch up.
         if (owed > 0.25f) owed = 0;
+    }
+
+    void HideOwnControls()
+    {
+        if (ownControls[0] is null || ownControls[0]!.IsDestroyed)
+            for (int i = 0; i < OwnControlNames.Length; i++) ownControls[i] = Engine.Scenes.FindObject(OwnControlNames[i]);
+        for (int i = 0; i < ownControls.Length; i++)
+            if (ownControls[i] is { ActiveSelf: true } shown) shown.SetActive(false);
     }
 
     public void Dispose() => played.Dispose();

@@ -14,65 +14,12 @@ namespace Tabbix.Tests.Game.Replays;
 /// </summary>
 public class WindowRecordingTests
 {
-    sealed class Window : IDisposable
-    {
-        readonly Random jitter;
-        readonly Autopilot autopilot;
-        public readonly TempFolder Folder = new();
-        public readonly Engine Engine;
-        public readonly RunState Run;
-
-        public Window(int seed)
-        {
-            jitter = new Random(seed);
-            var prefs = new PreferenceStore();
-            Engine = new Engine(new EngineOptions { Product = Program.Identity, Seed = seed, Headless = true, Prefs = prefs });
-            Engine.Log.ToConsole = false;
-            Engine.DrawsFrames = true;
-            Program.Boot(Engine);
-            Run = RunState.Of(Engine);
-            Run.freshSceneForEveryMatch = true;
-            Run.replayShelf = new ReplayShelf(Folder.Path, Engine.Log);
-            autopilot = new Autopilot(Engine);
-        }
-
-        public SceneController Controller => Engine.Scenes.FindComponent<SceneController>()!;
-
-        // A window's frames: 45 to 75 a second, never two alike.
-        public void Frame() => Engine.Frame(1f / 60f * (0.75f + 0.5f * (float)jitter.NextDouble()));
-
-        /// <summary>Plays until the match's replay is made, pausing for a while at <paramref name="pauseAt"/> seconds if given.</summary>
-        public Replay PlayToReplay(float? pauseAt = null)
-        {
-            var before = Run.lastReplay;
-            bool paused = false;
-            for (int frame = 0; frame < 60 * 600; frame++)
-            {
-                var controller = Controller;
-                if (pauseAt is float at && !paused && controller.isPLay && Engine.Time.TimeSinceStart > at)
-                {
-                    var pause = controller.GetComponent<MatchPause>()!;
-                    pause.Pause();
-                    for (int i = 0; i < 40; i++) Frame();
-                    pause.Resume();
-                    paused = true;
-                }
-                autopilot.Steer(controller, controller.GetComponentInChildren<GameManager>()!);
-                Frame();
-                if (Run.lastReplay != before) return Run.lastReplay!;
-            }
-            throw new Xunit.Sdk.XunitException("the match never ended");
-        }
-
-        public void Dispose() => Folder.Dispose();
-    }
-
     [Theory]
     [InlineData(31, 50, null)]
     [InlineData(32, 333, 8f)]
     public void The_first_match_after_the_menu_and_the_next_replay_exactly(int seed, int demoFrames, float? pauseAt)
     {
-        using var window = new Window(seed);
+        using var window = new RecordingWindow(seed);
         for (int i = 0; i < demoFrames; i++) window.Frame();
         var menu = window.Controller;
         menu.Play();
