@@ -15,10 +15,13 @@ public sealed class ReplayPicture : IDrawPass
 {
     readonly SceneRenderer world = new();
     readonly UiRenderer screens = new();
+    ReplayScreen? screen;
 
     public void Draw(Engine engine)
     {
-        if (engine.Scenes.FindComponent<ReplayScreen>() is not { Viewer: { } viewer }) return;
+        // Looked up again only when the game scene it was on has been replaced.
+        if (screen is null || screen.GameObject.IsDestroyed) screen = engine.Scenes.FindComponent<ReplayScreen>();
+        if (screen is not { Viewer: { } viewer }) return;
         world.Draw(viewer.Engine);
         screens.Draw(viewer.Engine);
     }

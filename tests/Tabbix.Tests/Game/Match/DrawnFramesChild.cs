@@ -22,7 +22,7 @@ public static class DrawnFramesChild
     public const int SettleFrames = 600, MeasuredFrames = 300;
     const float FrameTime = 1f / 60f;
     // Bytes by stage of the frame: the engine update, then each draw pass.
-    static readonly long[] stages = new long[4];
+    static readonly long[] stages = new long[5];
 
     public static int Run(string dataFolder)
     {
@@ -65,7 +65,7 @@ public static class DrawnFramesChild
 
     static void Report(string part, Engine engine, List<IDrawPass> passes, Autopilot autopilot)
     {
-        long bytes = 0, update = 0, scene = 0, ui = 0, adverts = 0;
+        long bytes = 0, update = 0, scene = 0, replay = 0, ui = 0, adverts = 0;
         int allocating = 0;
         for (int i = 0; i < MeasuredFrames; i++)
         {
@@ -74,9 +74,9 @@ public static class DrawnFramesChild
             long b = GC.GetAllocatedBytesForCurrentThread() - before;
             bytes += b;
             if (b > 0) allocating++;
-            update += stages[0]; scene += stages[1]; ui += stages[2]; adverts += stages[3];
+            update += stages[0]; scene += stages[1]; replay += stages[2]; ui += stages[3]; adverts += stages[4];
         }
-        Console.Out.WriteLine($"{part} bytes {bytes} frames {MeasuredFrames} allocating {allocating} update {update} scene {scene} interface {ui} adverts {adverts}");
+        Console.Out.WriteLine($"{part} bytes {bytes} frames {MeasuredFrames} allocating {allocating} update {update} scene {scene} replay {replay} interface {ui} adverts {adverts}");
     }
 
     static void Frames(Engine engine, List<IDrawPass> passes, Autopilot autopilot, int frames)
