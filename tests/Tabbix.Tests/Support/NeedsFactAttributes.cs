@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Tabbix.Platform.Hosting;
 using Tabbix.Platform.UI;
 
@@ -10,6 +11,27 @@ public sealed class NeedsDisplayFactAttribute : FactAttribute
     {
         if (!WindowedHost.HasDisplay() && ChildProcess.FindOnPath("xvfb-run") is null)
             Skip = "no display and no xvfb-run";
+    }
+}
+
+/// <summary>Runs where xvfb-run and Debian's python3-xlib are installed (.ci/run installs both).</summary>
+public sealed class NeedsXvfbAndXlibFactAttribute : FactAttribute
+{
+    public NeedsXvfbAndXlibFactAttribute()
+    {
+        if (ChildProcess.FindOnPath("xvfb-run") is null) Skip = "no xvfb-run";
+        else if (!HasXlib()) Skip = "python3-xlib is not installed (apt-get install python3-xlib)";
+    }
+
+    static bool HasXlib()
+    {
+        try
+        {
+            var start = new ProcessStartInfo(XlibDriver.Python, "-c \"import Xlib\"") { UseShellExecute = false, RedirectStandardError = true };
+            using var p = Process.Start(start)!;
+            return p.WaitForExit(60_000) && p.ExitCode == 0;
+        }
+        catch (System.ComponentModel.Win32Exception) { return false; }
     }
 }
 

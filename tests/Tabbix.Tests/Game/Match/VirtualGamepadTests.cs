@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Tabbix.Tests.Platform.Hosting;
 using Tabbix.Tests.Support;
 
 namespace Tabbix.Tests.Game.Match;
@@ -23,7 +22,7 @@ public sealed class NeedsVirtualGamepadFactAttribute : FactAttribute
         try
         {
             File.WriteAllText(script, VirtualGamepadTests.Driver);
-            var start = new ProcessStartInfo(WindowMinimiseTests.Python) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+            var start = new ProcessStartInfo(XlibDriver.Python) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
             start.ArgumentList.Add(script);
             start.ArgumentList.Add("--probe");
             using var p = Process.Start(start)!;
@@ -56,35 +55,21 @@ public class VirtualGamepadTests
         string data = folder.File("data");
         Directory.CreateDirectory(data);
         File.WriteAllText(Path.Combine(data, "prefs.json"), """{"Version":1,"Ints":{},"Strings":{"guide":"guided"}}""");
-        string driver = folder.File("pad.py");
-        File.WriteAllText(driver, Driver);
 
-        var game = ChildProcess.Dotnet("Tabbix.dll", "--data-dir", data);
-        var start = new ProcessStartInfo(ChildProcess.FindOnPath("xvfb-run")!) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", WindowMinimiseTests.Python, driver, data, game.FileName }) start.ArgumentList.Add(a);
-        foreach (var a in game.ArgumentList) start.ArgumentList.Add(a);
-        start.Environment["DBUS_SESSION_BUS_ADDRESS"] = "unix:path=" + folder.File("no-bus");
+        var (exited, output, errors) = XlibDriver.Run(Driver, [data], "--data-dir", data);
 
-        using var run = Process.Start(start)!;
-        var errors = run.StandardError.ReadToEndAsync();
-        var output = run.StandardOutput.ReadToEndAsync();
-        bool exited = run.WaitForExit(TimeSpan.FromMinutes(5));
-        if (!exited) run.Kill(entireProcessTree: true);
-        string said = output.Collected() + errors.Collected();
+        string said = output + errors;
         Assert.True(exited, "the gamepad driver did not finish: " + said);
-        var lines = output.Collected().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         Assert.True(new[] { "menu 0", "match 1", "exit 0" }.SequenceEqual(lines), said);
     }
 
-    internal const string Driver = """"
-"""A virtual Xbox-style gamepad through the kernel's uinput, pressing A in the game's window.
-
-usage: pad.py --probe              make the pad, see its /dev/input node appear, exit 0
-       pad.py DATA_DIR PROGRAM...  make the pad, start the game, print "menu <started>", press A,
-                                   print "match <started>" (the match start stores "player_skin"),
-                                   close the window, print "exit <code>"
-"""
-import fcntl, glob, json, os, struct, subprocess, sys, time
+    // A virtual Xbox-style gamepad through the kernel's uinput, pressing A in the game's window.
+    // Arguments: --probe makes the pad, sees its /dev/input node appear and exits 0; DATA_DIR PROGRAM...
+    // makes the pad, starts the game, prints "menu <started>", presses A, prints "match <started>",
+    // closes the window and prints "exit <code>".
+    internal const string Driver = XlibDriver.Prelude + """
+import fcntl, glob, struct
 
 UI_SET_EVBIT, UI_SET_KEYBIT, UI_SET_ABSBIT = 0x40045564, 0x40045565, 0x40045567
 UI_DEV_CREATE, UI_DEV_DESTROY = 0x5501, 0x5502
@@ -146,62 +131,22 @@ if sys.argv[1] == "--probe":
 if not node_appeared():
     sys.exit("the device got no /dev/input node")
 
-from Xlib import X, display, protocol
-
 data_dir, command = sys.argv[1], sys.argv[2:]
 prefs_file = os.path.join(data_dir, "prefs.json")
 game = subprocess.Popen(command, stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL)
 d = display.Display()
-
-
-def find(win):
-    try:
-        if win.get_wm_name() == "Tabbix":
-            return win
-    except Exception:
-        pass
-    for child in win.query_tree().children:
-        found = find(child)
-        if found:
-            return found
-    return None
-
-
-def started():
-    try:
-        with open(prefs_file) as f:
-            return 1 if "player_skin" in json.load(f).get("Ints", {}) else 0
-    except (OSError, ValueError):
-        return 0
-
-
-window = None
-until = time.time() + 120
-while window is None and time.time() < until and game.poll() is None:
-    window = find(d.screen().root)
-    time.sleep(0.1)
-if window is None:
-    game.kill()
-    sys.exit("no Tabbix window")
+window = wait_for_window(d, game)
 time.sleep(3)
-print("menu", started(), flush=True)
+print("menu", started(prefs_file), flush=True)
 emit(pad, EV_KEY, BTN_SOUTH, 1)
 time.sleep(0.15)
 emit(pad, EV_KEY, BTN_SOUTH, 0)
 until = time.time() + 60
-while time.time() < until and not started():
+while time.time() < until and not started(prefs_file):
     time.sleep(0.1)
-print("match", started(), flush=True)
-WM_PROTOCOLS = d.intern_atom("WM_PROTOCOLS")
-WM_DELETE_WINDOW = d.intern_atom("WM_DELETE_WINDOW")
-window.send_event(protocol.event.ClientMessage(window=window, client_type=WM_PROTOCOLS, data=(32, [WM_DELETE_WINDOW, X.CurrentTime, 0, 0, 0])))
-d.sync()
-try:
-    code = game.wait(120)
-except subprocess.TimeoutExpired:
-    game.kill()
-    code = "timeout"
+print("match", started(prefs_file), flush=True)
+code = close(d, window, game)
 fcntl.ioctl(pad, UI_DEV_DESTROY)
 print("exit", code, flush=True)
-"""";
+""";
 }
