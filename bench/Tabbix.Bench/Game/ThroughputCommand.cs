@@ -8,8 +8,8 @@ namespace Tabbix.Bench.Game;
 /// <summary>
 /// <c>throughput</c>: how fast the game simulates headless on one core, against the physics floor,
 /// all in one run so machine load hits both alike. Rounds alternate: 10 simulated seconds of a
-/// fresh 12-bot match (600 frames, 500 physics steps), the same 500 steps of the bare physics
-/// world with 13 spheres, then the same pair at 35 bots (36 spheres). Restarts are not timed.
+/// fresh 12-bot match (600 frames, 500 physics steps), the same 500 steps of the match's own physics
+/// world without the game (<see cref="GamePhysicsFloor"/>), then the same pair at 35 bots. Restarts are not timed.
 /// Then whole matches through the match simulator, reloads and end screens included, as
 /// <c>--simulate</c> plays them. With <c>--cold GAME</c> also a whole fresh process of the game
 /// executable (<c>--simulate 20</c>, pinned to the same core): the cold figure, start-up included.
@@ -32,12 +32,12 @@ internal static class ThroughputCommand
         string? cold = OptionText(args, "--cold");
         var small = new LiveMatch(seed, 12);
         var large = new LiveMatch(seed, 35);
-        var floorSmall = new BareSpheres(13);
-        var floorLarge = new BareSpheres(36);
+        // The floors are copied from each segment's fresh match (same map, same bodies), right after its restart.
+        GamePhysicsFloor floorSmall = null!, floorLarge = null!;
         // Warm-up until the compiled code settles (tiered compilation, profile-guided recompiles,
         // pools grown): in the JIT build one segment is far from enough, in the native build the
         // first one already is.
-        int warmSegments = WarmUp(small, large, floorSmall, floorLarge);
+        int warmSegments = WarmUp(small, large);
 
         var game12 = new List<double>(); var bare13 = new List<double>();
         var game35 = new List<double>(); var bare36 = new List<double>();
@@ -52,12 +52,13 @@ internal static class ThroughputCommand
         var perMap35 = new SortedDictionary<int, List<double>>();
         for (int r = 0; r < rounds; r++)
         {
-            game12.Add(Game(small, out long b12, inGame12)); bytes12 += b12;
-            bare13.Add(Bare(floorSmall, inFloor13));
+            game12.Add(Game(small, out long b12, out floorSmall, inGame12)); bytes12 += b12;
+            bare13.Add(Bare(floorSmall, traced, inFloor13));
             Map(perMap12, small, game12[^1]);
-            game35.Add(Game(large, out long b35, inGame35)); bytes35 += b35;
+            game35.Add(Game(large, out long b35, out floorLarge, inGame35)); bytes35 += b35;
+            // The traces of both segments were read in untimed replays: see Game.
             Map(perMap35, large, game35[^1]);
-            bare36.Add(Bare(floorLarge, inFloor36));
+            bare36.Add(Bare(floorLarge, traced, inFloor36));
         }
 
         // Seconds of wall time per simulated second (a segment is 10 simulated seconds).
@@ -73,8 +74,8 @@ internal static class ThroughputCommand
         long frames = (long)rounds * SegmentFrames;
         Console.WriteLine($"machine: {Environment.ProcessorCount} cores, {CpuModel()}, pinned to core {core}, .NET {Environment.Version}, {Build}, load {LoadAverage()}");
         Console.WriteLine($"warm-up: {warmSegments} segments of 10 simulated seconds (each size) until a segment's cost settled within {SettledWithin:P0}");
-        Console.WriteLine($"12 bots: {1 / g12:F0}x real time live, {g12 * 1000 / 60 * 1000:F1} us a frame; floor (13 spheres): {f13 * 1000:F2} ms a simulated second; cost/floor {g12 / f13:F2}x");
-        Console.WriteLine($"35 bots: {1 / g35:F0}x real time live, {g35 * 1000 / 60 * 1000:F1} us a frame; floor (36 spheres): {f36 * 1000:F2} ms a simulated second; cost/floor {g35 / f36:F2}x");
+        Console.WriteLine($"12 bots: {1 / g12:F0}x real time live, {g12 * 1000 / 60 * 1000:F1} us a frame; floor (the match's own physics world, {floorSmall.Fighters} fighters, {floorSmall.Colliders} colliders): {f13 * 1000:F2} ms a simulated second; cost/floor {g12 / f13:F2}x");
+        Console.WriteLine($"35 bots: {1 / g35:F0}x real time live, {g35 * 1000 / 60 * 1000:F1} us a frame; floor ({floorLarge.Fighters} fighters, {floorLarge.Colliders} colliders): {f36 * 1000:F2} ms a simulated second; cost/floor {g35 / f36:F2}x");
         double simSeconds = rounds * 10.0;
         Console.WriteLine($"12 bots, physics library inside the game: {inGame12.Total / simSeconds:F2} ms a simulated second; in the floor: {inFloor13.Total / simSeconds:F2} ms (timed separately, untimed runs above)");
         Console.WriteLine($"  by stage, game / floor (ms a simulated second): {inGame12.Compare(inFloor13, simSeconds)}");
@@ -131,6 +132,9 @@ internal static class ThroughputCommand
 
     const double SettledWithin = 0.05;
     static long otherThreads;
+    // What each segment's fighters did, step by step, for the floor copied from its match.
+    static readonly Dictionary<GamePhysicsFloor, GamePhysicsFloor.Trace[]> traced = new();
+    static readonly List<Platform.Physics.Rigidbody> bodies = new();
     const int MaxWarmSegments = 24;
 
     static string Build => System.Runtime.CompilerServices.RuntimeFeature.IsDynamicCodeSupported ? "JIT build" : "native build";
@@ -140,13 +144,13 @@ internal static class ThroughputCommand
     /// the median of the last three within <see cref="SettledWithin"/> of the three before
     /// (at least 6 segments, at most <see cref="MaxWarmSegments"/>). Returns the segments played.
     /// </summary>
-    static int WarmUp(LiveMatch small, LiveMatch large, BareSpheres floorSmall, BareSpheres floorLarge)
+    static int WarmUp(LiveMatch small, LiveMatch large)
     {
         var costs = new List<double>();
         while (costs.Count < MaxWarmSegments)
         {
-            costs.Add(Game(small, out _));
-            Game(large, out _); Bare(floorSmall); Bare(floorLarge);
+            costs.Add(Game(small, out _, out var floorSmall));
+            Game(large, out _, out var floorLarge); Bare(floorSmall, traced); Bare(floorLarge, traced);
             int n = costs.Count;
             if (n < 6) continue;
             double last = Median(costs.GetRange(n - 3, 3)), before = Median(costs.GetRange(n - 6, 3));
@@ -179,22 +183,32 @@ internal static class ThroughputCommand
     }
 
     /// <summary>Wall seconds of one segment of a fresh match; <paramref name="allocated"/> counts this thread's bytes in it.</summary>
-    static double Game(LiveMatch match, out long allocated, StageTimes? stages = null)
+    static double Game(LiveMatch match, out long allocated, out GamePhysicsFloor floor, StageTimes? stages = null)
     {
         match.Restart();
+        floor = new GamePhysicsFloor(match.Engine);
         var world = MatchCensus.JitterWorld(match.Engine.Physics);
         var time = match.Engine.Time;
+        var trace = new List<GamePhysicsFloor.Trace>(SegmentSteps);
         long before = GC.GetAllocatedBytesForCurrentThread();
         long everywhere = GC.GetTotalAllocatedBytes(precise: true);
+        long traceTicks = 0, traceBytes = 0;
         long start = Stopwatch.GetTimestamp();
         for (int i = 0; i < SegmentFrames; i++)
         {
             long steps = time.PhysicsStepCount;
             match.Frame();
-            if (stages is not null && time.PhysicsStepCount != steps) stages.Add(world);
+            if (time.PhysicsStepCount == steps) continue;
+            if (stages is not null) stages.Add(world);
+            // Read for the floor, off the clock.
+            long t0 = Stopwatch.GetTimestamp(), b0 = GC.GetAllocatedBytesForCurrentThread();
+            trace.Add(GamePhysicsFloor.Read(match.Engine, bodies));
+            traceBytes += GC.GetAllocatedBytesForCurrentThread() - b0;
+            traceTicks += Stopwatch.GetTimestamp() - t0;
         }
-        double seconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
-        allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        double seconds = (Stopwatch.GetTimestamp() - start - traceTicks) / (double)Stopwatch.Frequency;
+        allocated = GC.GetAllocatedBytesForCurrentThread() - before - traceBytes;
+        traced[floor] = trace.ToArray();
         // The rest: pool threads (the navigation bakes while the ground shrinks).
         if (stages is not null) otherThreads += GC.GetTotalAllocatedBytes(precise: true) - everywhere - allocated;
         return seconds;
@@ -207,13 +221,16 @@ internal static class ThroughputCommand
         list.Add(seconds);
     }
 
-    static double Bare(BareSpheres world, StageTimes? stages = null)
+    static double Bare(GamePhysicsFloor floor, Dictionary<GamePhysicsFloor, GamePhysicsFloor.Trace[]> traces, StageTimes? stages = null)
     {
+        var world = MatchCensus.JitterWorld(floor.Engine.Physics);
+        var trace = traces[floor];
+        traces.Remove(floor);
         long start = Stopwatch.GetTimestamp();
         for (int i = 0; i < SegmentSteps; i++)
         {
-            world.StepOnce();
-            stages?.Add(world.World);
+            floor.StepOnce(trace[Math.Min(i, trace.Length - 1)]);
+            stages?.Add(world);
         }
         return Stopwatch.GetElapsedTime(start).TotalSeconds;
     }

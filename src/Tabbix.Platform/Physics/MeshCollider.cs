@@ -18,6 +18,10 @@ public sealed class MeshCollider : Collider
 
     public int TriangleCount => indices.Length / 3;
 
+    /// <summary>The triangles as set (benchmarks copy a scene's physics from them).</summary>
+    internal ReadOnlySpan<Vector3> Vertices => vertices;
+    internal ReadOnlySpan<int> Indices => indices;
+
     /// <summary>Sets the triangles (three indices each, any winding). The arrays are copied.</summary>
     public void SetMesh(ReadOnlySpan<Vector3> meshVertices, ReadOnlySpan<int> meshIndices)
     {
