@@ -68,16 +68,9 @@ public class PhysicsAllocationTests
         f.Run(warmSteps); // contacts formed
         int contactsBefore = runners.Sum(r => r.Contacts);
         // Our side allocates nothing; the library still grows a pool now and then (a few hundred
-        // bytes, or a few KB once, at steps that vary with what else runs in the process). So three
-        // windows: a pool growing shows in one, an allocation per frame or per contact (tens of KB) in all.
-        long fewest = long.MaxValue;
-        for (int window = 0; window < 3; window++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            f.Run(1000);
-            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
-        Assert.InRange(fewest, 0, 1024);
+        // bytes, or a few KB once, at steps that vary with what else runs in the process). A pool
+        // growing shows in one window, an allocation per frame or per contact (tens of KB) in all.
+        Assert.InRange(SteadyAllocations.Least(() => f.Run(1000)), 0, 1024);
         Assert.True(runners.Sum(r => r.Contacts) > contactsBefore + 10, "the measured frames had no fresh contacts");
         Assert.All(runners, r => Assert.True(r.Transform.Position.Y > 0, $"{r.Name} fell off at {r.Transform.Position}"));
     }
