@@ -9,14 +9,7 @@ namespace Tabbix.Tests.Game.Reminders;
 public class RatePromptAndPromotionTests
 {
     [Theory]
-    [InlineData(1280, 720)]
-    [InlineData(1920, 1080)]
-    [InlineData(2560, 720)]
-    [InlineData(800, 1280)]
-    [InlineData(640, 480)]
-    [InlineData(1024, 768)]
-    [InlineData(405, 720)]
-    [InlineData(400, 900)]
+    [MemberData(nameof(RatePromptTests.WindowShapes), MemberType = typeof(RatePromptTests))]
     public void The_promotion_waits_beside_the_screen_while_the_prompt_asks_and_slides_in_after(int width, int height)
     {
         var prefs = new PreferenceStore();

@@ -112,15 +112,14 @@ public class RatePromptTests
         Assert.False(game.Prefs.HasKey("rated"));
     }
 
+    /// <summary>Landscape and portrait windows, wide and cramped, where the prompt shares the end screen.</summary>
+    public static TheoryData<int, int> WindowShapes => new()
+    {
+        { 1280, 720 }, { 1920, 1080 }, { 2560, 720 }, { 800, 1280 }, { 640, 480 }, { 1024, 768 }, { 405, 720 }, { 400, 900 },
+    };
+
     [Theory]
-    [InlineData(1280, 720)]
-    [InlineData(1920, 1080)]
-    [InlineData(2560, 720)]
-    [InlineData(800, 1280)]
-    [InlineData(640, 480)]
-    [InlineData(1024, 768)]
-    [InlineData(405, 720)]
-    [InlineData(400, 900)]
+    [MemberData(nameof(WindowShapes))]
     public void The_prompt_leaves_play_again_and_the_end_card_uncovered_at_every_window_shape(int width, int height)
     {
         using var game = Game();
