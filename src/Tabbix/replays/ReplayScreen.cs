@@ -24,6 +24,7 @@ public sealed class ReplayScreen : Component
     ReplayViewer? viewer;
     string? file;
     bool hidCanvas, hidCamera;
+    Component? focusBefore, refocus;
     Platform.Input.ButtonAction? pauseAction;
 
     /// <summary>A replay is being watched.</summary>
@@ -56,6 +57,7 @@ public sealed class ReplayScreen : Component
         if (viewer is not null) return;
         viewer = new ReplayViewer(replay);
         file = path;
+        focusBefore = Engine.Ui.Navigation.Current;
         hidCanvas = controller.gameCanvas.ActiveSelf;
         hidCamera = controller.cameraObj.ActiveSelf;
         controller.gameCanvas.SetActive(false);
@@ -67,6 +69,7 @@ public sealed class ReplayScreen : Component
         Label(PauseButton, TextKey.Pause);
         Label(SpeedButton, null, "2×");
         Overlay.SetActive(true);
+        Engine.Log.Info($"replay: watching match {replay.Match} of seed {replay.RunSeed} ({replay.Outcome.Result}, {replay.FrameCount} frames)");
     }
 
     public void Close()
@@ -77,6 +80,9 @@ public sealed class ReplayScreen : Component
         Overlay.SetActive(false);
         if (hidCamera) controller.cameraObj.SetActive(true);
         if (hidCanvas) controller.gameCanvas.SetActive(true);
+        // The screens shown again take their first control; the focus goes back to "Watch replay" once they have.
+        refocus = focusBefore;
+        Engine.Log.Info("replay: back from the replay");
     }
 
     /// <summary>Pause and play on; once the replay is over, watch it again from the start.</summary>
@@ -114,6 +120,11 @@ public sealed class ReplayScreen : Component
 
     protected override void Update()
     {
+        if (refocus is { } control)
+        {
+            refocus = null;
+            if (control.GameObject.ActiveInHierarchy) Engine.Ui.Navigation.Focus(control);
+        }
         if (viewer is null) return;
         var input = Engine.Input;
         // Back leaves the replay; the screens under it never hear of that press.

@@ -39,6 +39,7 @@ internal sealed class ReplayShelf
             Directory.CreateDirectory(Folder);
             DurableFile.Replace(path, ReplayFile.Write(replay), flush: false);
             LastPath = path;
+            log.Info($"replay: match {replay.Match} ({replay.Outcome.Result}) recorded in {path}");
             RemoveOldest();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

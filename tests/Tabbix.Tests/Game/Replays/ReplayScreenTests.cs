@@ -78,6 +78,8 @@ public class ReplayScreenTests
         Assert.True(controller.cameraObj.ActiveSelf);
         Assert.True(controller.UiGameEnd.ActiveInHierarchy);
         Assert.False(controller.quitBool);
+        window.Frame();
+        Assert.Same(watch, window.Engine.Ui.Navigation.Current);
         Assert.Equal(stored, Snapshot(prefs));
         Assert.Equal(file, File.ReadAllBytes(prefs.FilePath!));
     }
