@@ -71,12 +71,14 @@ internal static class RenderCommand
             var bareShaded = new List<double>(); var barePlain = new List<double>();
             var sceneOnly = new List<double>(); var uiOnly = new List<double>();
             int drawn = 0;
+            // Every timed frame of the full game, for the pacing figures: a player feels the slow ones.
+            var pacing = new List<double>();
             BareMeshLoop? floor = null;
             GameFrames(engine, scene, ui, autopilot, 120, out _); // uploads, JIT
             for (int r = 0; r < rounds; r++)
             {
                 if (!IsLive(engine)) Replay(engine, scene, ui, autopilot);
-                game.Add(GameFrames(engine, scene, ui, autopilot, frames, out double updateShare));
+                game.Add(GameFrames(engine, scene, ui, autopilot, frames, out double updateShare, pacing));
                 update.Add(updateShare);
                 // Each pass alone, to see which one the time goes to.
                 sceneOnly.Add(GameFrames(engine, scene, null, autopilot, frames / 2, out _));
@@ -113,6 +115,14 @@ internal static class RenderCommand
             Console.WriteLine($"game / bare: {g / b:F2}x; game draw only / bare: {(g - u) / b:F2}x");
             Console.WriteLine($"rounds: game {Join(game)} ms; bare {Join(bare)} ms");
             Console.WriteLine(InterfaceCensus(engine));
+            Console.WriteLine(Pacing("match frames", pacing));
+            // The shop over the menu's demo match, after a Play again.
+            var shopTimes = new List<double>();
+            Replay(engine, scene, ui, autopilot);
+            engine.Scenes.FindComponent<SceneController>()!.OpenShop();
+            GameFrames(engine, scene, ui, autopilot, 60, out _);
+            GameFrames(engine, scene, ui, autopilot, frames, out _, shopTimes);
+            Console.WriteLine(Pacing("shop frames", shopTimes));
             floor.Dispose();
         }
         finally { Raylib.CloseWindow(); }
@@ -151,10 +161,11 @@ internal static class RenderCommand
     }
 
     /// <summary>Mean milliseconds a frame; <paramref name="updateMs"/> the engine update's share of it.</summary>
-    static double GameFrames(Engine engine, SceneRenderer? scene, UiRenderer? ui, Autopilot autopilot, int frames, out double updateMs)
+    static double GameFrames(Engine engine, SceneRenderer? scene, UiRenderer? ui, Autopilot autopilot, int frames, out double updateMs, List<double>? each = null)
     {
         long updateTicks = 0;
         long start = Stopwatch.GetTimestamp();
+        long last = start;
         for (int i = 0; i < frames; i++)
         {
             var controller = engine.Scenes.FindComponent<SceneController>()!;
@@ -168,6 +179,9 @@ internal static class RenderCommand
             scene?.Draw(engine);
             ui?.Draw(engine);
             Raylib.EndDrawing();
+            long now = Stopwatch.GetTimestamp();
+            each?.Add((now - last) * 1000.0 / Stopwatch.Frequency);
+            last = now;
         }
         double total = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         updateMs = updateTicks * 1000.0 / Stopwatch.Frequency / frames;
@@ -225,6 +239,18 @@ internal static class RenderCommand
     {
         try { return Rlgl.GetVersion().ToString(); }
         catch (Exception) { return "unknown"; }
+    }
+
+    /// <summary>Median, 99th percentile, slowest, and how many frames took over twice the median.</summary>
+    static string Pacing(string what, List<double> ms)
+    {
+        if (ms.Count == 0) return $"{what}: none";
+        var sorted = ms.ToArray();
+        Array.Sort(sorted);
+        double median = sorted[sorted.Length / 2], p99 = sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * 0.99))];
+        int over = sorted.Count(v => v > 2 * median);
+        return string.Create(CultureInfo.InvariantCulture,
+            $"{what} ({ms.Count}): median {median:F2} ms, p99 {p99:F2} ms ({p99 / median:F2}x), max {sorted[^1]:F2} ms, {over} over 2x the median");
     }
 
     static string Join(List<double> values) => string.Join(" ", values.Select(v => v.ToString("F2", CultureInfo.InvariantCulture)));
