@@ -14,13 +14,6 @@ namespace Tabbix.Tests.Game.Reminders;
 [System.Runtime.Versioning.SupportedOSPlatform("linux")]
 public class PersistentReminderTests
 {
-    static readonly string[] Titles = { "Hi. How are you today? ", "Gorgeous. Where are you?", "Hey, It's been a long time", "Hey, Come Back!" };
-    static readonly string[] Messages =
-    {
-        "The cats miss you and we miss you, too", "The cats miss you and we miss you, too",
-        "We miss the time we play together, hooman.", "We miss the time we play together, hooman.",
-    };
-
     sealed class Desktop : IDisposable
     {
         readonly List<Engine> engines = new();
@@ -58,12 +51,7 @@ public class PersistentReminderTests
             });
             engine.Log.ToConsole = false;
             engines.Add(engine);
-            Program.Boot(engine);
-            engine.Frame(GameSceneFixture.Frame);
-            engine.Device.SetInBackground(false);
-            engine.Frame(GameSceneFixture.Frame);
-            NotificationRig.Settle(engine);
-            return engine;
+            return ReturnReminderTests.Booted(engine);
         }
 
         public void Dispose()
@@ -106,7 +94,7 @@ public class PersistentReminderTests
         var (code, said) = manager.Run("start", ids[0] + ".service");
         Assert.True(code == 0, said);
         var shown = Assert.Single(desktop.Server.WaitFor(1));
-        Assert.Equal((Titles[0], Messages[0]), (shown.Title, shown.Message));
+        Assert.Equal((ReturnReminderTests.Titles[0], ReturnReminderTests.Messages[0]), (shown.Title, shown.Message));
         Assert.DoesNotContain(ids[0], PendingText(data));
         Assert.Contains(ids[1], PendingText(data));
         Assert.False(File.Exists(Path.Combine(manager.UnitFolder, ids[0] + ".timer")));
@@ -146,7 +134,7 @@ public class PersistentReminderTests
         manager.Start();
 
         var shown = Assert.Single(desktop.Server.WaitFor(1, seconds: 60));
-        Assert.Equal(Titles[0], shown.Title);
+        Assert.Equal(ReturnReminderTests.Titles[0], shown.Title);
         Assert.Equal(["active", "active", "active"], manager.States(Timers(ids.Skip(1))));
     }
 

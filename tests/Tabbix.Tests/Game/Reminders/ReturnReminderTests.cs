@@ -12,8 +12,9 @@ namespace Tabbix.Tests.Game.Reminders;
 /// </summary>
 public class ReturnReminderTests
 {
-    static readonly string[] Titles = { "Hi. How are you today? ", "Gorgeous. Where are you?", "Hey, It's been a long time", "Hey, Come Back!" };
-    static readonly string[] Messages =
+    /// <summary>The four reminders' titles and messages, in the order they are posted.</summary>
+    internal static readonly string[] Titles = { "Hi. How are you today? ", "Gorgeous. Where are you?", "Hey, It's been a long time", "Hey, Come Back!" };
+    internal static readonly string[] Messages =
     {
         "The cats miss you and we miss you, too", "The cats miss you and we miss you, too",
         "We miss the time we play together, hooman.", "We miss the time we play together, hooman.",
@@ -22,10 +23,12 @@ public class ReturnReminderTests
 
     static IEnumerable<long> DelaysOf(IEnumerable<FakeServiceManager.Timer> timers) => timers.Select(t => (long)(t.Due - ManualClock.Start).TotalSeconds);
 
-    /// <summary>Boots the game as the window does: scenes, a first frame, then the start-up "comes back".</summary>
-    static Engine Launch(NotificationRig rig, string? dataFolder = null)
+    /// <summary>A new engine on the rig, <see cref="Booted"/>.</summary>
+    static Engine Launch(NotificationRig rig, string? dataFolder = null) => Booted(rig.CreateEngine(dataFolder: dataFolder));
+
+    /// <summary>Boots the game on <paramref name="engine"/> as the window does: scenes, a first frame, then the start-up "comes back".</summary>
+    internal static Engine Booted(Engine engine)
     {
-        var engine = rig.CreateEngine(dataFolder: dataFolder);
         Program.Boot(engine);
         engine.Frame(GameSceneFixture.Frame);
         engine.Device.SetInBackground(false);
