@@ -55,6 +55,7 @@ public sealed class ReplayScreen : Component
     internal void Open(Replay replay, string? path)
     {
         if (viewer is not null) return;
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
         viewer = new ReplayViewer(replay);
         file = path;
         focusBefore = Engine.Ui.Navigation.Current;
@@ -69,7 +70,7 @@ public sealed class ReplayScreen : Component
         Label(PauseButton, TextKey.Pause);
         Label(SpeedButton, null, "2×");
         Overlay.SetActive(true);
-        Engine.Log.Info($"replay: watching match {replay.Match} of seed {replay.RunSeed} ({replay.Outcome.Result}, {replay.FrameCount} frames)");
+        Engine.Log.Info($"replay: watching match {replay.Match} of seed {replay.RunSeed} ({replay.Outcome.Result}, {replay.FrameCount} frames), ready in {System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:0} ms");
     }
 
     public void Close()

@@ -102,6 +102,18 @@ public class ReplayScreenTests
         // The replayed match came to the recorded line.
         Assert.Equal(replay.Outcome.ToJson(), screen.Viewer!.Line?.ToJson());
 
+        // A win on file can be kept for good; a loss is not offered.
+        var keep = screen.KeepButton;
+        Assert.Equal(result == "win", keep.GameObject.ActiveSelf);
+        if (result == "win")
+        {
+            string recent = window.Run.replayShelf!.LastPath!;
+            screen.Keep();
+            Assert.False(File.Exists(recent));
+            Assert.True(File.Exists(Path.Combine(window.Run.replayShelf.ForGoodFolder, Path.GetFileName(recent))));
+            Assert.False(keep.Interactable);
+        }
+
         screen.TogglePause();
         Assert.Equal(0, screen.Viewer!.Progress);
         Assert.False(screen.Viewer!.Over);
