@@ -48,6 +48,9 @@ public sealed class RunState : Component
     /// <summary>The last match recorded in this run: what the end screen's "Watch replay" plays.</summary>
     internal Replays.Replay? lastReplay;
 
+    /// <summary>The game the window plays replays in (made at the first one watched, kept for the run).</summary>
+    internal Simulation.MatchSimulator? replayGame;
+
     /// <summary>A replay to show over the first game scene (named on the command line); taken when shown.</summary>
     internal Replays.Replay? replayToWatch;
 

@@ -63,11 +63,19 @@ internal static class ReplayCommand
     public static PreferenceStore PrefsFor(Replay replay)
     {
         var prefs = new PreferenceStore();
+        UsePrefsOf(replay, prefs);
+        return prefs;
+    }
+
+    /// <summary>Puts the replay's preferences into <paramref name="prefs"/> (a replaying game's own, in memory), replacing the last replay's.</summary>
+    public static void UsePrefsOf(Replay replay, PreferenceStore prefs)
+    {
         prefs.SetString(PreferenceKeys.Guide, PreferenceKeys.GuideSeen);
         prefs.SetInt(PreferenceKeys.Coin, replay.CoinsBefore);
         prefs.SetInt(PreferenceKeys.PlayerSkin, replay.PlayerSkin);
         if (replay.SkinStage.Length > 0) prefs.SetString(PreferenceKeys.SkinStage, replay.SkinStage);
+        else prefs.DeleteKey(PreferenceKeys.SkinStage);
         if (replay.PlayerName.Length > 0) prefs.SetString(PreferenceKeys.PlayerName, replay.PlayerName);
-        return prefs;
+        else prefs.DeleteKey(PreferenceKeys.PlayerName);
     }
 }

@@ -56,7 +56,7 @@ public sealed class ReplayScreen : Component
     {
         if (viewer is not null) return;
         long started = System.Diagnostics.Stopwatch.GetTimestamp();
-        viewer = new ReplayViewer(replay);
+        viewer = new ReplayViewer(replay, run.replayGame ??= ReplayViewer.GameFor(replay));
         file = path;
         focusBefore = Engine.Ui.Navigation.Current;
         hidCanvas = controller.gameCanvas.ActiveSelf;
@@ -94,7 +94,7 @@ public sealed class ReplayScreen : Component
         {
             var replay = viewer.Replay;
             viewer.Dispose();
-            viewer = new ReplayViewer(replay);
+            viewer = new ReplayViewer(replay, run.replayGame!);
             Label(PauseButton, TextKey.Pause);
             return;
         }

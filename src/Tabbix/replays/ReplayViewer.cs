@@ -5,10 +5,11 @@ using Tabbix.Simulation;
 namespace Tabbix.Replays;
 
 /// <summary>
-/// A replay shown in the window: a game of its own, built as the simulator builds one (preferences
-/// in memory, from the replay), whose frames are the recorded ones, played as real time goes by at
-/// the chosen speed. Frames in which the recorded match stood paused go by at once. The player's own
-/// game, its preferences and its files are never touched.
+/// A replay shown in the window: played in a game of its own (<see cref="MatchSimulator"/>, its
+/// preferences in memory, set from the replay; one per run, each replay a fresh match scene in it),
+/// whose frames are the recorded ones, played as real time goes by at the chosen speed. Frames in
+/// which the recorded match stood paused go by at once. The player's own game, its preferences and
+/// its files are never touched.
 /// </summary>
 internal sealed class ReplayViewer : IDisposable
 {
@@ -28,13 +29,17 @@ internal sealed class ReplayViewer : IDisposable
     // The HUD's pause button; after the match the end screen's buttons and name field, and after a loss the skin picker and its preview cat.
     static readonly string[] OwnControlNames = { "BtnPause", "EndOnly", "InputNameEnd", "ChooseSkin", "PreviewStage" };
 
-    public ReplayViewer(Replay replay)
+    public ReplayViewer(Replay replay, MatchSimulator game)
     {
-        simulator = new MatchSimulator(replay.RunSeed, prefs: ReplayCommand.PrefsFor(replay));
+        simulator = game;
+        ReplayCommand.UsePrefsOf(replay, game.Engine.Prefs);
         // Drawn: the labels follow their fighters, the cats sway.
-        simulator.Engine.DrawsFrames = true;
-        played = simulator.StartRecorded(replay);
+        game.Engine.DrawsFrames = true;
+        played = game.StartRecorded(replay);
     }
+
+    /// <summary>The game replays are played in, made at the first one (a boot and the menu's first frames).</summary>
+    public static MatchSimulator GameFor(Replay replay) => new(replay.RunSeed);
 
     public Replay Replay => played.Replay;
     public Engine Engine => simulator.Engine;

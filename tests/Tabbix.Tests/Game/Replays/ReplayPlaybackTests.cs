@@ -32,6 +32,25 @@ public class ReplayPlaybackTests
     }
 
     [Fact]
+    public void One_game_plays_replays_in_turn_each_exactly_as_recorded()
+    {
+        // The window keeps one game for the replays it shows: what one replay leaves must not change the next.
+        var recorded = new[] { ReplayFixture.Record(5, 3), ReplayFixture.Record(7, 10), ReplayFixture.Record(5, 3) };
+        var game = new Tabbix.Simulation.MatchSimulator(1);
+        game.Engine.DrawsFrames = true;
+        foreach (var (line, replay, positions) in recorded)
+        {
+            ReplayCommand.UsePrefsOf(replay, game.Engine.Prefs);
+            using (var played = game.StartRecorded(replay))
+            {
+                while (!played.MatchOver) played.Step();
+                Assert.Equal(line.ToJson(), played.Line?.ToJson());
+            }
+            Assert.Equal(positions, ReplayFixture.Positions(game));
+        }
+    }
+
+    [Fact]
     public void Steering_that_differs_from_the_recorded_plays_another_match()
     {
         // The check above must be able to fail: turn the player's every recorded heading a little.
