@@ -111,7 +111,6 @@ public static class Program
         engine.Scenes.LoadNow(SceneRegistry.LoadingScene);
     }
 
-    /// <summary>What the window draws each frame, in order: the 3D scene first, the interface on top, adverts over everything.</summary>
     // Made with its folders only once the window draws; a path that cannot be written after all ends the check's lines there.
     static TextWriter OpenReport(string path)
     {
@@ -124,6 +123,7 @@ public static class Program
         return TextWriter.Null;
     }
 
+    /// <summary>What the window draws each frame, in order: the 3D scene first, a replay being watched over it, the interface on top, adverts over everything.</summary>
     internal static List<IDrawPass> CreateDrawPasses() => new()
     {
         new SceneRenderer(),
