@@ -18,9 +18,10 @@ public sealed class NeedsVirtualGamepadFactAttribute : FactAttribute
 
     static bool Probe(out string said)
     {
-        string script = Path.Combine(Path.GetTempPath(), $"tabbix-pad-probe-{Environment.ProcessId}.py");
+        using var folder = new TempFolder();
         try
         {
+            string script = folder.File("probe.py");
             File.WriteAllText(script, VirtualGamepadTests.Driver);
             var start = new ProcessStartInfo(XlibDriver.Python) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
             start.ArgumentList.Add(script);
@@ -38,7 +39,6 @@ public sealed class NeedsVirtualGamepadFactAttribute : FactAttribute
             said = e.Message;
             return false;
         }
-        finally { File.Delete(script); }
     }
 }
 
