@@ -9,18 +9,23 @@ namespace Tabbix.Tests.Game.Match;
 public class KeyboardWindowTests
 {
     [NeedsXvfbAndXlibFact]
-    public void Enter_on_the_menus_play_starts_the_match_in_a_real_window()
+    public void Enter_on_the_menus_play_starts_the_match_in_a_real_window() => PlayPressedStartsTheMatch(Driver, "key");
+
+    /// <summary>
+    /// Runs a driver on a data folder past the guide (so Play starts the match itself), which must print
+    /// "menu 0" before its press, "match 1" once the match started and "exit 0" when the window closed.
+    /// </summary>
+    internal static void PlayPressedStartsTheMatch(string driver, string device)
     {
         using var folder = new TempFolder();
         string data = folder.File("data");
         Directory.CreateDirectory(data);
-        // Past the guide, so Play starts the match itself.
         File.WriteAllText(Path.Combine(data, "prefs.json"), """{"Version":1,"Ints":{},"Strings":{"guide":"guided"}}""");
 
-        var (exited, output, errors) = XlibDriver.Run(Driver, [data], "--data-dir", data);
+        var (exited, output, errors) = XlibDriver.Run(driver, [data], "--data-dir", data);
 
         string said = output + errors;
-        Assert.True(exited, "the key driver did not finish: " + said);
+        Assert.True(exited, $"the {device} driver did not finish: " + said);
         var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         Assert.True(new[] { "menu 0", "match 1", "exit 0" }.SequenceEqual(lines), said);
     }

@@ -49,20 +49,8 @@ public sealed class NeedsVirtualGamepadFactAttribute : FactAttribute
 public class VirtualGamepadTests
 {
     [NeedsVirtualGamepadFact]
-    public void The_gamepads_A_on_the_menus_play_starts_the_match_in_a_real_window()
-    {
-        using var folder = new TempFolder();
-        string data = folder.File("data");
-        Directory.CreateDirectory(data);
-        File.WriteAllText(Path.Combine(data, "prefs.json"), """{"Version":1,"Ints":{},"Strings":{"guide":"guided"}}""");
-
-        var (exited, output, errors) = XlibDriver.Run(Driver, [data], "--data-dir", data);
-
-        string said = output + errors;
-        Assert.True(exited, "the gamepad driver did not finish: " + said);
-        var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
-        Assert.True(new[] { "menu 0", "match 1", "exit 0" }.SequenceEqual(lines), said);
-    }
+    public void The_gamepads_A_on_the_menus_play_starts_the_match_in_a_real_window() =>
+        KeyboardWindowTests.PlayPressedStartsTheMatch(Driver, "gamepad");
 
     // A virtual Xbox-style gamepad through the kernel's uinput, pressing A in the game's window.
     // Arguments: --probe makes the pad, sees its /dev/input node appear and exits 0; DATA_DIR PROGRAM...
