@@ -165,16 +165,24 @@ internal static class ReplayFile
         int packedLength = (int)Bounded(r.ReadInt32(), 1, MaxFileBytes);
         var packed = r.ReadBytes(packedLength);
         if (packed.Length != packedLength) throw new EndOfStreamException("the frames are cut short");
-        // Never inflate past what the frame count allows: a small file cannot unpack into a huge one.
+        // Never inflate past what the frame count allows (a small file cannot unpack into a huge one),
+        // and allocate only as the bytes arrive, so a count that claims millions of frames costs nothing.
         int limit = count * MaxFrameBytes;
-        var raw = new byte[limit + 1];
-        int n = 0;
+        var unpacked = new MemoryStream();
+        var chunk = new byte[16 * 1024];
         using (var z = new DeflateStream(new MemoryStream(packed), CompressionMode.Decompress))
         {
             int got;
-            while (n < raw.Length && (got = z.Read(raw, n, raw.Length - n)) > 0) n += got;
+            while ((got = z.Read(chunk, 0, chunk.Length)) > 0)
+            {
+                if (unpacked.Length + got > limit) throw new InvalidDataException("the frames unpack to more than their count");
+                unpacked.Write(chunk, 0, got);
+            }
         }
-        if (n > limit) throw new InvalidDataException("the frames unpack to more than their count");
+        var raw = unpacked.GetBuffer();
+        int n = (int)unpacked.Length;
+        // Every frame takes at least its flags byte.
+        if (n < count) throw new EndOfStreamException("fewer frames than counted");
         var frames = new ReplayFrame[count];
         int at = 0;
         float delta = float.NaN;

@@ -46,6 +46,7 @@ public class DamagedReplayTests
         ["invalid text"] = (_ => { var b = Unsigned(Sound); b[11] = 0xFF; return Signed(b); }, "damaged"),
         ["frames that inflate past their count"] = (_ => Signed(Unsigned(ReplayFile.Write(WithFrames(10), Deflated(new byte[50_000_000])))), "unpack to more"),
         ["fewer frames than counted"] = (_ => Signed(Unsigned(ReplayFile.Write(WithFrames(Recorded.Value.FrameCount), ReplayFile.Pack(WithFrames(100))))), "damaged"),
+        ["millions of frames claimed by a few bytes"] = (_ => Signed(Unsigned(ReplayFile.Write(WithFrames(ReplayRecorder.MaxFrames), Deflated([0x80, 0x89, 0x88, 0x88, 0x3C])))), "fewer frames than counted"),
         ["a frame of no length"] = (_ => Signed(Unsigned(ReplayFile.Write(WithFrames(1), Deflated([0x80, 0, 0, 0xC0, 0x7F])))), "no valid length"),
         ["too large"] = (_ => new byte[ReplayFile.MaxFileBytes + 1], "larger than any replay"),
         ["missing"] = (_ => null, "no such file"),
