@@ -73,6 +73,7 @@ internal static class RenderCommand
             int drawn = 0;
             // Every timed frame of the full game, for the pacing figures: a player feels the slow ones.
             var pacing = new List<double>();
+            int gcBefore = GC.CollectionCount(0);
             BareMeshLoop? floor = null;
             GameFrames(engine, scene, ui, autopilot, 120, out _); // uploads, JIT
             for (int r = 0; r < rounds; r++)
@@ -115,7 +116,7 @@ internal static class RenderCommand
             Console.WriteLine($"game / bare: {g / b:F2}x; game draw only / bare: {(g - u) / b:F2}x");
             Console.WriteLine($"rounds: game {Join(game)} ms; bare {Join(bare)} ms");
             Console.WriteLine(InterfaceCensus(engine));
-            Console.WriteLine(Pacing("match frames", pacing));
+            Console.WriteLine(Pacing("match frames", pacing) + $"; {GC.CollectionCount(0) - gcBefore} collections in the whole timed run");
             // The shop over the menu's demo match, after a Play again.
             var shopTimes = new List<double>();
             Replay(engine, scene, ui, autopilot);
@@ -168,6 +169,7 @@ internal static class RenderCommand
         long last = start;
         for (int i = 0; i < frames; i++)
         {
+            int bakes = TextTexture.AllBakes, navigation = engine.Navigation.Version, collections = GC.CollectionCount(0);
             var controller = engine.Scenes.FindComponent<SceneController>()!;
             var arena = controller.GetComponentInChildren<GameManager>()!;
             long u = Stopwatch.GetTimestamp();
@@ -181,6 +183,8 @@ internal static class RenderCommand
             Raylib.EndDrawing();
             long now = Stopwatch.GetTimestamp();
             each?.Add((now - last) * 1000.0 / Stopwatch.Frequency);
+            if (each is not null)
+                causes.Add(((TextTexture.AllBakes > bakes ? 1 : 0) | (engine.Navigation.Version != navigation ? 2 : 0) | (GC.CollectionCount(0) > collections ? 4 : 0)));
             last = now;
         }
         double total = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
@@ -241,7 +245,10 @@ internal static class RenderCommand
         catch (Exception) { return "unknown"; }
     }
 
-    /// <summary>Median, 99th percentile, slowest, and how many frames took over twice the median.</summary>
+    // Per timed frame, what happened in it: 1 a label baked, 2 a navigation mesh landed, 4 a collection.
+    static readonly List<int> causes = new();
+
+    /// <summary>Median, 99th percentile, slowest, and how many frames took over twice the median (and what happened in those).</summary>
     static string Pacing(string what, List<double> ms)
     {
         if (ms.Count == 0) return $"{what}: none";
@@ -249,8 +256,20 @@ internal static class RenderCommand
         Array.Sort(sorted);
         double median = sorted[sorted.Length / 2], p99 = sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * 0.99))];
         int over = sorted.Count(v => v > 2 * median);
+        int baked = 0, landed = 0, collected = 0, bakedAll = 0, landedAll = 0;
+        for (int i = 0; i < ms.Count && i < causes.Count; i++)
+        {
+            if ((causes[i] & 1) != 0) bakedAll++;
+            if ((causes[i] & 2) != 0) landedAll++;
+            if (ms[i] <= 2 * median) continue;
+            if ((causes[i] & 1) != 0) baked++;
+            if ((causes[i] & 2) != 0) landed++;
+            if ((causes[i] & 4) != 0) collected++;
+        }
+        causes.Clear();
         return string.Create(CultureInfo.InvariantCulture,
-            $"{what} ({ms.Count}): median {median:F2} ms, p99 {p99:F2} ms ({p99 / median:F2}x), max {sorted[^1]:F2} ms, {over} over 2x the median");
+            $"{what} ({ms.Count}): median {median:F2} ms, p99 {p99:F2} ms ({p99 / median:F2}x), max {sorted[^1]:F2} ms, {over} over 2x the median " +
+            $"(of them {baked} with a label bake, {landed} with a navigation mesh landing, {collected} with a collection; in all frames {bakedAll} bakes, {landedAll} landings)");
     }
 
     static string Join(List<double> values) => string.Join(" ", values.Select(v => v.ToString("F2", CultureInfo.InvariantCulture)));

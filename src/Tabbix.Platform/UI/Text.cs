@@ -135,10 +135,14 @@ public sealed class Text : UiElement
     }
 
     /// <summary>Lays the text out for a box (canvas units); does nothing when nothing changed.</summary>
+    static bool SameBox(Vector2 a, Vector2 b) => MathF.Abs(a.X - b.X) < 1e-3f && MathF.Abs(a.Y - b.Y) < 1e-3f;
+
     public void EnsureLayout(Vector2 box)
     {
         RefreshCodepoints();
-        if (!layoutDirty && box == laidOutBox && laidOutFontVersion == Font.Version) return;
+        // A box that moved only in its last bits (a label following its anchor recomputes its rect
+        // every frame) keeps the layout, and with it the outlined picture baked from it.
+        if (!layoutDirty && SameBox(box, laidOutBox) && laidOutFontVersion == Font.Version) return;
         laidOutBox = box;
         layoutDirty = false;
         LayoutVersion++;

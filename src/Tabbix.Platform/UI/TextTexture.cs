@@ -41,6 +41,9 @@ internal sealed class TextTexture
     /// <summary>How many times a picture was baked (each costs one pass per outline copy).</summary>
     public int Bakes { get; private set; }
 
+    /// <summary>Bakes of every label on the main thread so far (benchmarks tie slow frames to them).</summary>
+    internal static int AllBakes;
+
     internal static BakeKey KeyFor(Text text, Vector2 scale, float pixelSize, Rendering.Color fill) => new(
         text.LayoutVersion, pixelSize, scale,
         text.OutlineWidth > 0 ? MathF.Max(1f, text.OutlineWidth * scale.Y) : 0f,
@@ -59,6 +62,7 @@ internal sealed class TextTexture
             baked = key;
             hasBaked = true;
             Bakes++;
+            AllBakes++;
             Bake(painter, text, key);
         }
         var size = new Vector2(target.Texture.Width, target.Texture.Height);

@@ -27,6 +27,15 @@ public class TextTextureKeyTests
         Assert.Equal(key, TextTexture.KeyFor(text, Scale, text.AppliedFontSize * Scale.Y, text.Color.WithAlpha(0.3f)));
     }
 
+    [Fact]
+    public void A_box_recomputed_with_rounding_noise_keeps_the_picture()
+    {
+        // A label following its anchor gets its rect anew every frame, differing in the last bits.
+        var (text, key) = Baked();
+        text.EnsureLayout(new Vector2(400.00003f, 119.99999f));
+        Assert.Equal(key, TextTexture.KeyFor(text, Scale, text.AppliedFontSize * Scale.Y, text.Color));
+    }
+
     public static TheoryData<string> Changes => new() { "string", "box", "font size", "fill", "outline colour", "outline width", "shadow", "shadow colour", "window scale" };
 
     [Theory]
