@@ -1,5 +1,5 @@
 #!/usr/bin/python3
-"""Takes the menu, the shop and the end screen in one language, as docs/languages.md shows them.
+"""Takes the menu, the settings, the shop and the end screen in one language, as docs/languages.md shows them.
 
 Run from the repository after a build, inside an X server of 1280x720 (xvfb-run -a -s "-screen 0
 1280x720x24"); needs python3-xlib and ffmpeg. Clicks go through XTEST at the places the 1280x720
@@ -34,16 +34,25 @@ def click(x, y):
 
 
 def grab(name):
-    # Half size: small files for the docs, still readable.
-    subprocess.run(["ffmpeg", "-loglevel", "error", "-y", "-f", "x11grab", "-video_size", "1280x720", "-i", screen,
-                    "-frames:v", "1", "-vf", "scale=640:360:flags=area", f"{prefix}-{name}.png"], check=True)
+    # A frame of the screen, then half size in 256 colours: small files for the docs, still readable
+    # (the palette needs the whole input, so it is made from the saved frame, not the live screen).
+    frame = os.path.join(data, "frame.png")
+    subprocess.run(["ffmpeg", "-loglevel", "error", "-y", "-f", "x11grab", "-draw_mouse", "0", "-video_size", "1280x720", "-i", screen,
+                    "-frames:v", "1", frame], check=True)
+    subprocess.run(["ffmpeg", "-loglevel", "error", "-y", "-i", frame,
+                    "-vf", "scale=640:360:flags=area,split[a][b];[a]palettegen[p];[b][p]paletteuse", f"{prefix}-{name}.png"], check=True)
 
 
 time.sleep(6)
 grab("menu")
+click(1208, 68)    # the gear: the settings with the language row
+time.sleep(1.0)
+grab("settings")
+click(1208, 68)
+time.sleep(1.0)
 click(1142, 646)   # Shop
 time.sleep(1.5)
-click(1090, 190)   # the top hat, too dear for 150 coins? no: it shows its price and the unlock
+click(972, 200)    # the party hat: the unlock button names its price
 time.sleep(1.0)
 grab("shop")
 click(72, 68)      # close the shop
