@@ -23,6 +23,9 @@ public class TextFitTests
         [TextKey.Winner] = new (TextKey, int?)[] { (TextKey.Winner, null), (TextKey.KnockedOut, null) },
         [TextKey.Owned] = new (TextKey, int?)[] { (TextKey.Owned, null), (TextKey.Worn, null) },
         [TextKey.OneMoreCoinNeeded] = new (TextKey, int?)[] { (TextKey.OneMoreCoinNeeded, null), (TextKey.MoreCoinsNeeded, 999) },
+        // The replay screen's pause button, and its keep button once pressed.
+        [TextKey.Pause] = Hints(TextKey.Pause, TextKey.Resume, TextKey.WatchAgain),
+        [TextKey.Keep] = Hints(TextKey.Keep, TextKey.Kept),
         [TextKey.DashButton] = Hints(TextKey.DashButton, TextKey.DashButtonKeyboard, TextKey.DashButtonGamepad),
         [TextKey.SteerPointer] = Hints(TextKey.SteerPointer, TextKey.SteerKeyboard, TextKey.SteerGamepad),
         [TextKey.DashTipPointer] = Hints(TextKey.DashTipPointer, TextKey.DashTipKeyboard, TextKey.DashTipGamepad),

@@ -14,12 +14,15 @@ namespace Tabbix.Tests.Game.Replays;
 /// </summary>
 public class WindowRecordingTests
 {
+    // The last row is a tall window: the replays play at the headless 1280×720.
     [Theory]
-    [InlineData(31, 50, null)]
-    [InlineData(32, 333, 8f)]
-    public void The_first_match_after_the_menu_and_the_next_replay_exactly(int seed, int demoFrames, float? pauseAt)
+    [InlineData(31, 50, null, 1280, 720)]
+    [InlineData(32, 333, 8f, 1280, 720)]
+    [InlineData(33, 90, null, 540, 960)]
+    public void The_first_match_after_the_menu_and_the_next_replay_exactly(int seed, int demoFrames, float? pauseAt, int width, int height)
     {
         using var window = new RecordingWindow(seed);
+        window.Engine.ScreenSize = new System.Numerics.Vector2(width, height);
         for (int i = 0; i < demoFrames; i++) window.Frame();
         var menu = window.Controller;
         menu.Play();
