@@ -48,6 +48,8 @@ public static class Program
                 if (pairs?.GetType().GetField("Slots", any)?.GetValue(pairs) is Array slots)
                     Console.WriteLine($"potential-pair table: {slots.Length} slots, scanned whole every step");
                 return 0;
+            case "pairs":
+                return Game.PairsCommand.Run(args[1..]);
             case "mapframe":
                 return MapFrameCommand.Run(args[1..]);
             case "throughput":
