@@ -44,7 +44,7 @@ public sealed class ReplayRecorder : Component
         // Only a scene built for a match records: the menu's scene plays a demo first.
         recording = run.isReset;
         coinsBefore = Engine.Prefs.GetInt(PreferenceKeys.Coin);
-        run.recordingFrames ??= new ReplayFrame[InitialFrames];
+        if (recording) run.recordingFrames ??= new ReplayFrame[InitialFrames];
         WatchButton?.SetActive(false);
     }
 
