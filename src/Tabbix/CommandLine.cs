@@ -21,7 +21,7 @@ internal sealed class CommandLine
         new("--screenshot", OptionKind.Text, "PATH", "windowed: write a PNG after --frames frames (default 60), then exit"),
         new("--data-dir", OptionKind.Text, "DIR", OperatingSystem.IsWindows() ? @"keep everything (preferences, settings, videos, log) in DIR instead of %LOCALAPPDATA%\Tabbix" : "keep everything (preferences, settings, videos, log) in DIR instead of the XDG folders"),
         new("--fps", OptionKind.Integer, "N", "windowed: frame cap (default 60 with vsync); 0 removes the cap and vsync", NotNegative),
-        new("--language", OptionKind.Text, "NAME", "device language, e.g. German or ChineseTraditional (default from the system)", KnownLanguage),
+        new("--language", OptionKind.Text, "NAME", "device language, e.g. German or ChineseTraditional, for the flag and the interface (default from the system)", KnownLanguage),
         new("--gallery", OptionKind.Flag, "", "open a window showing the game's art (cats, accessories, maps, effects)"),
         new("--simulate", OptionKind.Integer, "N", "headless: play N whole matches with an autopilot, print a JSON line each and a summary", Positive),
         new("--jobs", OptionKind.Integer, "J", "with --simulate: share the matches out to J worker processes (default 1)", Positive),
