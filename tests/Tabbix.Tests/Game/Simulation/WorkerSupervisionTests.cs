@@ -44,20 +44,32 @@ public class WorkerSupervisionTests
     public void A_match_that_fails_twice_is_a_failed_line_and_the_run_exits_non_zero()
     {
         using var run = Start("--jobs", "2", "--simulate", "2", "--match-limit", "2");
+        int supervisor = run.Id;
+        bool finished = false;
+        Exception? stopperFault = null;
         // Every worker is stopped as soon as it runs the worker program, so no match can ever finish.
+        // The stopper knows the supervisor by its id alone: the Process is disposed when the test ends, failed or not.
         var stopper = new Thread(() =>
         {
             var stopped = new HashSet<int>();
-            while (!run.HasExited)
+            try
             {
-                foreach (int pid in Signals.ChildrenRunning(run.Id, Worker))
-                    if (stopped.Add(pid)) Signals.Send(pid, Signals.Stop);
-                Thread.Sleep(20);
+                while (!Volatile.Read(ref finished))
+                {
+                    foreach (int pid in Signals.ChildrenRunning(supervisor, Worker))
+                        if (stopped.Add(pid)) Signals.Send(pid, Signals.Stop);
+                    Thread.Sleep(20);
+                }
             }
+            catch (Exception e) { stopperFault = e; }   // thrown on this thread it would bring the whole test host down
         }) { IsBackground = true };
         stopper.Start();
-        var (lines, errors) = Finish(run);
+        string[] lines;
+        string errors;
+        try { (lines, errors) = Finish(run); }
+        finally { Volatile.Write(ref finished, true); }
         Assert.True(stopper.Join(TimeSpan.FromSeconds(30)), "the stopper did not end with the run");
+        Assert.Null(stopperFault);
 
         Assert.Equal(SimulationRunner.FailedMatchesExitCode, run.ExitCode);
         Assert.Equal(3, lines.Length);
