@@ -38,7 +38,7 @@ public sealed class PipeRaiseListener : IRaiseListener
         }
     }
 
-    static readonly TimeSpan PeerTimeout = TimeSpan.FromSeconds(1);
+    static readonly TimeSpan PeerTimeout = TimeSpan.FromSeconds(3);
 
     // Only the user's own processes may connect. The first instance must be new: a pipe of that
     // name that another process already serves is not ours to share.

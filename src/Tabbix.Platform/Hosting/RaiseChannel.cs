@@ -69,8 +69,8 @@ public static partial class RaiseChannel
         return appFolderName + "-" + Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(folder)))[..16];
     }
 
-    // The running game's pipe exists at once, so a short wait is enough to know nobody is there.
-    static readonly TimeSpan PipeConnectTime = TimeSpan.FromSeconds(1);
+    // The running game's pipe exists at once; the wait covers a busy machine, where its listener takes a moment to offer the next instance.
+    static readonly TimeSpan PipeConnectTime = TimeSpan.FromSeconds(3);
 
     /// <summary>Asks the game listening on the pipe <paramref name="pipeName"/> to bring its window forward; true when it said it did.</summary>
     public static bool TryRaiseThroughPipe(string? pipeName)
