@@ -38,6 +38,12 @@ public sealed class InterfaceTexts : Component
         Apply(language);
     }
 
+    /// <summary>Shows <paramref name="language"/> for this run without keeping it (a game played inside another, as a replay is).</summary>
+    public void Speak(InterfaceLanguage language)
+    {
+        if (language != Wanted) Apply(language);
+    }
+
     /// <summary>The language after the current one in the settings row's cycle, passing over those no installed font draws.</summary>
     public InterfaceLanguage NextDrawable()
     {

@@ -57,6 +57,8 @@ public sealed class ReplayScreen : Component
         if (viewer is not null) return;
         long started = System.Diagnostics.Stopwatch.GetTimestamp();
         viewer = new ReplayViewer(replay, run.replayGame ??= ReplayViewer.GameFor(replay));
+        // The replayed game's HUD speaks the window's language, not its own device default.
+        if (InterfaceTexts.Of(Engine) is { } texts) InterfaceTexts.Of(viewer.Engine)?.Speak(texts.Language);
         file = path;
         focusBefore = Engine.Ui.Navigation.Current;
         hidCanvas = controller.gameCanvas.ActiveSelf;
