@@ -134,14 +134,20 @@ public sealed class UiFont
     /// </summary>
     public void UseCodepoints(IEnumerable<int> needed)
     {
-        var w = WideMetrics;
         var list = new SortedSet<int>();
-        if (w is not null)
-            foreach (int cp in needed)
-                if (!InBaseSet(cp) && w.HasGlyph(cp)) list.Add(cp);
+        TrueTypeMetrics? w = null;
+        // The second face's file is read only when a character needs it.
+        foreach (int cp in needed)
+        {
+            if (InBaseSet(cp)) continue;
+            w ??= WideMetrics;
+            if (w is not null && w.HasGlyph(cp)) list.Add(cp);
+        }
         if (list.SetEquals(wide.Codepoints)) return;
-        wide.Use(list.ToArray(), w!);
-        if (IsLoaded) wide.Upload(w!, AtlasSize);
+        w ??= WideMetrics;
+        if (w is null) return;
+        wide.Use(list.ToArray(), w);
+        if (IsLoaded) wide.Upload(w, AtlasSize);
         Version++;
     }
 
@@ -279,7 +285,7 @@ public sealed class UiFont
         }
         // The file's own advances stay in charge when it was read; raylib's only fill in otherwise.
         if (!hasFileMetrics || !IsTrueType) ReadMetrics();
-        if (WideMetrics is { } w) wide.Upload(w, AtlasSize);
+        if (wide.Codepoints.Count > 0 && WideMetrics is { } w) wide.Upload(w, AtlasSize);
         IsLoaded = true;
         Version++;
     }
