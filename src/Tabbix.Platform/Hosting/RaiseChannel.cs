@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.IO.Pipes;
 using System.Net.Sockets;
 using System.Runtime.InteropServices;
@@ -76,10 +77,26 @@ public static partial class RaiseChannel
     public static bool TryRaiseThroughPipe(string? pipeName)
     {
         if (pipeName is null) return false;
+        var waited = Stopwatch.StartNew();
+        // An instance still closing after the previous client can take a connection and drop it
+        // unanswered: that is no answer yet, so the next instance is tried within the same wait.
+        while (true)
+        {
+            int left = (int)(PipeConnectTime - waited.Elapsed).TotalMilliseconds;
+            if (left <= 0) return false;
+            bool? answered = TryRaiseOnce(pipeName, left);
+            if (answered is bool raised) return raised;
+            Thread.Sleep(20);
+        }
+    }
+
+    // True or false when the game answered or nobody is there; null when the connection dropped unanswered.
+    static bool? TryRaiseOnce(string pipeName, int connectMilliseconds)
+    {
         try
         {
             using var pipe = new NamedPipeClientStream(".", pipeName, PipeDirection.InOut, PipeOptions.Asynchronous | PipeOptions.CurrentUserOnly);
-            pipe.Connect((int)PipeConnectTime.TotalMilliseconds);
+            pipe.Connect(connectMilliseconds);
             // Windows lets only the process the user just started take the foreground: this one
             // hands that right on, or the running window would only flash in the taskbar.
             if (OperatingSystem.IsWindows()) AllowAnyForeground();
@@ -87,9 +104,11 @@ public static partial class RaiseChannel
             pipe.Flush();
             var answer = new byte[1];
             using var answerTime = new CancellationTokenSource(AnswerTime);
-            return pipe.ReadAsync(answer, answerTime.Token).AsTask().GetAwaiter().GetResult() == 1 && answer[0] == Done;
+            if (pipe.ReadAsync(answer, answerTime.Token).AsTask().GetAwaiter().GetResult() != 1) return null;
+            return answer[0] == Done;
         }
-        catch (Exception e) when (e is TimeoutException or IOException or UnauthorizedAccessException or OperationCanceledException)
+        catch (IOException) { return null; }
+        catch (Exception e) when (e is TimeoutException or UnauthorizedAccessException or OperationCanceledException)
         {
             return false;
         }
