@@ -12,21 +12,17 @@ public class DrawnFrameAllocationTests
     {
         using var folder = new TempFolder();
         var start = ChildProcess.Dotnet("Tabbix.Tests.dll", DrawnFramesChild.Command, folder.Path);
-        if (!WindowedHost.HasDisplay())
-        {
-            var args = new List<string> { "-a", "-s", "-screen 0 1280x720x24", start.FileName };
-            args.AddRange(start.ArgumentList);
-            start.FileName = ChildProcess.FindOnPath("xvfb-run")!;
-            start.ArgumentList.Clear();
-            foreach (var a in args) start.ArgumentList.Add(a);
-        }
+        string? codeFile = XvfbRun.Wrap(start, folder.File("exit-code"));
         using var child = Process.Start(start)!;
         var stderr = child.StandardError.ReadToEndAsync();
         var stdout = child.StandardOutput.ReadToEndAsync();
         bool exited = child.WaitForExit(TimeSpan.FromMinutes(4));
         if (!exited) child.Kill(entireProcessTree: true);
-        Assert.True(exited && child.ExitCode == 0, $"drawn-frames child failed ({(exited ? child.ExitCode : -1)}): {stderr.Result}");
-        string report = stdout.Result;
+        Assert.True(exited, "the drawn-frames child did not finish within four minutes: " + stderr.Collected());
+        string errors = stderr.Collected();
+        int code = XvfbRun.ExitCode(child, codeFile, errors);
+        Assert.True(code == 0, $"drawn-frames child failed ({code}): {errors}");
+        string report = stdout.Collected();
         foreach (var part in new[] { "menu", "match", "shop" })
             Assert.Contains($"{part} bytes 0 frames {DrawnFramesChild.MeasuredFrames} allocating 0 ", report);
     }

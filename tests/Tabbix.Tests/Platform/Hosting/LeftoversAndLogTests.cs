@@ -150,11 +150,7 @@ public class LeftoversAndLogTests
             ["PATH"] = Path.GetDirectoryName(manager.ControlProgram) + ":" + Environment.GetEnvironmentVariable("PATH"),
             ["XDG_CONFIG_HOME"] = folder.File("config"),
         };
-        var start = WindowSmokeTests.GameStart(environment, "--data-dir", data);
-        // Under xvfb-run the code that counts is the game's, kept by a shell between them: the wrapper's own is its clean-up's.
-        string codeFile = folder.File("exit-code");
-        bool wrapped = !WindowedHost.HasDisplay();
-        if (wrapped) WindowSmokeTests.KeepExitCode(start, codeFile);
+        var (start, codeFile) = WindowSmokeTests.GameStart(environment, folder.File("exit-code"), "--data-dir", data);
         using var run = Process.Start(start)!;
         var output = run.StandardError.ReadToEndAsync();
         string log = Path.Combine(data, "tabbix.log");
@@ -167,8 +163,7 @@ public class LeftoversAndLogTests
 
         Assert.True(exited, "the game did not stop on SIGTERM");
         string text = await output.CollectedAsync();
-        if (wrapped) Assert.True(File.Exists(codeFile), "the game never ran under xvfb-run: " + text);
-        int code = wrapped ? int.Parse(File.ReadAllText(codeFile).Trim(), System.Globalization.CultureInfo.InvariantCulture) : run.ExitCode;
+        int code = XvfbRun.ExitCode(run, codeFile, text);
         Assert.True(code == 128 + Signals.Terminate, $"exit code {code}: {text}");
         Assert.Contains("stopped by signal 15", File.ReadAllText(log));
     }

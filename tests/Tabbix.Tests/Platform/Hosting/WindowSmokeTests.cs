@@ -50,18 +50,11 @@ public class WindowSmokeTests
     /// <summary>Runs the built game; without a display inside xvfb-run with a server of its own.</summary>
     internal static (int Code, string Output) RunGame(params string[] gameArgs) => RunGame(null, gameArgs);
 
-    /// <summary>As <see cref="RunGame(string[])"/>, with changes to the game's environment (PATH, say).</summary>
-    /// <remarks>
-    /// The code is the game's own: xvfb-run answers with its clean-up's code when that fails, so under it
-    /// the game runs in a small shell that writes the game's code to a file.
-    /// </remarks>
+    /// <summary>As <see cref="RunGame(string[])"/>, with changes to the game's environment (PATH, say); the code is the game's own.</summary>
     internal static (int Code, string Output) RunGame(IReadOnlyDictionary<string, string>? environment, params string[] gameArgs)
     {
         using var codeFolder = new TempFolder();
-        string codeFile = codeFolder.File("exit-code");
-        var start = GameStart(environment, gameArgs);
-        bool wrapped = !WindowedHost.HasDisplay();
-        if (wrapped) KeepExitCode(start, codeFile);
+        var (start, codeFile) = GameStart(environment, codeFolder.File("exit-code"), gameArgs);
         using var game = Process.Start(start)!;
         var stderr = game.StandardError.ReadToEndAsync();
         var stdout = game.StandardOutput.ReadToEndAsync();
@@ -70,35 +63,17 @@ public class WindowSmokeTests
         Assert.True(exited, "the windowed game did not exit after its frames");
         Assert.True(Task.WaitAll([stdout, stderr], TimeSpan.FromSeconds(30)), "the game exited but its output stayed open");
         string output = stdout.Collected() + stderr.Collected();
-        if (!wrapped) return (game.ExitCode, output);
-        Assert.True(File.Exists(codeFile), $"the game never ran under xvfb-run (exit {game.ExitCode}): {output}");
-        return (int.Parse(File.ReadAllText(codeFile).Trim(), System.Globalization.CultureInfo.InvariantCulture), output);
+        return (XvfbRun.ExitCode(game, codeFile, output), output);
     }
 
-    /// <summary>Puts the game under <c>sh -c</c> inside xvfb-run: the shell runs it and writes its exit code to <paramref name="codeFile"/>.</summary>
-    internal static void KeepExitCode(ProcessStartInfo start, string codeFile)
-    {
-        var args = start.ArgumentList.ToList();
-        int program = args.IndexOf(ChildProcess.DotnetPath);
-        Assert.True(program >= 0, "the game's command is not in xvfb-run's arguments");
-        args.InsertRange(program, ["/bin/sh", "-c", "code=$1; shift; \"$@\"; echo $? > \"$code\"", "sh", codeFile]);
-        start.ArgumentList.Clear();
-        foreach (var a in args) start.ArgumentList.Add(a);
-    }
-
-    /// <summary>How to start the windowed game: directly on a display, else inside xvfb-run.</summary>
-    internal static ProcessStartInfo GameStart(IReadOnlyDictionary<string, string>? environment, params string[] gameArgs)
+    /// <summary>
+    /// How to start the windowed game: directly on a display, else inside xvfb-run; the file that will
+    /// hold its exit code under xvfb-run (null on a display).
+    /// </summary>
+    internal static (ProcessStartInfo Start, string? CodeFile) GameStart(IReadOnlyDictionary<string, string>? environment, string codeFile, params string[] gameArgs)
     {
         var start = ChildProcess.Dotnet("Tabbix.dll", gameArgs);
         foreach (var (name, value) in environment ?? new Dictionary<string, string>()) start.Environment[name] = value;
-        if (!WindowedHost.HasDisplay())
-        {
-            var args = new List<string> { "-a", "-s", "-screen 0 1280x720x24", start.FileName };
-            args.AddRange(start.ArgumentList);
-            start.FileName = ChildProcess.FindOnPath("xvfb-run")!;
-            start.ArgumentList.Clear();
-            foreach (var a in args) start.ArgumentList.Add(a);
-        }
-        return start;
+        return (start, XvfbRun.Wrap(start, codeFile));
     }
 }

@@ -23,21 +23,16 @@ public class ScenePixelTests
         using var folder = new TempFolder();
         string shot = folder.File("scene.png");
         var start = ChildProcess.Dotnet("Tabbix.Tests.dll", RenderCheckChild.Command, shot);
-        if (!WindowedHost.HasDisplay())
-        {
-            var args = new List<string> { "-a", "-s", "-screen 0 640x480x24", start.FileName };
-            args.AddRange(start.ArgumentList);
-            start.FileName = ChildProcess.FindOnPath("xvfb-run")!;
-            start.ArgumentList.Clear();
-            foreach (var a in args) start.ArgumentList.Add(a);
-        }
+        string? codeFile = XvfbRun.Wrap(start, folder.File("exit-code"), "640x480x24");
         using (var child = Process.Start(start)!)
         {
             var stderr = child.StandardError.ReadToEndAsync();
             var stdout = child.StandardOutput.ReadToEndAsync();
             bool exited = child.WaitForExit(TimeSpan.FromMinutes(2));
             if (!exited) child.Kill(entireProcessTree: true);
-            Assert.True(exited && child.ExitCode == 0, $"render child failed ({(exited ? child.ExitCode : -1)}): {stderr.Collected()}");
+            Assert.True(exited, "the render child did not finish within two minutes: " + stderr.Collected());
+            int code = XvfbRun.ExitCode(child, codeFile, stderr.Collected());
+            Assert.True(code == 0, $"render child failed ({code}): {stderr.Collected()}");
             Assert.Contains("allocated 0", stdout.Collected());
             Assert.Contains("pictures kept 1 evicted 0 back 1 True", stdout.Collected());
         }
