@@ -17,7 +17,7 @@ public partial class SceneController
         adManager = Engine.Scenes.FindComponent<AdManager>()!;
         rewardVideoButton?.OnClick.AddListener(adManager.ShowRewardedVideo);
         bool videos = adManager.adNetwork is AdNetwork.Primary or AdNetwork.VideoAds;
-        shopController.GetComponent<ShopController>()!.moreCoinsSlot?.SetActive(videos);
+        shopController.GetComponent<ShopController>()!.OfferMoreCoins(videos);
     }
 
     /// <summary>Opens the more-coins dialog.</summary>

@@ -47,6 +47,15 @@ public partial class ShopController : Component
     /// <summary>The empty place beside the coin balance for the "more coins" control.</summary>
     public GameObject? moreCoinsSlot;
 
+    /// <summary>Shows or hides the "more coins" control; without it the balance's pill closes up around the number.</summary>
+    public void OfferMoreCoins(bool offered)
+    {
+        if (moreCoinsSlot == null) return;
+        moreCoinsSlot.SetActive(offered);
+        var pill = moreCoinsSlot.Transform.Parent!.GameObject.GetComponent<RectTransform>()!;
+        pill.SizeDelta = new Vector2(offered ? ShopLayout.CoinPillWidth : ShopLayout.CoinPillWidthAlone, pill.SizeDelta.Y);
+    }
+
     ShopFeedback? feedback;
 
     protected override void Awake()

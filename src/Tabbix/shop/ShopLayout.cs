@@ -86,6 +86,8 @@ public static partial class ShopLayout
 
     /// <summary>In a tall window: how much bigger the item panel is drawn (560 wide becomes 644 of 720), and where the coin balance's top sits.</summary>
     const float TallItemScale = 1.15f, TallCoinTop = 84;
+    /// <summary>The balance's pill with the "more coins" control beside the number, and without it.</summary>
+    internal const float CoinPillWidth = 250, CoinPillWidthAlone = 200;
 
     static Transform BuildShopStage(GameObject camera, ShopController shop, Material[] bodies)
     {
@@ -146,7 +148,7 @@ public static partial class ShopLayout
         });
         Image(close.GameObject, "Icon", Center, new Vector2(48, 48), default, ShopPictures.Cross, Color.White).RaycastTarget = false;
 
-        var coins = Panel(canvasGo, "ShopCoin", TopRight, new Vector2(250, 76), PanelColor, 38, new Vector2(-28, 24)).GameObject;
+        var coins = Panel(canvasGo, "ShopCoin", TopRight, new Vector2(CoinPillWidth, 76), PanelColor, 38, new Vector2(-28, 24)).GameObject;
         // A narrow window's toast ("not enough coin") spans the top centre: the balance and its "+" drop below it.
         var coinsRect = coins.GetComponent<RectTransform>()!;
         shape.Add(s => coinsRect.AnchoredPosition = s == WindowShape.Tall ? new Vector2(-28, TallCoinTop) : new Vector2(-28, 24));

@@ -31,6 +31,9 @@ public class RewardedCoinsTests
     {
         using var ads = OpenShop(section);
         Assert.Equal(offered, ads.Game.Find("BtnMoreCoins").ActiveInHierarchy);
+        // Without the "+" the balance's pill closes up instead of keeping its empty place.
+        var pill = ads.Game.Find("ShopCoin").GetComponent<Tabbix.Platform.UI.RectTransform>()!;
+        Assert.Equal(offered ? 250 : 200, pill.SizeDelta.X);
     }
 
     [Fact]
