@@ -62,6 +62,14 @@ public abstract class Collider : Component
     protected internal sealed override void OnEnable() => Engine.Physics.Attach(this);
     protected internal sealed override void OnDisable() => Engine.Physics.Detach(this);
 
+    /// <summary>
+    /// This collider alone along the ray, as <see cref="PhysicsWorld.Raycast"/> tests each collider it
+    /// passes (a ray starting inside is skipped); false while the collider is not in the physics world.
+    /// Far cheaper than a world ray when the caller already knows which collider to ask. Allocates nothing.
+    /// </summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity) =>
+        Engine.Physics.Raycast(this, origin, direction, out hit, maxDistance);
+
     /// <summary>Creates the shapes for <paramref name="scale"/> into <see cref="Shapes"/>.</summary>
     internal abstract void CreateShapes(Vector3 scale);
 

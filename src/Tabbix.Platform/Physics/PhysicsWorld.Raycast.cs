@@ -33,6 +33,37 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
+    /// <summary>
+    /// <paramref name="collider"/> alone along the ray: the same test <see cref="Raycast"/> makes of each
+    /// collider it passes (one the ray starts inside is skipped). False while the collider is not in the world.
+    /// </summary>
+    internal bool Raycast(Collider collider, Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance)
+    {
+        hit = default;
+        if (world is null) return false;
+        float length = direction.Length();
+        if (!(length > 1e-12f) || !(maxDistance > 0) || !float.IsFinite(length)) return false;
+        Flush();
+        if (collider.Body?.Jitter is null) return false;
+        var from = origin.ToJ();
+        var dir = (direction / length).ToJ();
+        float nearest = maxDistance;
+        bool found = false;
+        var shapes = collider.Shapes;
+        for (int s = 0; s < shapes.Count; s++)
+        {
+            if (!shapes[s].RayCast(in from, in dir, out var normal, out float lambda) || !(lambda < nearest) || !(lambda > RayStartsInside)) continue;
+            nearest = lambda;
+            hit.Normal = normal.ToNumerics();
+            found = true;
+        }
+        if (!found) return false;
+        hit.Collider = collider;
+        hit.Distance = nearest;
+        hit.Point = origin + (direction / length) * nearest;
+        return true;
+    }
+
     bool RayAccepts(IDynamicTreeProxy proxy)
     {
         if (proxy is not RigidBodyShape shape || ColliderOf(shape) is not { } c) return false;
@@ -40,5 +71,7 @@ public sealed partial class PhysicsWorld
     }
 
     // A ray that starts inside a shape meets it at once; the caster is inside its own collider.
-    static bool RayKeeps(DynamicTree.RayCastResult result) => result.Lambda > 1e-6f;
+    static bool RayKeeps(DynamicTree.RayCastResult result) => result.Lambda > RayStartsInside;
+
+    const float RayStartsInside = 1e-6f;
 }

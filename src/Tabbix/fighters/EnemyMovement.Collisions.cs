@@ -15,6 +15,10 @@ public partial class EnemyMovement
     const int DeathProbeLayers = 1 << ArenaTags.GroundLayer;
 
     bool loggedSelfKill;
+    /// <summary>The ground piece the death probe met last, or null.</summary>
+    Collider? groundBelow;
+    /// <summary>Clearance over the death zone's top that no rounding in the zone's own ray test can cross.</summary>
+    const float AboveDeathZone = 0.01f;
 
     protected override void OnCollisionEnter(Collision collision)
     {
@@ -75,9 +79,18 @@ public partial class EnemyMovement
     public void DetectOnNavMesh()
     {
         // Local position as a world position: the bots' parent sits at the origin.
-        if (Engine.Physics.Raycast(Transform.LocalPosition, -Vector3.UnitY, out var hit, float.PositiveInfinity, DeathProbeLayers)
-            && hit.GameObject.Tag == ArenaTags.DeathZone)
-            OnDeadCol(hit.Collider);
+        var origin = Transform.LocalPosition;
+        // The ground piece met last time is nearly always still below. Met again above the death
+        // zone's top, it lies before the zone, so the world ray could not meet the zone first:
+        // one shape asked instead of the whole tree.
+        if (groundBelow is not null && ((1 << groundBelow.GameObject.Layer) & DeathProbeLayers) != 0
+            && groundBelow.Raycast(origin, -Vector3.UnitY, out var near)
+            && origin.Y - near.Distance > ArenaLayout.DeathZoneTop + AboveDeathZone)
+            return;
+        groundBelow = null;
+        if (!Engine.Physics.Raycast(origin, -Vector3.UnitY, out var hit, float.PositiveInfinity, DeathProbeLayers)) return;
+        if (hit.GameObject.Tag == ArenaTags.DeathZone) OnDeadCol(hit.Collider);
+        else groundBelow = hit.Collider;
     }
 
     public void OnDeadCol(Collider collider)

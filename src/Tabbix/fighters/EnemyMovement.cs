@@ -66,6 +66,7 @@ public partial class EnemyMovement : Component
         deleteLashitObject = 2f;
         timeChangeDirecton = 5f;
         loggedSelfKill = false;
+        groundBelow = null;
     }
 
     protected override void OnDisable()

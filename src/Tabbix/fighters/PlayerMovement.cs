@@ -17,6 +17,10 @@ public class PlayerMovement : Component
 {
     const float RadToDeg = 57.29578f;
     const float FallProbeLength = 20f;
+    /// <summary>Clearance over the kill floor's top that no rounding in the floor's own ray test can cross.</summary>
+    const float AboveKillFloor = 0.01f;
+    /// <summary>What the fall probe met last, when it was not the kill floor.</summary>
+    Collider? metBelow;
 
     Rigidbody rig = null!;
     PlayerState playerState;
@@ -134,7 +138,16 @@ public class PlayerMovement : Component
     public void DetectGameOver()
     {
         // Local position as a world position: the player's parent sits at the origin.
-        if (!Engine.Physics.Raycast(Transform.LocalPosition, -Vector3.UnitY, out var hit, FallProbeLength)) return;
+        var origin = Transform.LocalPosition;
+        // What the probe met last (the ground, the death zone) is nearly always met again: above the
+        // kill floor's top it lies before the floor, so the world ray could not meet the floor first.
+        if (metBelow is not null && ((1 << metBelow.GameObject.Layer) & PhysicsWorld.DefaultRaycastLayers) != 0
+            && metBelow.Raycast(origin, -Vector3.UnitY, out var near, FallProbeLength)
+            && origin.Y - near.Distance > ArenaLayout.KillFloorTop + AboveKillFloor)
+            return;
+        metBelow = null;
+        if (!Engine.Physics.Raycast(origin, -Vector3.UnitY, out var hit, FallProbeLength)) return;
+        if (hit.GameObject.Tag != ArenaTags.KillFloor) metBelow = hit.Collider;
         if (hit.GameObject.Tag != ArenaTags.KillFloor || sceneController.isWin || sceneController.isGameOver) return;
         myInformation.isDead = true;
         sceneController.GameOver();

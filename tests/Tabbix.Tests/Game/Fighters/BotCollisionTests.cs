@@ -130,6 +130,35 @@ public class BotCollisionTests
         Assert.Equal(0, eater.GetComponent<Infomation>()!.countKill);
     }
 
+    public enum GroundGone { Hidden, ShrunkAway }
+
+    [Theory]
+    [InlineData(GroundGone.Hidden)]
+    [InlineData(GroundGone.ShrunkAway)]
+    public void A_bot_held_still_is_marked_dead_as_soon_as_the_ground_it_stood_on_is_gone(GroundGone how)
+    {
+        using var arena = new ArenaFixture();
+        arena.HoldPlayer();
+        arena.WaitUntilLive();
+        // A bot well off the middle, where no shrunk ground is left.
+        var bot = arena.Bots.First(b => new Vector2(b.Transform.Position.X, b.Transform.Position.Z).Length() > 2f);
+        var movement = bot.GetComponent<EnemyMovement>()!;
+        var at = bot.Transform.Position;
+        bot.GetComponent<Rigidbody>()!.UseGravity = false;
+        ArenaFixture.Place(bot, at);
+        movement.DetectOnNavMesh();
+        movement.DetectOnNavMesh();
+        Assert.False(bot.GetComponent<Infomation>()!.isDead);
+
+        var map = arena.Ground.CurrentMap!;
+        if (how == GroundGone.Hidden) map.GetChild(0).GameObject.SetActive(false);
+        else map.LocalScale = new Vector3(0.5f, 1, 0.5f);
+        arena.Steps(1);
+        ArenaFixture.Place(bot, at);
+        movement.DetectOnNavMesh();
+        Assert.True(bot.GetComponent<Infomation>()!.isDead);
+    }
+
     [Fact]
     public void A_bot_below_the_arena_stops_steering_even_before_it_is_marked_dead()
     {
