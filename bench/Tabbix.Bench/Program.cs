@@ -31,6 +31,8 @@ public static class Program
                 return 0;
             case "render":
                 return Rendering.RenderCommand.Run(args[1..]);
+            case "session":
+                return Session.SessionCommand.Run(args[1..]);
             case "floor":
                 // The bare physics world's own stage clock, a step on average, for a few body counts.
                 foreach (int n in new[] { 1, 4, 13, 36 })

@@ -90,8 +90,19 @@ public static class Program
             }
             using (headless) return headless.Run(boot);
         }
+        return RunWindow(hostOptions, boot, replay);
+    }
+
+    /// <summary>
+    /// The player's game in its window: start-up work begun before the window opens, the draw passes
+    /// (each handed to <paramref name="eachPass"/> first, for benchmarks that time them), matches recorded.
+    /// </summary>
+    internal static int RunWindow(HostOptions hostOptions, Action<Engine> boot, Replays.Replay? replay = null, Func<IDrawPass, IDrawPass>? eachPass = null)
+    {
         var warmUp = StartUpWarmUp.Begin();
-        return new WindowedHost(hostOptions, CreateDrawPasses()).Run(engine =>
+        var passes = CreateDrawPasses();
+        if (eachPass is not null) for (int i = 0; i < passes.Count; i++) passes[i] = eachPass(passes[i]);
+        return new WindowedHost(hostOptions, passes).Run(engine =>
         {
             boot(engine);
             var run = RunState.Of(engine);

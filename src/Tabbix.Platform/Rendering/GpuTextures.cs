@@ -56,6 +56,7 @@ internal sealed class GpuTextures
             entry.LastFrame = frame;
             return entry.Texture;
         }
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
         fixed (byte* p = texture.Pixels)
         {
             if (!exists)
@@ -64,9 +65,16 @@ internal sealed class GpuTextures
                 entry.Texture = new Texture2D { Id = id, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
                 Raylib.SetTextureFilter(entry.Texture, TextureFilter.Bilinear);
                 Raylib.SetTextureWrap(entry.Texture, texture.Repeats ? TextureWrap.Repeat : TextureWrap.Clamp);
+                GpuWork.TextureUploads++;
             }
-            else Raylib.UpdateTexture(entry.Texture, p);
+            else
+            {
+                Raylib.UpdateTexture(entry.Texture, p);
+                GpuWork.TextureUpdates++;
+            }
+            GpuWork.UploadedBytes += texture.Pixels.Length;
         }
+        GpuWork.UploadTicks += System.Diagnostics.Stopwatch.GetTimestamp() - start;
         entry.Version = texture.Version;
         entry.LastFrame = frame;
         return entry.Texture;

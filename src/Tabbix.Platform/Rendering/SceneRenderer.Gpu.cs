@@ -89,8 +89,10 @@ public sealed partial class SceneRenderer
     {
         ref var gpu = ref CollectionsMarshal.GetValueRefOrAddDefault(meshes, mesh, out bool exists);
         if (exists && gpu.Version == mesh.Version) return ref gpu;
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
         if (exists) Unload(gpu.Mesh);
         gpu.Mesh = ToRaylib(mesh);
+        GpuWork.UploadTicks += System.Diagnostics.Stopwatch.GetTimestamp() - start;
         gpu.Version = mesh.Version;
         return ref gpu;
     }
@@ -117,6 +119,8 @@ public sealed partial class SceneRenderer
         }
         for (int i = 0; i < mesh.Indices.Length; i++) m.Indices[i] = (ushort)mesh.Indices[i];
         Raylib.UploadMesh(ref m, false);
+        GpuWork.MeshUploads++;
+        GpuWork.UploadedBytes += n * 36L + mesh.Indices.Length * 2L;
         return m;
     }
 

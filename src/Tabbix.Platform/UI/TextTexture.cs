@@ -63,7 +63,9 @@ internal sealed class TextTexture
             hasBaked = true;
             Bakes++;
             AllBakes++;
+            long start = System.Diagnostics.Stopwatch.GetTimestamp();
             Bake(painter, text, key);
+            Rendering.GpuWork.BakeTicks += System.Diagnostics.Stopwatch.GetTimestamp() - start;
         }
         var size = new Vector2(target.Texture.Width, target.Texture.Height);
         var at = new Vector2(MathF.Round(boxMin.X + Offset.X), MathF.Round(boxMin.Y + Offset.Y));
@@ -96,6 +98,7 @@ internal sealed class TextTexture
         {
             FreeTarget();
             target = Raylib.LoadRenderTexture(width, height);
+            Rendering.GpuWork.RenderTargets++;
             Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
         }
 

@@ -1,0 +1,68 @@
+namespace Tabbix.Bench.Session;
+
+/// <summary>What happened in a frame, as differences of running counts taken at each frame's start.</summary>
+internal struct FrameEvents
+{
+    public int LabelBakes, NavigationLandings, Gen0, Gen1, Gen2, JitMethods, TextureUploads, TextureUpdates, MeshUploads, RenderTargets;
+    public double GcPauseMs, JitMs, UploadMs, BakeMs;
+    public long AllocatedBytes, UploadedBytes;
+    public bool SceneLoaded;
+
+    public readonly FrameEvents Since(in FrameEvents before) => new()
+    {
+        LabelBakes = LabelBakes - before.LabelBakes,
+        NavigationLandings = NavigationLandings - before.NavigationLandings,
+        Gen0 = Gen0 - before.Gen0,
+        Gen1 = Gen1 - before.Gen1,
+        Gen2 = Gen2 - before.Gen2,
+        JitMethods = JitMethods - before.JitMethods,
+        TextureUploads = TextureUploads - before.TextureUploads,
+        TextureUpdates = TextureUpdates - before.TextureUpdates,
+        MeshUploads = MeshUploads - before.MeshUploads,
+        RenderTargets = RenderTargets - before.RenderTargets,
+        GcPauseMs = GcPauseMs - before.GcPauseMs,
+        JitMs = JitMs - before.JitMs,
+        UploadMs = UploadMs - before.UploadMs,
+        BakeMs = BakeMs - before.BakeMs,
+        AllocatedBytes = AllocatedBytes - before.AllocatedBytes,
+        UploadedBytes = UploadedBytes - before.UploadedBytes,
+    };
+
+    /// <summary>The running counts now (main thread).</summary>
+    public static FrameEvents Now(Tabbix.Platform.Engine engine) => new()
+    {
+        LabelBakes = Tabbix.Platform.UI.TextTexture.AllBakes,
+        NavigationLandings = engine.Navigation.Version,
+        Gen0 = GC.CollectionCount(0),
+        Gen1 = GC.CollectionCount(1),
+        Gen2 = GC.CollectionCount(2),
+        JitMethods = (int)System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true),
+        JitMs = System.Runtime.JitInfo.GetCompilationTime(currentThread: true).TotalMilliseconds,
+        GcPauseMs = GC.GetTotalPauseDuration().TotalMilliseconds,
+        AllocatedBytes = GC.GetAllocatedBytesForCurrentThread(),
+        TextureUploads = Tabbix.Platform.Rendering.GpuWork.TextureUploads,
+        TextureUpdates = Tabbix.Platform.Rendering.GpuWork.TextureUpdates,
+        MeshUploads = Tabbix.Platform.Rendering.GpuWork.MeshUploads,
+        RenderTargets = Tabbix.Platform.Rendering.GpuWork.RenderTargets,
+        UploadedBytes = Tabbix.Platform.Rendering.GpuWork.UploadedBytes,
+        UploadMs = Tabbix.Platform.Rendering.GpuWork.UploadTicks * 1000.0 / System.Diagnostics.Stopwatch.Frequency,
+        BakeMs = Tabbix.Platform.Rendering.GpuWork.BakeTicks * 1000.0 / System.Diagnostics.Stopwatch.Frequency,
+    };
+
+    public readonly string Describe()
+    {
+        var parts = new List<string>();
+        if (SceneLoaded) parts.Add("scene loaded");
+        if (Gen0 + Gen1 + Gen2 > 0) parts.Add($"collection gen{(Gen2 > 0 ? 2 : Gen1 > 0 ? 1 : 0)} ({GcPauseMs:F1} ms paused)");
+        if (JitMethods > 0) parts.Add($"{JitMethods} methods compiled ({JitMs:F1} ms)");
+        if (LabelBakes > 0) parts.Add($"{LabelBakes} label bakes ({BakeMs:F1} ms)");
+        if (RenderTargets > 0) parts.Add($"{RenderTargets} label textures made");
+        if (NavigationLandings > 0) parts.Add("navigation mesh landed");
+        if (TextureUploads > 0) parts.Add($"{TextureUploads} pictures uploaded");
+        if (TextureUpdates > 0) parts.Add($"{TextureUpdates} pictures updated");
+        if (MeshUploads > 0) parts.Add($"{MeshUploads} meshes uploaded");
+        if (UploadedBytes > 0) parts.Add($"{UploadedBytes / 1024} KB to the GPU ({UploadMs:F1} ms)");
+        if (AllocatedBytes > 0) parts.Add($"{AllocatedBytes} B allocated");
+        return parts.Count == 0 ? "nothing counted" : string.Join(", ", parts);
+    }
+}
