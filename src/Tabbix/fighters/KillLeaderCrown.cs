@@ -27,6 +27,8 @@ public sealed class KillLeaderCrown : Component
     GameManager arena = null!;
     readonly Dictionary<GameObject, (Infomation? Info, GameObject? Crown, Transform? Anchor, float AnchorY)> parts = new();
     GameObject? wearer;
+    // The bots in play by their place in the pool's list, with their records; room for the largest crowd.
+    (GameObject? Bot, Infomation? Info)[] listed = new (GameObject?, Infomation?)[64];
 
     /// <summary>The fighter wearing the crown, or null.</summary>
     public GameObject? Wearer => wearer;
@@ -58,10 +60,17 @@ public sealed class KillLeaderCrown : Component
         var player = controller.Player;
         if (player.ActiveInHierarchy && Kills(player) > most) { best = player; most = Kills(player); }
         var bots = arena.enemyPool.listUsed;
+        if (listed.Length < bots.Count) Array.Resize(ref listed, bots.Count * 2);
         for (int i = 0; i < bots.Count; i++)
         {
             var bot = bots[i];
-            if (bot.ActiveInHierarchy && Kills(bot) > most) { best = bot; most = Kills(bot); }
+            if (!bot.ActiveInHierarchy) continue;
+            // The list mostly holds the same bots in the same places from frame to frame: a reference
+            // check finds the bot's record instead of a table lookup.
+            ref var seen = ref listed[i];
+            if (seen.Bot != bot) seen = (bot, Parts(bot).Info);
+            int kills = seen.Info?.countKill ?? 0;
+            if (kills > most) { best = bot; most = kills; }
         }
         return best;
     }
