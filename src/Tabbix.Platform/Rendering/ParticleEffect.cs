@@ -122,6 +122,7 @@ public sealed class ParticleEffect : Component
 
         var gravity = Gravity;
         float keep = Drag > 0 ? MathF.Max(0f, 1f - Drag * dt) : 1f;
+        bool seen = Engine.DrawsFrames;
         for (int i = 0; i < alive; i++)
         {
             ref var p = ref particles[i];
@@ -133,6 +134,8 @@ public sealed class ParticleEffect : Component
                 i--;
                 continue;
             }
+            // Unseen, a particle is only its life: the effect still ends (and hides itself) when it would.
+            if (!seen) continue;
             p.Velocity = (p.Velocity + gravity * dt) * keep;
             p.Position += p.Velocity * dt;
             p.Rotation += p.Spin * dt;
@@ -179,6 +182,11 @@ public sealed class ParticleEffect : Component
     void Emit(int count)
     {
         if (count <= 0) return;
+        if (!Engine.DrawsFrames)
+        {
+            EmitUnseen(count);
+            return;
+        }
         var origin = Transform.Position;
         var rotation = Transform.Rotation;
         var axis = Direction.LengthSquared() > 1e-8f ? Vector3.Normalize(Direction) : Vector3.UnitY;
@@ -209,6 +217,30 @@ public sealed class ParticleEffect : Component
             p.EndColor = FadeOnly ? p.StartColor.WithAlpha(EndColor.A) : EndColor;
         }
     }
+
+    /// <summary>
+    /// Emits without drawing: each particle gets only its lifetime, drawn from the same place in the
+    /// effect's random stream as <see cref="Emit"/> draws it, and the stream moves on by the same
+    /// draws, so the effect lives exactly as long as when seen. Placed nowhere, sized nothing.
+    /// </summary>
+    void EmitUnseen(int count)
+    {
+        int before = (ShapeRadius > 0 ? (FlatShape ? 2 : 3) : 0) + DrawsForVelocity;
+        var origin = Transform.Position;
+        for (int k = 0; k < count && alive < particles.Length; k++)
+        {
+            ref var p = ref particles[alive++];
+            for (int d = 0; d < before; d++) Next();
+            p = default;
+            p.Position = origin;
+            p.Lifetime = MathF.Max(0.01f, Lerp(LifetimeMin, LifetimeMax, Next()));
+            for (int d = 0; d < DrawsAfterLifetime; d++) Next();
+        }
+    }
+
+    // Random draws of one emitted particle in Emit: the direction in its cone and its speed; then its
+    // size, turn, spin and colour after its lifetime.
+    const int DrawsForVelocity = 3, DrawsAfterLifetime = 4;
 
     /// <summary>A unit vector within <paramref name="halfAngleDegrees"/> of <paramref name="axis"/>, uniform over the cap.</summary>
     Vector3 RandomInCone(Vector3 axis, float halfAngleDegrees)

@@ -30,6 +30,8 @@ public class DashTrailTests
     public void A_dash_leaves_a_thick_trail_of_big_dust_along_its_way()
     {
         using var arena = new ArenaFixture(seed: 15);
+        // Dust is placed and sized only where frames are drawn.
+        arena.Engine.DrawsFrames = true;
         arena.WaitUntilLive();
         var dust = arena.Player.Transform.Find("DashTrail")!.GameObject.GetComponent<ParticleEffect>()!;
         var start = arena.Player.Transform.Position;

@@ -8,17 +8,59 @@ namespace Tabbix.Tests.Platform.Rendering;
 [Collection(RunsAlone.Name)]
 public class ParticleEffectTests
 {
-    static (Tabbix.Platform.Engine, ParticleEffect) Build(Action<ParticleEffect> configure)
+    /// <summary>An effect in a headless engine that draws frames (particles are placed only where they are seen), or not.</summary>
+    static (Tabbix.Platform.Engine, ParticleEffect) Build(Action<ParticleEffect> configure, bool drawn = true)
     {
         ParticleEffect effect = null!;
         var (engine, _) = RenderTestScene.Create(root =>
         {
+            root.Scene.Engine.DrawsFrames = drawn;
             var go = GameObject.Create(root, "fx");
             go.Transform.LocalPosition = new Vector3(5, 1, 2);
             effect = go.AddComponent<ParticleEffect>();
             configure(effect);
         });
         return (engine, effect);
+    }
+
+    public enum Start { AtTheCentre, InABall, OnAFlatRing }
+
+    [Theory]
+    [InlineData(Start.AtTheCentre)]
+    [InlineData(Start.InABall)]
+    [InlineData(Start.OnAFlatRing)]
+    public void An_unseen_effect_lives_exactly_as_long_as_a_seen_one(Start start)
+    {
+        void Configure(ParticleEffect e)
+        {
+            e.Burst = 8; e.Rate = 40; e.Duration = 0.3f; e.Loop = true; e.MaxParticles = 64;
+            e.LifetimeMin = 0.1f; e.LifetimeMax = 0.9f; e.StopAction = ParticleStopAction.Deactivate;
+            e.ShapeRadius = start == Start.AtTheCentre ? 0 : 0.5f;
+            e.FlatShape = start == Start.OnAFlatRing;
+        }
+        var (seenEngine, seen) = Build(Configure);
+        var (unseenEngine, unseen) = Build(Configure, drawn: false);
+        seen.Play();
+        unseen.Play();
+        for (int frame = 0; frame < 90; frame++)
+        {
+            // Stopped halfway: both must then die out, and hide themselves, on the same frame.
+            if (frame == 45) { seen.Stop(); unseen.Stop(); }
+            seenEngine.RunFrames(1);
+            unseenEngine.RunFrames(1);
+            Assert.Equal(seen.AliveCount, unseen.AliveCount);
+            for (int i = 0; i < seen.AliveCount; i++)
+            {
+                Assert.Equal(seen.Particles[i].Lifetime, unseen.Particles[i].Lifetime);
+                Assert.Equal(seen.Particles[i].Age, unseen.Particles[i].Age);
+            }
+            Assert.Equal(seen.GameObject.ActiveSelf, unseen.GameObject.ActiveSelf);
+        }
+        Assert.False(unseen.GameObject.ActiveSelf);
+        // Never drawn, but drawn as nothing should the engine start drawing.
+        unseen.GameObject.SetActive(true);
+        unseen.Play();
+        Assert.All(unseen.Particles.ToArray(), p => Assert.Equal(0f, p.StartSize));
     }
 
     [Fact]
