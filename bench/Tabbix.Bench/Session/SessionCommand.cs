@@ -31,7 +31,7 @@ internal static class SessionCommand
             string config = Path.Combine(folder.FullName, "promo.json");
             bool video = MakePromotion(folder.FullName, config);
             var log = new FrameLog(400_000);
-            var script = new SessionScript(log);
+            var script = new SessionScript(log, Option(args, "--matches", 3));
             string load = Load();
             var options = new HostOptions
             {
@@ -57,7 +57,7 @@ internal static class SessionCommand
             Console.WriteLine(Header(fps, load, video));
             if (script.Problem is { } problem) Console.WriteLine($"session stopped early: {problem}");
             if (code != 0) Console.WriteLine($"the game exited with {code}");
-            Console.WriteLine(SessionReport.Describe(log.Frames, SessionScript.SegmentNames, capped: fps != 0, listed));
+            Console.WriteLine(SessionReport.Describe(log.Frames, script.SegmentNames, capped: fps != 0, listed));
             if (File.Exists(gameLog)) Console.WriteLine("game log, promotion and adverts: " + string.Join(" | ", File.ReadLines(gameLog).Where(l =>
                 l.Contains("Video", StringComparison.OrdinalIgnoreCase) || l.Contains("advert", StringComparison.OrdinalIgnoreCase)).Take(12)));
             return script.Problem is null && code == 0 ? 0 : 1;

@@ -16,14 +16,14 @@ namespace Tabbix.Bench.Session;
 /// </summary>
 internal sealed class SessionScript
 {
-    public const int Matches = 3;
+    public readonly int Matches;
     const double MenuSeconds = 8, GuideSeconds = 3, EndSeconds = 8, ShopSeconds = 12, ShopTapSeconds = 1.5;
     // No autopilot match has come near this; past it the session gives up rather than run on.
     const double LongestMatchSeconds = 240;
 
     enum Step { Menu, Guide, Match, End, Interstitial, Shop, Done }
 
-    public static readonly string[] SegmentNames = MakeNames();
+    public readonly string[] SegmentNames;
 
     readonly FrameLog log;
     Autopilot? autopilot;
@@ -34,21 +34,26 @@ internal sealed class SessionScript
     // The match controller whose scene Play again throws away: the next match is the new scene's.
     object? leaving;
 
-    public SessionScript(FrameLog log) => this.log = log;
+    public SessionScript(FrameLog log, int matches = 3)
+    {
+        this.log = log;
+        Matches = Math.Max(1, matches);
+        SegmentNames = MakeNames(Matches);
+    }
 
     /// <summary>Why the session stopped early; null while it runs or when it ran to its end.</summary>
     public string? Problem { get; private set; }
 
     public bool Finished => step == Step.Done;
 
-    static string[] MakeNames()
+    static string[] MakeNames(int matches)
     {
         var names = new List<string> { "menu" };
-        for (int m = 1; m <= Matches; m++)
+        for (int m = 1; m <= matches; m++)
         {
             names.Add($"match {m}");
             names.Add($"end screen {m}");
-            if (m < Matches) names.Add($"interstitial {m}");
+            if (m < matches) names.Add($"interstitial {m}");
         }
         names.Add("shop");
         return names.ToArray();
