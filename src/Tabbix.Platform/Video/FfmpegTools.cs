@@ -75,13 +75,16 @@ internal static class FfmpegTools
         }
     }
 
-    /// <summary>Kills the process and its children if it still runs; never throws.</summary>
+    /// <summary>Kills the process if it still runs; never throws.</summary>
     public static void Kill(Process? process)
     {
         if (process is null) return;
         try
         {
-            if (!process.HasExited) process.Kill(entireProcessTree: true);
+            // The tools are started straight from an argument list and start nothing of their own. Killing
+            // the "whole tree" would read every process on the machine to find none: 30 ms and 2.6 MB on
+            // the main thread for each tool, whenever the promotion video stops (shop opened, match started).
+            if (!process.HasExited) process.Kill();
         }
         catch (Exception e) when (e is InvalidOperationException or Win32Exception or NotSupportedException) { }
     }
