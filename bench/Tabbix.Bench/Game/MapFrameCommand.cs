@@ -8,7 +8,7 @@ namespace Tabbix.Bench.Game;
 /// The frame at 35 bots against the frame at 12 on one map (default: the ring, the costliest
 /// ground): rounds alternate the two counts so machine load hits both alike; each round is a fresh
 /// match, 10 simulated seconds unmeasured, then 600 frames (seconds 10 to 20) timed.
-/// <c>mapframe [--map N] [--rounds R]</c>
+/// <c>mapframe [--map N] [--rounds R] [--settle FRAMES]</c> (--settle 90 times the throughput segment's seconds).
 /// </summary>
 internal static class MapFrameCommand
 {
@@ -16,10 +16,12 @@ internal static class MapFrameCommand
     {
         int map = Array.IndexOf(ArenaGrounds.AllShapes, ArenaShape.Ring);
         int rounds = 6;
+        int settle = 600;
         for (int i = 0; i + 1 < args.Length; i += 2)
         {
             if (args[i] == "--map") map = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
             else if (args[i] == "--rounds") rounds = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
+            else if (args[i] == "--settle") settle = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
         }
         var small = new LiveMatch(seed: 1, bots: 12, map);
         var large = new LiveMatch(seed: 1, bots: 35, map);
@@ -27,8 +29,8 @@ internal static class MapFrameCommand
         var largeTimes = new List<double>();
         for (int r = 0; r < rounds; r++)
         {
-            smallTimes.Add(Measure(small, map));
-            largeTimes.Add(Measure(large, map));
+            smallTimes.Add(Measure(small, map, settle));
+            largeTimes.Add(Measure(large, map, settle));
         }
         double s = Median(smallTimes), l = Median(largeTimes);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -37,9 +39,9 @@ internal static class MapFrameCommand
         return 0;
     }
 
-    static double Measure(LiveMatch match, int map)
+    static double Measure(LiveMatch match, int map, int settle)
     {
-        match.Restart(settleFrames: 600);
+        match.Restart(settleFrames: settle);
         if (match.Controller.indexMap != map) throw new InvalidOperationException($"the match is on map {match.Controller.indexMap}, not {map}");
         var clock = Stopwatch.StartNew();
         for (int f = 0; f < 600; f++) match.Frame();

@@ -41,6 +41,9 @@ internal static class ThroughputCommand
 
         var game12 = new List<double>(); var bare13 = new List<double>();
         var game35 = new List<double>(); var bare36 = new List<double>();
+        var maps12 = new List<int>(); var maps35 = new List<int>();
+        // The library's own time in each round, in the game and in its floor (ms over the segment).
+        var library12 = new List<(double Game, double Floor)>(); var library35 = new List<(double Game, double Floor)>();
         long bytes12 = 0, bytes35 = 0;
         // The library's own per-stage clock, summed over the steps: what the physics costs inside the game.
         var inGame12 = new StageTimes();
@@ -52,13 +55,19 @@ internal static class ThroughputCommand
         var perMap35 = new SortedDictionary<int, List<double>>();
         for (int r = 0; r < rounds; r++)
         {
+            double g0 = inGame12.Total, f0 = inFloor13.Total;
             game12.Add(Game(small, out long b12, out floorSmall, inGame12)); bytes12 += b12;
             bare13.Add(Bare(floorSmall, traced, inFloor13));
+            library12.Add((inGame12.Total - g0, inFloor13.Total - f0));
             Map(perMap12, small, game12[^1]);
+            maps12.Add(small.Controller.indexMap);
+            g0 = inGame35.Total; f0 = inFloor36.Total;
             game35.Add(Game(large, out long b35, out floorLarge, inGame35)); bytes35 += b35;
             // The traces of both segments were read in untimed replays: see Game.
             Map(perMap35, large, game35[^1]);
+            maps35.Add(large.Controller.indexMap);
             bare36.Add(Bare(floorLarge, traced, inFloor36));
+            library35.Add((inGame35.Total - g0, inFloor36.Total - f0));
         }
 
         // Seconds of wall time per simulated second (a segment is 10 simulated seconds).
@@ -76,6 +85,10 @@ internal static class ThroughputCommand
         Console.WriteLine($"warm-up: {warmSegments} segments of 10 simulated seconds (each size) until a segment's cost settled within {SettledWithin:P0}");
         Console.WriteLine($"12 bots: {1 / g12:F0}x real time live, {g12 * 1000 / 60 * 1000:F1} us a frame; floor (the match's own physics world, {floorSmall.Fighters} fighters, {floorSmall.Colliders} colliders): {f13 * 1000:F2} ms a simulated second; cost/floor {g12 / f13:F2}x");
         Console.WriteLine($"35 bots: {1 / g35:F0}x real time live, {g35 * 1000 / 60 * 1000:F1} us a frame; floor ({floorLarge.Fighters} fighters, {floorLarge.Colliders} colliders): {f36 * 1000:F2} ms a simulated second; cost/floor {g35 / f36:F2}x");
+        // Each round's segment against the floor copied from that same match (same map): the spread
+        // shows whether one noisy round or the machine moved the medians above.
+        Console.WriteLine($"12 bots, round by round (game/floor of the same match, a simulated second; the library's own part of each): {Rounds(game12, bare13, maps12, library12)}");
+        Console.WriteLine($"35 bots, round by round: {Rounds(game35, bare36, maps35, library35)}");
         double simSeconds = rounds * 10.0;
         Console.WriteLine($"12 bots, physics library inside the game: {inGame12.Total / simSeconds:F2} ms a simulated second; in the floor: {inFloor13.Total / simSeconds:F2} ms (timed separately, untimed runs above)");
         Console.WriteLine($"  by stage, game / floor (ms a simulated second): {inGame12.Compare(inFloor13, simSeconds)}");
@@ -109,6 +122,8 @@ internal static class ThroughputCommand
             json.WriteNumber("floor_36_ms_per_sim_second", Math.Round(f36 * 1000, 3));
             json.WriteNumber("game_35_ms_per_sim_second", Math.Round(g35 * 1000, 3));
             json.WriteNumber("cost_over_floor_35", Math.Round(g35 / f36, 2));
+            json.WriteNumber("paired_cost_over_floor_12", Math.Round(PairedMedian(game12, bare13), 2));
+            json.WriteNumber("paired_cost_over_floor_35", Math.Round(PairedMedian(game35, bare36), 2));
             json.WriteNumber("frame_35_over_12", Math.Round(g35 / g12, 2));
             json.WriteNumber("bytes_per_frame_12", Math.Round((double)bytes12 / frames, 1));
             json.WriteNumber("bytes_per_frame_35", Math.Round((double)bytes35 / frames, 1));
@@ -233,6 +248,15 @@ internal static class ThroughputCommand
             stages?.Add(world);
         }
         return Stopwatch.GetElapsedTime(start).TotalSeconds;
+    }
+
+    static double PairedMedian(List<double> game, List<double> floor) => Median(game.Select((g, i) => g / floor[i]).ToList());
+
+    static string Rounds(List<double> game, List<double> floor, List<int> maps, List<(double Game, double Floor)> library)
+    {
+        var rounds = game.Select((g, i) => string.Create(CultureInfo.InvariantCulture,
+            $"{g * 100:F2}/{floor[i] * 100:F2} ms {g / floor[i]:F2}x (map {maps[i]}, library {library[i].Game / 10:F2}/{library[i].Floor / 10:F2})"));
+        return $"median {PairedMedian(game, floor):F2}x; " + string.Join(", ", rounds);
     }
 
     static double Median(List<double> values)
