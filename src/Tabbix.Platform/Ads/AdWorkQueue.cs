@@ -7,14 +7,15 @@ namespace Tabbix.Platform.Ads;
 /// the engine's unscaled clock reaches it, in the order it was scheduled, the way an SDK raises its
 /// events from its own threads. Any thread may schedule; only the main thread ticks.
 /// </summary>
-internal sealed class AdWorkQueue
+internal sealed class AdWorkQueue : IThreadPoolWorkItem
 {
     readonly object gate = new();
     readonly List<(double Due, long Order, Action Work)> pending = new();
-    readonly List<Action> due = new();
     readonly Log log;
     readonly object handGate = new();
-    readonly Queue<Action[]> batches = new();
+    readonly Queue<List<Action>> batches = new();
+    // Batches that have run, kept for the next ticks: handing work over allocates nothing once a few exist.
+    readonly Stack<List<Action>> spare = new();
     bool draining;
     double now;
     long sequence;
@@ -42,23 +43,28 @@ internal sealed class AdWorkQueue
     /// </summary>
     public void RunDue(bool wait)
     {
-        Action[] batch;
+        List<Action> batch;
         lock (gate)
         {
             if (pending.Count == 0) return;
             pending.Sort(static (a, b) => a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Order.CompareTo(b.Order));
-            due.Clear();
             int n = 0;
-            while (n < pending.Count && pending[n].Due <= now) due.Add(pending[n++].Work);
+            while (n < pending.Count && pending[n].Due <= now) n++;
             if (n == 0) return;
+            batch = SpareBatch();
+            for (int i = 0; i < n; i++) batch.Add(pending[i].Work);
             pending.RemoveRange(0, n);
-            batch = due.ToArray();
         }
         Hand(batch, wait);
     }
 
+    List<Action> SpareBatch()
+    {
+        lock (handGate) return spare.Count > 0 ? spare.Pop() : new List<Action>(8);
+    }
+
     // Apart from RunDue, whose locals would otherwise be captured (and allocated) on every frame's call.
-    void Hand(Action[] batch, bool wait)
+    void Hand(List<Action> batch, bool wait)
     {
         lock (handGate)
         {
@@ -67,19 +73,22 @@ internal sealed class AdWorkQueue
             {
                 draining = true;
                 // A pool thread, never the caller: a waiting main thread must not run the events itself.
-                ThreadPool.UnsafeQueueUserWorkItem(static q => ((AdWorkQueue)q!).Drain(), this);
+                // Queued as itself, a work item: a callback and state would be wrapped in a new object.
+                ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
             }
             if (!wait) return;
             while (draining) Monitor.Wait(handGate);
         }
     }
 
+    void IThreadPoolWorkItem.Execute() => Drain();
+
     // One batch after the other, so events never overtake each other even when the main thread does not wait.
     void Drain()
     {
         while (true)
         {
-            Action[] batch;
+            List<Action> batch;
             lock (handGate)
             {
                 if (batches.Count == 0)
@@ -91,14 +100,16 @@ internal sealed class AdWorkQueue
                 batch = batches.Dequeue();
             }
             Run(batch);
+            batch.Clear();
+            lock (handGate) spare.Push(batch);
         }
     }
 
-    void Run(Action[] batch)
+    void Run(List<Action> batch)
     {
-        foreach (var work in batch)
+        for (int i = 0; i < batch.Count; i++)
         {
-            try { work(); }
+            try { batch[i](); }
             catch (Exception e) { log.Error($"ad network event handler failed: {e}"); }
         }
     }

@@ -37,15 +37,27 @@ internal static class PhysicsWarmUp
     const int Side = 16;
     /// <summary>Small separate clusters of 3 × 3, so the pool of islands fills too.</summary>
     const int Clusters = 40;
+    /// <summary>Spheres in a row, each touching the next.</summary>
+    const int Chain = 128;
 
     public static void Prime(World world)
     {
-        var bodies = new List<RigidBody>(Side * Side + Clusters * 9);
+        var bodies = new List<RigidBody>(Side * Side + Clusters * 9 + Chain);
         // Far below any arena, 0.9 apart: every sphere overlaps the ones beside it.
         for (int i = 0; i < Side * Side; i++) bodies.Add(Sphere(world, i % Side * 0.9f, i / Side * 0.9f));
         for (int c = 0; c < Clusters; c++)
             for (int i = 0; i < 9; i++) bodies.Add(Sphere(world, 100 + c * 5 + i % 3 * 0.9f, i / 3 * 0.9f));
+        // A chain, each sphere touching the next: cut in the middle, both halves are searched.
+        int chainStart = bodies.Count;
+        for (int i = 0; i < Chain; i++) bodies.Add(Sphere(world, i * 0.9f, 50f));
         world.Step(0.02f, multiThread: false);
+        world.Step(0.02f, multiThread: false);
+        // The island split's search lists grow here, not when a crowd of fighters parts.
+        for (int i = chainStart + Chain / 2; i < bodies.Count; i++) bodies[i].Position += new JVector(5f, 0, 0);
+        world.Step(0.02f, multiThread: false);
+        // Pulled apart at once, every contact breaks in one step: the list of broken contacts grows
+        // here, not when a crowd of fighters scatters.
+        for (int i = 0; i < bodies.Count; i++) bodies[i].Position = new JVector(i * 3f, -10_000f, 0);
         world.Step(0.02f, multiThread: false);
         foreach (var b in bodies) world.Remove(b);
         world.Step(0.02f, multiThread: false);
@@ -57,6 +69,8 @@ internal static class PhysicsWarmUp
         var other = new SphereShape(0.5f);
         NarrowPhase.MprEpa(a, other, JQuaternion.Identity, new JVector(0.1f, 0, 0),
             out _, out _, out _, out _, 0f);
+        // The expanding-polytope fallback's buffers (35 KB) are made on its first use, which MPR alone may not reach.
+        NarrowPhase.Collision(a, other, JQuaternion.Identity, new JVector(0.1f, 0, 0), out _, out _, out _, out _);
     }
 
     static RigidBody Sphere(World world, float x, float z)

@@ -24,15 +24,18 @@ public sealed partial class PhysicsWorld
     readonly List<PhysicsBody> bodies = new();
     readonly Dictionary<ulong, Collider> collidersByShape = new();
 
+    /// <summary>Contact pairs and trigger overlaps the sets below hold before they grow: a crowded match's.</summary>
+    const int PairRoom = 256, EnterRoom = 64;
+
     // Contact pairs keyed by the two body serials; compared step to step for "began".
-    HashSet<long> contactsNow = new();
-    HashSet<long> contactsBefore = new();
-    readonly List<PendingContact> contactEnters = new();
+    HashSet<long> contactsNow = new(PairRoom);
+    HashSet<long> contactsBefore = new(PairRoom);
+    readonly List<PendingContact> contactEnters = new(EnterRoom);
 
     // Trigger overlaps keyed by (trigger collider serial, other collider serial).
-    HashSet<long> triggersNow = new();
-    HashSet<long> triggersBefore = new();
-    readonly List<PendingTrigger> triggerEnters = new();
+    HashSet<long> triggersNow = new(PairRoom);
+    HashSet<long> triggersBefore = new(PairRoom);
+    readonly List<PendingTrigger> triggerEnters = new(EnterRoom);
 
     readonly Collision collision = new();
     readonly DynamicTree.RayCastFilterPre rayPre;
