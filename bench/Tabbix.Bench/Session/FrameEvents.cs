@@ -4,9 +4,12 @@ namespace Tabbix.Bench.Session;
 internal struct FrameEvents
 {
     public int LabelBakes, NavigationLandings, Gen0, Gen1, Gen2, JitMethods, TextureUploads, TextureUpdates, MeshUploads, RenderTargets;
-    public double GcPauseMs, JitMs, UploadMs, BakeMs;
+    public double GcPauseMs, JitMs, UploadMs, BakeMs, MainCpuMs, ProcessCpuMs, RunQueueMs;
+    public long MainPreempted, ProcessPreempted;
     public long AllocatedBytes, UploadedBytes;
     public bool SceneLoaded;
+    // What the bench's own thread-list rescans allocated so far: not the game's.
+    static long rescans;
 
     public readonly FrameEvents Since(in FrameEvents before) => new()
     {
@@ -24,13 +27,29 @@ internal struct FrameEvents
         JitMs = JitMs - before.JitMs,
         UploadMs = UploadMs - before.UploadMs,
         BakeMs = BakeMs - before.BakeMs,
+        MainCpuMs = MainCpuMs - before.MainCpuMs,
+        RunQueueMs = RunQueueMs - before.RunQueueMs,
+        ProcessCpuMs = ProcessCpuMs - before.ProcessCpuMs,
+        MainPreempted = MainPreempted - before.MainPreempted,
+        ProcessPreempted = ProcessPreempted - before.ProcessPreempted,
         AllocatedBytes = AllocatedBytes - before.AllocatedBytes,
         UploadedBytes = UploadedBytes - before.UploadedBytes,
     };
 
     /// <summary>The running counts now (main thread).</summary>
-    public static FrameEvents Now(Tabbix.Platform.Engine engine) => new()
+    public static FrameEvents Now(Tabbix.Platform.Engine engine)
     {
+        var (mainMs, mainPreempted) = CpuClock.Read(process: false);
+        var (processMs, processPreempted) = CpuClock.Read(process: true);
+        double waited = RunQueueClock.WaitedMs();
+        rescans += RunQueueClock.RescanBytes;
+        return new()
+        {
+        RunQueueMs = waited,
+        MainCpuMs = mainMs,
+        MainPreempted = mainPreempted,
+        ProcessCpuMs = processMs,
+        ProcessPreempted = processPreempted,
         LabelBakes = Tabbix.Platform.UI.TextTexture.AllBakes,
         NavigationLandings = engine.Navigation.Version,
         Gen0 = GC.CollectionCount(0),
@@ -39,7 +58,7 @@ internal struct FrameEvents
         JitMethods = (int)System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true),
         JitMs = System.Runtime.JitInfo.GetCompilationTime(currentThread: true).TotalMilliseconds,
         GcPauseMs = GC.GetTotalPauseDuration().TotalMilliseconds,
-        AllocatedBytes = GC.GetAllocatedBytesForCurrentThread(),
+        AllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - rescans,
         TextureUploads = Tabbix.Platform.Rendering.GpuWork.TextureUploads,
         TextureUpdates = Tabbix.Platform.Rendering.GpuWork.TextureUpdates,
         MeshUploads = Tabbix.Platform.Rendering.GpuWork.MeshUploads,
@@ -47,11 +66,13 @@ internal struct FrameEvents
         UploadedBytes = Tabbix.Platform.Rendering.GpuWork.UploadedBytes,
         UploadMs = Tabbix.Platform.Rendering.GpuWork.UploadTicks * 1000.0 / System.Diagnostics.Stopwatch.Frequency,
         BakeMs = Tabbix.Platform.Rendering.GpuWork.BakeTicks * 1000.0 / System.Diagnostics.Stopwatch.Frequency,
-    };
+        };
+    }
 
     public readonly string Describe()
     {
-        var parts = new List<string>();
+        var parts = new List<string> { string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"CPU: main thread {MainCpuMs:F1} ms (taken off its core {MainPreempted}x), whole process {ProcessCpuMs:F1} ms ({ProcessPreempted}x), threads waiting for a core {RunQueueMs:F1} ms") };
         if (SceneLoaded) parts.Add("scene loaded");
         if (Gen0 + Gen1 + Gen2 > 0) parts.Add($"collection gen{(Gen2 > 0 ? 2 : Gen1 > 0 ? 1 : 0)} ({GcPauseMs:F1} ms paused)");
         if (JitMethods > 0) parts.Add($"{JitMethods} methods compiled ({JitMs:F1} ms)");
@@ -63,6 +84,7 @@ internal struct FrameEvents
         if (MeshUploads > 0) parts.Add($"{MeshUploads} meshes uploaded");
         if (UploadedBytes > 0) parts.Add($"{UploadedBytes / 1024} KB to the GPU ({UploadMs:F1} ms)");
         if (AllocatedBytes > 0) parts.Add($"{AllocatedBytes} B allocated");
-        return parts.Count == 0 ? "nothing counted" : string.Join(", ", parts);
+        if (parts.Count == 1) parts.Add("nothing else counted");
+        return string.Join(", ", parts);
     }
 }

@@ -28,6 +28,7 @@ internal static class SessionReport
                 text.AppendLine($"  {kind,-16} {Figures(all.Where(f => segments[f.Segment].StartsWith(kind, StringComparison.Ordinal)), f => Work(f))}");
         }
         text.AppendLine($"where a median frame's time goes (ms): {Split(all, 0.5)}");
+        text.AppendLine(string.Create(CultureInfo.InvariantCulture, $"CPU a median frame: main thread {Quantile(all, f => f.Events.MainCpuMs, 0.5):F2} ms, whole process {Quantile(all, f => f.Events.ProcessCpuMs, 0.5):F2} ms; threads waiting for a core: median {Quantile(all, f => f.Events.RunQueueMs, 0.5):F2} ms, p99 {Quantile(all, f => f.Events.RunQueueMs, 0.99):F2} ms a frame"));
 
         // The slow frames: over twice their segment's median, after the scene's first second.
         var medians = new double[segments.Length];
@@ -72,9 +73,15 @@ internal static class SessionReport
             $"update {At(f => f.UpdateMs):F2}, scene {At(f => f.SceneMs):F2}, replay {At(f => f.ReplayMs):F2}, interface {At(f => f.InterfaceMs):F2}, adverts {At(f => f.AdvertsMs):F2}, present {At(f => f.PresentMs):F2}");
     }
 
+    static double Quantile(FrameRecord[] all, Func<FrameRecord, double> of, double q)
+    {
+        var v = all.Select(of).OrderBy(x => x).ToArray();
+        return v.Length == 0 ? 0 : v[Math.Min(v.Length - 1, (int)(v.Length * q))];
+    }
+
     static string Tally(IEnumerable<FrameRecord> frames)
     {
-        int n = 0, gc = 0, jit = 0, bakes = 0, nav = 0, uploads = 0, meshes = 0, scene = 0, none = 0;
+        int n = 0, gc = 0, jit = 0, bakes = 0, nav = 0, uploads = 0, meshes = 0, scene = 0, none = 0, preempted = 0, waited = 0, starved = 0;
         double jitMs = 0, gcMs = 0;
         foreach (var f in frames)
         {
@@ -89,8 +96,12 @@ internal static class SessionReport
             if (e.MeshUploads > 0) { meshes++; any = true; }
             if (e.SceneLoaded) { scene++; any = true; }
             if (!any) none++;
+            if (e.MainPreempted > 0) preempted++;
+            if (e.RunQueueMs > 2) starved++;
+            // The main thread on its core for under half the frame's work: it waited (on Mesa, or for a core).
+            if (e.MainCpuMs < 0.5 * (f.UpdateMs + f.SceneMs + f.ReplayMs + f.InterfaceMs + f.AdvertsMs)) waited++;
         }
         return string.Create(CultureInfo.InvariantCulture,
-            $"{n} frames: {gc} with a collection ({gcMs:F0} ms paused), {jit} with main-thread compiling ({jitMs:F0} ms), {bakes} with label bakes, {nav} navigation landings, {uploads} picture uploads, {meshes} mesh uploads, {scene} scene loads, {none} with none of these");
+            $"{n} frames: {gc} with a collection ({gcMs:F0} ms paused), {jit} with main-thread compiling ({jitMs:F0} ms), {bakes} with label bakes, {nav} navigation landings, {uploads} picture uploads, {meshes} mesh uploads, {scene} scene loads, {none} with none of these; {preempted} with the main thread taken off its core, {waited} where it ran under half of its work time, {starved} where the threads waited over 2 ms for a core");
     }
 }
