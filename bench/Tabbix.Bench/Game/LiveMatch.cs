@@ -22,13 +22,14 @@ internal sealed class LiveMatch
     SceneController controller = null!;
     GameManager arena = null!;
 
-    readonly int? map;
+    /// <summary>When set, the next matches are played on this map (its index in the arena's maps); else as drawn.</summary>
+    public int? Map { get; set; }
 
     /// <param name="map">When given, every match is played on this map (its index in the arena's maps).</param>
     public LiveMatch(int seed, int bots, int? map = null)
     {
         this.seed = seed;
-        this.map = map;
+        Map = map;
         simulator = new MatchSimulator(seed);
         autopilot = new Autopilot(Engine);
         Bots = bots;
@@ -63,7 +64,7 @@ internal sealed class LiveMatch
         controller = Engine.Scenes.FindComponent<SceneController>()!;
         if (controller == before) throw new InvalidOperationException("play again did not reload the game scene");
         arena = controller.GetComponentInChildren<GameManager>()!;
-        if (Bots > first || (map is int wanted && controller.indexMap != wanted)) Crowd();
+        if (Bots > first || (Map is int wanted && controller.indexMap != wanted)) Crowd();
         if (controller.num != Bots || BotsInPlay != Bots)
             throw new InvalidOperationException($"the match has {BotsInPlay} bots, not {Bots}");
         for (int i = 0; i < settleFrames; i++) Frame();
@@ -77,7 +78,7 @@ internal sealed class LiveMatch
         arena.KillAllEnemy();
         var ground = arena.GetComponent<GroundController>()!;
         ground.GetRandomMap(Bots);
-        for (int i = 0; i < 200 && map is int wanted && controller.indexMap != wanted; i++) ground.GetRandomMap(Bots);
+        for (int i = 0; i < 200 && Map is int wanted && controller.indexMap != wanted; i++) ground.GetRandomMap(Bots);
         arena.targetPoint.SetDefaultTargetAndGoTarget();
         arena.getEnemy(Bots);
         controller.num = Bots;

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
+using Tabbix.Arena;
 using Tabbix.Simulation;
 
 namespace Tabbix.Bench.Game;
@@ -10,6 +11,7 @@ namespace Tabbix.Bench.Game;
 /// all in one run so machine load hits both alike. Rounds alternate: 10 simulated seconds of a
 /// fresh 12-bot match (600 frames, 500 physics steps), the same 500 steps of the match's own physics
 /// world without the game (<see cref="GamePhysicsFloor"/>), then the same pair at 35 bots. Restarts are not timed.
+/// The timed rounds take the maps in turn (default: two rounds of each).
 /// Then whole matches through the match simulator, reloads and end screens included, as
 /// <c>--simulate</c> plays them. With <c>--cold GAME</c> also a whole fresh process of the game
 /// executable (<c>--simulate 20</c>, pinned to the same core): the cold figure, start-up included.
@@ -21,7 +23,8 @@ internal static class ThroughputCommand
 
     public static int Run(string[] args)
     {
-        int rounds = Option(args, "--rounds", 6);
+        int maps = ArenaGrounds.AllShapes.Length;
+        int rounds = Option(args, "--rounds", 2 * maps);
         int matches = Option(args, "--matches", 3);
         int core = Option(args, "--core", Environment.ProcessorCount - 1);
         int seed = Option(args, "--seed", 1);
@@ -55,6 +58,9 @@ internal static class ThroughputCommand
         var perMap35 = new SortedDictionary<int, List<double>>();
         for (int r = 0; r < rounds; r++)
         {
+            // Every map in turn, as often as play draws each: which maps a run times would otherwise
+            // hang on the warm-up's length, and the ring costs the game far more than the rest.
+            small.Map = large.Map = r % maps;
             double g0 = inGame12.Total, f0 = inFloor13.Total;
             game12.Add(Game(small, out long b12, out floorSmall, inGame12)); bytes12 += b12;
             bare13.Add(Bare(floorSmall, traced, inFloor13));
