@@ -45,9 +45,34 @@ public sealed class NavMeshPath
     {
         CornerCount = 0;
         Status = NavMeshPathStatus.Invalid;
+        askedOf = null;
     }
 
-    internal void Begin() => CornerCount = 0;
+    internal void Begin()
+    {
+        CornerCount = 0;
+        askedOf = null;
+    }
+
+    // The query the corners answer: its world (and that world's version), ends and settings.
+    NavigationWorld? askedOf;
+    int askedVersion;
+    Vector3 askedFrom, askedTo;
+    float askedSnap, askedTolerance;
+
+    internal bool Answers(NavigationWorld world, Vector3 from, Vector3 to, float snap, float tolerance) =>
+        askedOf == world && askedVersion == world.Version && askedFrom == from && askedTo == to
+        && askedSnap == snap && askedTolerance == tolerance;
+
+    internal void AnsweredFor(NavigationWorld world, Vector3 from, Vector3 to, float snap, float tolerance)
+    {
+        askedOf = world;
+        askedVersion = world.Version;
+        askedFrom = from;
+        askedTo = to;
+        askedSnap = snap;
+        askedTolerance = tolerance;
+    }
 
     // The triangle corridor of the last complete path: while start and target stay in the same
     // triangles of the same mesh, the next query only re-runs the funnel.

@@ -16,13 +16,26 @@ public sealed class NavigationWorld
     /// <summary>Starts the once-per-process warm-up of the bake code, long before the first map is baked.</summary>
     public NavigationWorld() => NavMeshBuilder.WarmUpInBackground();
 
+    float snapDistance = 1f, verticalTolerance = 2f;
+
     /// <summary>Largest level distance a query point is moved to reach the mesh (world units).</summary>
-    public float SnapDistance { get; set; } = 1f;
+    public float SnapDistance
+    {
+        get => snapDistance;
+        set { snapDistance = value; Version++; }
+    }
 
     /// <summary>Largest height difference between a query point and the mesh below it (world units).</summary>
-    public float VerticalTolerance { get; set; } = 2f;
+    public float VerticalTolerance
+    {
+        get => verticalTolerance;
+        set { verticalTolerance = value; Version++; }
+    }
 
-    /// <summary>Grows whenever a mesh is put in place or removed.</summary>
+    /// <summary>
+    /// Grows whenever a mesh is put in place or removed, or a query setting changes: a query asked
+    /// again with the same points at the same version gets the same answer.
+    /// </summary>
     public int Version { get; private set; }
 
     public bool HasMesh
@@ -85,6 +98,9 @@ public sealed class NavigationWorld
     internal bool CalculatePath(Vector3 from, Vector3 to, NavMeshPath path, float snap, float verticalTolerance)
     {
         ArgumentNullException.ThrowIfNull(path);
+        // Asked again for the same ends on the same meshes (an agent in a frame without a physics
+        // step), the path it holds is the answer.
+        if (path.Answers(this, from, to, snap, verticalTolerance)) return true;
         var mesh = Locate(from, snap, verticalTolerance, out int startTri, out var start, out _);
         if (mesh is null)
         {
@@ -95,6 +111,7 @@ public sealed class NavigationWorld
         bool targetOnMesh = query.Locate(to, snap, verticalTolerance, out int goalTri, out var goal, out _);
         if (!targetOnMesh) goal = new Vector2(to.X, to.Z);
         query.FindPath(startTri, start, targetOnMesh, goalTri, goal, path);
+        path.AnsweredFor(this, from, to, snap, verticalTolerance);
         return true;
     }
 

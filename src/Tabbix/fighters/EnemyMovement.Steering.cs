@@ -85,12 +85,12 @@ public partial class EnemyMovement
         if (strategy == Strategy.STRATEGY_POINT)
         {
             float d = Vector3.Distance(position, target);
-            blocked = navigation.Raycast(myTransform.Position, target, out navHit);
+            blocked = Blocked(navigation, myTransform.Position, target);
             if (d < 2f || blocked) RandomStrategy();
         }
         if (strategy == Strategy.STRATEGY_OBJ)
         {
-            if (objTarget is not null) blocked = navigation.Raycast(myTransform.Position, objTarget.Transform.Position, out navHit);
+            if (objTarget is not null) blocked = Blocked(navigation, myTransform.Position, objTarget.Transform.Position);
             if (blocked)
             {
                 StartStrategyPoint();
@@ -117,6 +117,20 @@ public partial class EnemyMovement
             // After a boost the bot runs straight on until its next hit state ends.
             myRigidbody.Velocity = myTransform.Forward * speed;
         }
+    }
+
+    /// <summary>The straight way from <paramref name="from"/> to <paramref name="to"/> leaves the navigation mesh.</summary>
+    bool Blocked(NavigationWorld navigation, Vector3 from, Vector3 to)
+    {
+        // Asked again with the same ends on the same meshes (in a frame without a physics step
+        // nothing has moved), the probe's answer stands.
+        if (probed && from == probeFrom && to == probeTo && navigation.Version == probeVersion) return probeBlocked;
+        probeBlocked = navigation.Raycast(from, to, out _);
+        probeFrom = from;
+        probeTo = to;
+        probeVersion = navigation.Version;
+        probed = true;
+        return probeBlocked;
     }
 
     public void ActiveSkill()

@@ -42,7 +42,10 @@ public partial class EnemyMovement : Component
     AudioController audi = null!;
     bool blocked;
     InitSkinComponent? initSkinComponent;
-    NavMeshHit navHit;
+    // The last straight-line probe on the navigation mesh and its answer.
+    bool probed, probeBlocked;
+    Vector3 probeFrom, probeTo;
+    int probeVersion;
 
     /// <summary>The point the bot steers to.</summary>
     public Vector3 Target => target;
@@ -67,6 +70,7 @@ public partial class EnemyMovement : Component
         timeChangeDirecton = 5f;
         loggedSelfKill = false;
         groundBelow = null;
+        probed = false;
     }
 
     protected override void OnDisable()

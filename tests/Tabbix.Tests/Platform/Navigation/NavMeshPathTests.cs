@@ -96,6 +96,42 @@ public class NavMeshPathTests
         Assert.Equal(endZ, end.Z, 2e-3f);
     }
 
+    public enum Change { Nothing, MeshRebaked, ToleranceSet, PathCleared }
+
+    [Theory]
+    [InlineData(Change.Nothing)]
+    [InlineData(Change.MeshRebaked)]
+    [InlineData(Change.ToleranceSet)]
+    [InlineData(Change.PathCleared)]
+    public void A_path_asked_again_for_the_same_ends_is_what_a_fresh_query_gives(Change change)
+    {
+        // The same query is answered from the path it filled, until the meshes or settings change.
+        var t = new NavTestScene(Shapes.Radius);
+        var piece = t.AddPiece("ring", Shapes.RingOuter, default, 1f, Shapes.RingHole);
+        t.Surface.BuildNavMesh();
+        var path = new NavMeshPath();
+        // Half a unit below the mesh: on it within the default tolerance, off it within 0.01.
+        var from = new Vector3(-4, -0.5f, 0.3f);
+        var to = new Vector3(4, -0.5f, -0.2f);
+        Assert.True(t.Nav.CalculatePath(from, to, path));
+        switch (change)
+        {
+            case Change.MeshRebaked:
+                // A smaller ring: the way round the hole bends elsewhere.
+                piece.Transform.LocalScale = new Vector3(0.8f, 1, 0.8f);
+                t.Surface.BuildNavMesh();
+                break;
+            case Change.ToleranceSet: t.Nav.VerticalTolerance = 0.01f; break;
+            case Change.PathCleared: path.ClearCorners(); break;
+        }
+        bool again = t.Nav.CalculatePath(from, to, path);
+
+        var fresh = new NavMeshPath();
+        Assert.Equal(t.Nav.CalculatePath(from, to, fresh), again);
+        Assert.Equal(fresh.Status, path.Status);
+        Assert.Equal(fresh.Corners.ToArray(), path.Corners.ToArray());
+    }
+
     [Fact]
     public void Queries_into_a_reused_path_allocate_nothing()
     {
