@@ -28,7 +28,8 @@ internal struct FrameEvents
         UploadMs = UploadMs - before.UploadMs,
         BakeMs = BakeMs - before.BakeMs,
         MainCpuMs = MainCpuMs - before.MainCpuMs,
-        RunQueueMs = RunQueueMs - before.RunQueueMs,
+        // A thread that ended between two reads takes its total with it: never below nothing.
+        RunQueueMs = Math.Max(0, RunQueueMs - before.RunQueueMs),
         ProcessCpuMs = ProcessCpuMs - before.ProcessCpuMs,
         MainPreempted = MainPreempted - before.MainPreempted,
         ProcessPreempted = ProcessPreempted - before.ProcessPreempted,

@@ -58,6 +58,7 @@ internal static class SessionCommand
             if (script.Problem is { } problem) Console.WriteLine($"session stopped early: {problem}");
             if (code != 0) Console.WriteLine($"the game exited with {code}");
             Console.WriteLine(SessionReport.Describe(log.Frames, script.SegmentNames, capped: fps != 0, listed));
+            if (Array.IndexOf(args, "--csv") is int c and >= 0 && c + 1 < args.Length) SessionReport.WriteCsv(args[c + 1], log.Frames, script.SegmentNames);
             if (File.Exists(gameLog)) Console.WriteLine("game log, promotion and adverts: " + string.Join(" | ", File.ReadLines(gameLog).Where(l =>
                 l.Contains("Video", StringComparison.OrdinalIgnoreCase) || l.Contains("advert", StringComparison.OrdinalIgnoreCase)).Take(12)));
             return script.Problem is null && code == 0 ? 0 : 1;

@@ -54,6 +54,19 @@ internal static class SessionReport
         return text.ToString();
     }
 
+    /// <summary>Every frame as a line of comma-separated values, for a closer look.</summary>
+    public static void WriteCsv(string path, ReadOnlySpan<FrameRecord> frames, string[] segments)
+    {
+        using var w = new StreamWriter(path);
+        w.WriteLine("frame,segment,scene_s,interval_ms,update_ms,scene_ms,replay_ms,interface_ms,adverts_ms,present_ms,main_cpu_ms,process_cpu_ms,run_queue_ms,preempted,events");
+        for (int i = 0; i < frames.Length; i++)
+        {
+            var f = frames[i];
+            w.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"{i},{segments[f.Segment]},{f.SceneSeconds:F3},{f.IntervalMs:F2},{f.UpdateMs:F2},{f.SceneMs:F2},{f.ReplayMs:F2},{f.InterfaceMs:F2},{f.AdvertsMs:F2},{f.PresentMs:F2},{f.Events.MainCpuMs:F2},{f.Events.ProcessCpuMs:F2},{f.Events.RunQueueMs:F2},{f.Events.MainPreempted},\"{f.Events.Describe()}\""));
+        }
+    }
+
     static double Work(in FrameRecord f) => f.UpdateMs + f.SceneMs + f.ReplayMs + f.InterfaceMs + f.AdvertsMs;
 
     static PacingFigures Figures(IEnumerable<FrameRecord> frames, Func<FrameRecord, double>? of = null)
