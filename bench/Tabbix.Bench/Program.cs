@@ -56,6 +56,8 @@ public static class Program
                 return MapFrameCommand.Run(args[1..]);
             case "throughput":
                 return ThroughputCommand.Run(args[1..]);
+            case "trace":
+                return StateTraceCommand.Run(args[1..]);
             case "allocations":
                 return AllocationCensus.Run(args[1..]);
             default:
