@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tabbix.Platform.Scenes;
 
 namespace Tabbix.Platform.Navigation;
 
@@ -46,7 +47,7 @@ internal sealed class WalkableSnapshot
         float sumY = 0;
         for (int i = 0; i < local.Length; i++)
         {
-            var p = Vector3.Transform(new Vector3(local[i].X, top, local[i].Y), world);
+            var p = FusedMath.Transform(new Vector3(local[i].X, top, local[i].Y), world);
             Points.Add(new Vector2(p.X, p.Z));
             sumY += p.Y;
         }

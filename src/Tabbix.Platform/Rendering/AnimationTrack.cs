@@ -49,7 +49,7 @@ public sealed class AnimationTrack
             var b = keys[i];
             float span = b.Time - a.Time;
             float t = span > 0 ? (time - a.Time) / span : 1f;
-            return Vector3.Lerp(a.Value, b.Value, Easing.Evaluate(Ease, t));
+            return FusedMath.Lerp(a.Value, b.Value, Easing.Evaluate(Ease, t));
         }
         return keys[^1].Value;
     }

@@ -162,7 +162,7 @@ public sealed class TweenRunner
         switch (r.Kind)
         {
             case TweenKind.Scale:
-                r.Target!.LocalScale = Vector3.Lerp(r.From, r.To, Easing.Evaluate(r.Ease, t));
+                r.Target!.LocalScale = FusedMath.Lerp(r.From, r.To, Easing.Evaluate(r.Ease, t));
                 break;
             case TweenKind.PunchScale:
                 r.Target!.LocalScale = r.From + r.To * PunchCurve(t, r.Vibrato, r.Elasticity);

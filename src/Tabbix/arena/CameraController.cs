@@ -71,7 +71,7 @@ public class CameraController : Component
     {
         if (sceneController.isGameOver) return;
         var wanted = target.Position + offset;
-        Transform.Position = Vector3.Lerp(Transform.Position, wanted, smoothSpeed);
+        Transform.Position = FusedMath.Lerp(Transform.Position, wanted, smoothSpeed);
         Transform.LookAt(target.LocalPosition + camView.LocalPosition);
     }
 

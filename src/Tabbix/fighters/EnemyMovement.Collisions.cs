@@ -67,7 +67,7 @@ public partial class EnemyMovement
         myRigidbody.Velocity = new Vector3(-hitDirection.X * power, 0, -hitDirection.Z * power);
     }
 
-    public void ChangeVelocitySmooth(Vector3 v) => myRigidbody.Velocity = Vector3.Lerp(myRigidbody.Velocity, v, 0.5f);
+    public void ChangeVelocitySmooth(Vector3 v) => myRigidbody.Velocity = FusedMath.Lerp(myRigidbody.Velocity, v, 0.5f);
 
     public void DeleteLastHitObject()
     {

@@ -132,7 +132,7 @@ public class PlayerMovement : Component
         if (hittedTime >= myInformation.timeDown) playerState = PlayerState.NORMAL;
         var t = -hitDirection * (enemyPower - myInformation.inertiaPower);
         var v = rig.Velocity;
-        rig.Velocity = Vector3.Lerp(v, new Vector3(t.X, v.Y, t.Z), 0.5f);
+        rig.Velocity = FusedMath.Lerp(v, new Vector3(t.X, v.Y, t.Z), 0.5f);
     }
 
     public void DetectGameOver()

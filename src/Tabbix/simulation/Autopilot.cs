@@ -3,6 +3,7 @@ using Tabbix.Arena;
 using Tabbix.Match;
 using Tabbix.Platform;
 using Tabbix.Platform.Navigation;
+using Tabbix.Platform.Scenes;
 
 namespace Tabbix.Simulation;
 
@@ -20,6 +21,13 @@ internal sealed class Autopilot
     readonly Engine engine;
     CameraController? camera;
     bool holding;
+    // The last ground measured, where it stood and what it reached: the ground changes scale
+    // only now and then, and measuring walks every point of its outline.
+    NavMeshWalkable? measured;
+    Matrix4x4 measuredAt;
+    Vector2[]? measuredOutline;
+    float measuredTop;
+    (float Rim, float Hole) measuredRadii;
 
     public Autopilot(Engine engine) => this.engine = engine;
 
@@ -153,15 +161,17 @@ internal sealed class Autopilot
     }
 
     /// <summary>How far the current ground and its hole (0 without one) reach from the centre, at today's scale.</summary>
-    static (float Rim, float Hole) ArenaRadii(GameManager arena)
+    (float Rim, float Hole) ArenaRadii(GameManager arena)
     {
         var map = arena.GetComponent<GroundController>()?.CurrentMap;
         var walkable = map?.GameObject.GetComponentInChildren<NavMeshWalkable>();
         if (walkable is null) return (8f, 0f);
         var toWorld = walkable.Transform.LocalToWorld;
+        if (walkable == measured && walkable.Outline == measuredOutline && toWorld == measuredAt && walkable.TopHeight == measuredTop) return measuredRadii;
         float rim = Reach(walkable.Outline, walkable.TopHeight, toWorld);
         float hole = 0f;
         for (int h = 0; h < walkable.Holes.Count; h++) hole = MathF.Max(hole, Reach(walkable.Holes[h], walkable.TopHeight, toWorld));
+        (measured, measuredOutline, measuredAt, measuredTop, measuredRadii) = (walkable, walkable.Outline, toWorld, walkable.TopHeight, (rim, hole));
         return (rim, hole);
     }
 
@@ -170,7 +180,7 @@ internal sealed class Autopilot
         float radius = 0f;
         for (int i = 0; i < outline.Length; i++)
         {
-            var p = Vector3.Transform(new Vector3(outline[i].X, height, outline[i].Y), toWorld);
+            var p = FusedMath.Transform(new Vector3(outline[i].X, height, outline[i].Y), toWorld);
             radius = MathF.Max(radius, new Vector2(p.X, p.Z).Length());
         }
         return radius;

@@ -50,11 +50,37 @@ public class MatchSimulatorTests
         Assert.Contains("\"jobs\":2", b[3]);
     }
 
-    static string Simulate(params string[] extra)
+    /// <summary>Runs on an x64 processor with FMA, which the runtime can be told not to use.</summary>
+    public sealed class NeedsFmaToSwitchOffFactAttribute : FactAttribute
+    {
+        public NeedsFmaToSwitchOffFactAttribute()
+        {
+            if (!System.Runtime.Intrinsics.X86.Fma.IsSupported) Skip = "no x64 FMA to switch off here (an ARM processor always fuses)";
+        }
+    }
+
+    [NeedsFmaToSwitchOffFact]
+    public void A_seed_plays_the_same_matches_where_the_processor_fuses_multiply_adds_and_where_it_does_not()
+    {
+        // The native build for baseline x64 never fuses them; the JIT does where the processor can.
+        // Without AVX2 the JIT uses neither FMA nor AVX2, as that build does.
+        string fused = Simulate();
+        string apart = Simulate(environment: ("DOTNET_EnableAVX2", "0"));
+
+        var a = fused.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        var b = apart.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(a[..3], b[..3]);
+    }
+
+    static string Simulate(params string[] extra) => Simulate(null, extra);
+
+    static string Simulate((string Name, string Value)? environment, params string[] extra)
     {
         var args = new List<string> { "--headless", "--seed", "8", "--simulate", "3" };
         args.AddRange(extra);
-        using var process = System.Diagnostics.Process.Start(ChildProcess.Dotnet("Tabbix.dll", args.ToArray()))!;
+        var start = ChildProcess.Dotnet("Tabbix.dll", args.ToArray());
+        if (environment is var (name, value)) start.Environment[name] = value;
+        using var process = System.Diagnostics.Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
         Assert.True(process.WaitForExit(180_000), "the simulation did not finish");
