@@ -25,6 +25,8 @@ public class FusedMathTests
             yield return Matrix4x4.CreateScale(Next(), Next(), Next()) * Matrix4x4.CreateFromQuaternion(turn) * Matrix4x4.CreateTranslation(Next(), Next(), Next());
             yield return Matrix4x4.CreateRotationY(Next()) * Matrix4x4.CreateTranslation(Next(), 0, Next());
             yield return new Matrix4x4(Next(), Next(), Next(), Next(), Next(), Next(), Next(), Next(), Next(), Next(), Next(), Next(), Next(), Next(), Next(), Next());
+            if (i % 10 == 0) yield return Matrix4x4.Identity;
+            if (i % 10 == 5) yield return new Matrix4x4(1, -0f, 0, 0, 0, 1, -0f, 0, -0f, 0, 1, 0, 0, -0f, 0, 1); // an identity with signed zeros
         }
     }
 
@@ -40,6 +42,8 @@ public class FusedMathTests
             var p = new Vector3(b.M11, b.M22, b.M33);
             Assert.Equal(Bits(Vector3.Transform(p, a)), Bits(FusedMath.TransformStepwise(p, a)));
             if (Bits(PlainProduct(a, b)) != Bits(a * b)) plainDiffers++;
+            // Under an identity every product is exact: the step-by-step code then takes the runtime's unfused product.
+            if (a.IsIdentity || b.IsIdentity) Assert.Equal(Bits(a * b), Bits(PlainProduct(a, b)));
         }
         // Rounding each step apart (the native build before) gives other bits for most of these.
         Assert.True(plainDiffers > all.Length / 2, $"only {plainDiffers} of {all.Length} products tell fused from plain rounding");
@@ -59,6 +63,36 @@ public class FusedMathTests
             if (Bits(a * (1 - t) + b * t) != Bits(Vector3.Lerp(a, b, t))) plainDiffers++;
         }
         Assert.True(plainDiffers > 100, $"only {plainDiffers} blends tell fused from plain rounding");
+    }
+
+    [Fact]
+    public void A_multiply_add_through_a_double_rounds_once_even_next_to_a_tie()
+    {
+        var random = new Random(30);
+        var cases = new List<(float A, float B, float C)>
+        {
+            (0, 5, -0f), (-0f, 5, -0f), (1e-30f, 1e-15f, 1e-40f), (3e38f, 2, -3e38f), (float.NaN, 1, 1), (float.PositiveInfinity, 0, 1),
+        };
+        for (int i = 0; i < 20_000; i++)
+            cases.Add(((float)(random.NextDouble() * 200 - 100), (float)(random.NextDouble() * 2 - 1), (float)(random.NextDouble() * 200 - 100)));
+        // c plus a product just short of, at or just past half c's last place: the double sum
+        // lands on the tie and a second rounding would go the wrong way.
+        for (int j = 1; j < 2000; j++)
+        {
+            float c = 1 + random.Next(1 << 22) * MathF.Pow(2, -23);
+            float a = 1 - j * MathF.Pow(2, -23), b = MathF.Pow(2, -24) * (1 + j * MathF.Pow(2, -23));
+            cases.Add((a, b, c));
+            cases.Add((b, a, -c));
+            cases.Add((1 + j * MathF.Pow(2, -23), b, c));
+        }
+
+        int ties = 0;
+        foreach (var (a, b, c) in cases)
+        {
+            Assert.Equal(BitConverter.SingleToInt32Bits(MathF.FusedMultiplyAdd(a, b, c)), BitConverter.SingleToInt32Bits(FusedMath.Fma(a, b, c)));
+            if ((float)((double)a * b + c) != MathF.FusedMultiplyAdd(a, b, c)) ties++;
+        }
+        Assert.True(ties > 100, $"only {ties} cases where rounding the double sum alone goes wrong");
     }
 
     static Matrix4x4 PlainProduct(Matrix4x4 a, Matrix4x4 b)
