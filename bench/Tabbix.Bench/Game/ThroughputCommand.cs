@@ -93,7 +93,7 @@ internal static class ThroughputCommand
         Console.WriteLine($"35 bots: {1 / g35:F0}x real time live, {g35 * 1000 / 60 * 1000:F1} us a frame; floor ({floorLarge.Fighters} fighters, {floorLarge.Colliders} colliders): {f36 * 1000:F2} ms a simulated second; cost/floor {g35 / f36:F2}x");
         // Each round's segment against the floor copied from that same match (same map): the spread
         // shows whether one noisy round or the machine moved the medians above.
-        Console.WriteLine($"12 bots, round by round (game/floor of the same match, a simulated second; the library's own part of each): {Rounds(game12, bare13, maps12, library12)}");
+        Console.WriteLine($"12 bots, round by round (game/floor of the same match, a simulated second; the library's own part of each; like for like: the floor with the game's library time): {Rounds(game12, bare13, maps12, library12)}");
         Console.WriteLine($"35 bots, round by round: {Rounds(game35, bare36, maps35, library35)}");
         double simSeconds = rounds * 10.0;
         Console.WriteLine($"12 bots, physics library inside the game: {inGame12.Total / simSeconds:F2} ms a simulated second; in the floor: {inFloor13.Total / simSeconds:F2} ms (timed separately, untimed runs above)");
@@ -129,6 +129,8 @@ internal static class ThroughputCommand
             json.WriteNumber("game_35_ms_per_sim_second", Math.Round(g35 * 1000, 3));
             json.WriteNumber("cost_over_floor_35", Math.Round(g35 / f36, 2));
             json.WriteNumber("paired_cost_over_floor_12", Math.Round(PairedMedian(game12, bare13), 2));
+            json.WriteNumber("like_for_like_cost_over_floor_12", Math.Round(LikeForLike(game12, bare13, library12), 2));
+            json.WriteNumber("like_for_like_cost_over_floor_35", Math.Round(LikeForLike(game35, bare36, library35), 2));
             json.WriteNumber("paired_cost_over_floor_35", Math.Round(PairedMedian(game35, bare36), 2));
             json.WriteNumber("frame_35_over_12", Math.Round(g35 / g12, 2));
             json.WriteNumber("bytes_per_frame_12", Math.Round((double)bytes12 / frames, 1));
@@ -262,8 +264,16 @@ internal static class ThroughputCommand
     {
         var rounds = game.Select((g, i) => string.Create(CultureInfo.InvariantCulture,
             $"{g * 100:F2}/{floor[i] * 100:F2} ms {g / floor[i]:F2}x (map {maps[i]}, library {library[i].Game / 10:F2}/{library[i].Floor / 10:F2})"));
-        return $"median {PairedMedian(game, floor):F2}x; " + string.Join(", ", rounds);
+        return $"median {PairedMedian(game, floor):F2}x, like for like {LikeForLike(game, floor, library):F2}x; " + string.Join(", ", rounds);
     }
+
+    /// <summary>
+    /// Each round against its floor with the floor's own library time swapped for the game's: where
+    /// the floor's fighters crowd together more than the game's, its physics costs more and would
+    /// flatter the game. The median over the rounds.
+    /// </summary>
+    static double LikeForLike(List<double> game, List<double> floor, List<(double Game, double Floor)> library) =>
+        Median(game.Select((g, i) => g / (floor[i] + (library[i].Game - library[i].Floor) / 1000)).ToList());
 
     static double Median(List<double> values)
     {
