@@ -17,7 +17,7 @@ namespace Tabbix.Bench.Rendering;
 /// match (engine frame at a fixed 1/60 s with the autopilot steering, then the scene and the
 /// interface drawn) with N frames of <see cref="BareMeshLoop"/> drawing what the game showed last.
 /// Then start-up: the game itself started K times, each with a fresh data folder, reading its
-/// "first frame drawn N ms after start" line.
+/// "first frame drawn N ms after start" line. With <c>--memory</c> a <see cref="MemoryLine"/> before each round.
 /// </summary>
 internal static class RenderCommand
 {
@@ -26,6 +26,7 @@ internal static class RenderCommand
         int frames = Option(args, "--frames", 600);
         int rounds = Option(args, "--rounds", 3);
         int starts = Option(args, "--starts", 5);
+        bool memory = Array.IndexOf(args, "--memory") >= 0;
         if (!WindowedHost.HasDisplay())
         {
             Console.Error.WriteLine("render: no display (run under xvfb-run -s \"-screen 0 1280x720x24\")");
@@ -38,7 +39,7 @@ internal static class RenderCommand
             var folder = Directory.CreateTempSubdirectory("tabbix-render-");
             try
             {
-                Measure(frames, rounds, folder.FullName);
+                Measure(frames, rounds, folder.FullName, memory);
             }
             finally { folder.Delete(recursive: true); }
         }
@@ -47,7 +48,7 @@ internal static class RenderCommand
         return 0;
     }
 
-    static void Measure(int frames, int rounds, string dataFolder)
+    static void Measure(int frames, int rounds, string dataFolder, bool memory)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(0);
@@ -76,8 +77,10 @@ internal static class RenderCommand
             int gcBefore = GC.CollectionCount(0);
             BareMeshLoop? floor = null;
             GameFrames(engine, scene, ui, autopilot, 120, out _); // uploads, JIT
+            var clock = Stopwatch.StartNew();
             for (int r = 0; r < rounds; r++)
             {
+                if (memory) Console.WriteLine(MemoryLine.For(r, clock, engine, scene));
                 if (!IsLive(engine)) Replay(engine, scene, ui, autopilot);
                 game.Add(GameFrames(engine, scene, ui, autopilot, frames, out double updateShare, pacing));
                 update.Add(updateShare);

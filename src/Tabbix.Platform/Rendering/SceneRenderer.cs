@@ -43,6 +43,9 @@ public sealed partial class SceneRenderer : IDrawPass
     public float HazeStart { get; set; } = 35f;
     public float HazeEnd { get; set; } = 170f;
 
+    /// <summary>Number of meshes on the GPU now (diagnostics).</summary>
+    public int MeshCount => meshes.Count;
+
     /// <summary>Number of renderers drawn in the last frame (diagnostics).</summary>
     public int DrawnLastFrame { get; private set; }
 

@@ -11,6 +11,7 @@ public sealed class SceneManager
     readonly List<Scene> loaded = new();
     readonly Queue<SceneOperation> pending = new();
     readonly List<Action> assetReleasers = new();
+    bool unloadedSinceRelease;
 
     internal SceneManager(Engine engine) => this.engine = engine;
 
@@ -47,10 +48,23 @@ public sealed class SceneManager
         return Build(buildIndex);
     }
 
-    /// <summary>Asks every asset cache to drop what nothing references any more.</summary>
+    /// <summary>
+    /// Collects the garbage of scenes unloaded since the last call, then asks every asset cache to
+    /// drop what nothing references any more, and hands the freed memory (managed and native) back to
+    /// the system. A scene lives a whole match, so its objects die old: left to the collector's own
+    /// pace they pile up for many matches and the process grows. With no scene unloaded since (the
+    /// menu's demo restarting) nothing is collected.
+    /// </summary>
     public void UnloadUnusedAssets()
     {
         AssetReleaseCount++;
+        if (unloadedSinceRelease)
+        {
+            unloadedSinceRelease = false;
+            // Aggressive: the freed regions go back to the system now, not over the next collections.
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            Device.NativeHeap.ReturnFreePages();
+        }
         foreach (var release in assetReleasers) release();
     }
 
@@ -137,6 +151,7 @@ public sealed class SceneManager
     {
         scene.Unload();
         loaded.Remove(scene);
+        unloadedSinceRelease = true;
     }
 
     internal void UnloadAll()

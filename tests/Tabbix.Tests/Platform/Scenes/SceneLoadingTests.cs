@@ -6,7 +6,7 @@ namespace Tabbix.Tests.Platform.Scenes;
 
 public class SceneLoadingTests
 {
-    static Engine NewEngine()
+    internal static Engine NewEngine()
     {
         var engine = new Engine(new EngineOptions { Seed = 1, Log = new Log { ToConsole = false } });
         engine.Scenes.Register(0, "zero", s => s.CreateObject("in zero"));
