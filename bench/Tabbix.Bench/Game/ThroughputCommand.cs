@@ -106,7 +106,8 @@ internal static class ThroughputCommand
             Console.WriteLine($"  map {map}: 12 bots {times.Average() * 100:F2} ms a simulated second ({times.Count}x), 35 bots {large35}");
         }
         Console.WriteLine($"frame cost 35 vs 12 bots: {g35 / g12:F2}x");
-        Console.WriteLine($"allocated per live frame: {(double)bytes12 / frames:F1} B (12 bots), {(double)bytes35 / frames:F1} B (35 bots) on the main thread; {(double)otherThreads / (2 * frames):F0} B on other threads (both sizes)");
+        Console.WriteLine($"allocated per live frame: {(double)bytes12 / frames:F1} B (12 bots, {bytes12} B in all), {(double)bytes35 / frames:F1} B (35 bots, {bytes35} B) on the main thread; {(double)otherThreads / (2 * frames):F0} B on other threads (both sizes)");
+        Console.WriteLine($"  after a match ended (its last frame and the end screen, {endFrames} of the {2 * frames} timed frames): {endBytes} B on the main thread");
         Console.WriteLine($"whole matches (reloads, countdowns, end screens): {matches} in {whole:F2} s, {simulated / whole:F0}x real time");
         if (cold is not null)
             Console.WriteLine($"cold process ({cold} --headless --simulate {coldMatches}): {coldWall:F2} s wall, {coldSim / coldWall:F0}x real time; floor {1 / f13:F0}x");
@@ -135,6 +136,7 @@ internal static class ThroughputCommand
             json.WriteNumber("frame_35_over_12", Math.Round(g35 / g12, 2));
             json.WriteNumber("bytes_per_frame_12", Math.Round((double)bytes12 / frames, 1));
             json.WriteNumber("bytes_per_frame_35", Math.Round((double)bytes35 / frames, 1));
+            json.WriteNumber("bytes_after_match_end", endBytes);
             json.WriteNumber("bytes_per_frame_other_threads", Math.Round((double)otherThreads / (2 * frames), 0));
             json.WriteNumber("physics_in_game_12_ms_per_sim_second", Math.Round(inGame12.Total / simSeconds, 3));
             json.WriteNumber("physics_in_floor_13_ms_per_sim_second", Math.Round(inFloor13.Total / simSeconds, 3));
@@ -155,6 +157,8 @@ internal static class ThroughputCommand
 
     const double SettledWithin = 0.05;
     static long otherThreads;
+    // Main-thread bytes and frames of the timed segments after their match ended.
+    static long endBytes, endFrames;
     // What each segment's fighters did, step by step, for the floor copied from its match.
     static readonly Dictionary<GamePhysicsFloor, GamePhysicsFloor.Trace[]> traced = new();
     static readonly List<Platform.Physics.Rigidbody> bodies = new();
@@ -217,10 +221,15 @@ internal static class ThroughputCommand
         long everywhere = GC.GetTotalAllocatedBytes(precise: true);
         long traceTicks = 0, traceBytes = 0;
         long start = Stopwatch.GetTimestamp();
+        long ended = 0, endedFrames = 0;
         for (int i = 0; i < SegmentFrames; i++)
         {
             long steps = time.PhysicsStepCount;
+            bool live = match.IsLive;
+            long f0 = GC.GetAllocatedBytesForCurrentThread();
             match.Frame();
+            // The frame a match ends in and the end screen after it (coins paid, the replay kept) are not live frames.
+            if (!live || !match.IsLive) { ended += GC.GetAllocatedBytesForCurrentThread() - f0; endedFrames++; }
             if (time.PhysicsStepCount == steps) continue;
             if (stages is not null) stages.Add(world);
             // Read for the floor, off the clock.
@@ -230,10 +239,12 @@ internal static class ThroughputCommand
             traceTicks += Stopwatch.GetTimestamp() - t0;
         }
         double seconds = (Stopwatch.GetTimestamp() - start - traceTicks) / (double)Stopwatch.Frequency;
-        allocated = GC.GetAllocatedBytesForCurrentThread() - before - traceBytes;
+        long mainThread = GC.GetAllocatedBytesForCurrentThread() - before - traceBytes;
+        allocated = mainThread - ended;
+        if (stages is not null) { endBytes += ended; endFrames += endedFrames; }
         traced[floor] = trace.ToArray();
         // The rest: pool threads (the navigation bakes while the ground shrinks).
-        if (stages is not null) otherThreads += GC.GetTotalAllocatedBytes(precise: true) - everywhere - allocated;
+        if (stages is not null) otherThreads += GC.GetTotalAllocatedBytes(precise: true) - everywhere - mainThread;
         return seconds;
     }
 

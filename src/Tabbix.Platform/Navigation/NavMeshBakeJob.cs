@@ -7,8 +7,6 @@ namespace Tabbix.Platform.Navigation;
 /// </summary>
 internal sealed class NavMeshBakeJob : IThreadPoolWorkItem
 {
-    // A plain monitor: an event's first blocking wait allocates its lock on the waiting (main) thread.
-    readonly object gate = new();
     bool done = true;
     float radius;
 
@@ -37,29 +35,25 @@ internal sealed class NavMeshBakeJob : IThreadPoolWorkItem
     {
         try { Result = NavMeshBuilder.Bake(Snapshot, radius); }
         catch (Exception e) { Error = e; }
-        lock (gate)
-        {
-            done = true;
-            Monitor.PulseAll(gate);
-        }
+        Volatile.Write(ref done, true);
     }
 
     /// <summary>Main thread, once the result has been taken.</summary>
     public void MarkFinished() => Running = false;
 
-    /// <summary>Blocks until the worker has finished.</summary>
+    /// <summary>
+    /// Waits until the worker has finished, yielding the core meanwhile (the worker may share it):
+    /// a blocking wait allocates on the waiting thread in the native build, about 120 B each time,
+    /// and headless runs wait for every bake that lands mid-match.
+    /// </summary>
     public bool Wait(int milliseconds)
     {
         long deadline = milliseconds == Timeout.Infinite ? long.MaxValue : Environment.TickCount64 + milliseconds;
-        lock (gate)
+        while (!IsDone)
         {
-            while (!done)
-            {
-                long left = deadline - Environment.TickCount64;
-                if (left <= 0) return false;
-                Monitor.Wait(gate, left >= int.MaxValue ? Timeout.Infinite : (int)left);
-            }
-            return true;
+            if (Environment.TickCount64 >= deadline) return false;
+            Thread.Yield();
         }
+        return true;
     }
 }
