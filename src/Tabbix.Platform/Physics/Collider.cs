@@ -70,6 +70,13 @@ public abstract class Collider : Component
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity) =>
         Engine.Physics.Raycast(this, origin, direction, out hit, maxDistance);
 
+    /// <summary>
+    /// The world box around this collider's shapes as the physics world holds them (it trails the
+    /// transform until the next step; a moving body's box may reach ahead along its velocity), or
+    /// false while the collider is not in the physics world.
+    /// </summary>
+    public bool TryGetBounds(out Vector3 min, out Vector3 max) => Engine.Physics.TryGetBounds(this, out min, out max);
+
     /// <summary>Creates the shapes for <paramref name="scale"/> into <see cref="Shapes"/>.</summary>
     internal abstract void CreateShapes(Vector3 scale);
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
 
 namespace Tabbix.Platform.Physics;
 
@@ -61,6 +62,20 @@ public sealed partial class PhysicsWorld
         hit.Collider = collider;
         hit.Distance = nearest;
         hit.Point = origin + (direction / length) * nearest;
+        return true;
+    }
+
+    internal bool TryGetBounds(Collider collider, out Vector3 min, out Vector3 max)
+    {
+        min = max = default;
+        if (world is null) return false;
+        Flush();
+        var shapes = collider.Shapes;
+        if (collider.Body?.Jitter is null || shapes.Count == 0) return false;
+        var box = shapes[0].WorldBoundingBox;
+        for (int s = 1; s < shapes.Count; s++) box = JBoundingBox.CreateMerged(box, shapes[s].WorldBoundingBox);
+        min = box.Min.ToNumerics();
+        max = box.Max.ToNumerics();
         return true;
     }
 

@@ -141,9 +141,10 @@ public class PlayerMovement : Component
         var origin = Transform.LocalPosition;
         // What the probe met last (the ground, the death zone) is nearly always met again: above the
         // kill floor's top it lies before the floor, so the world ray could not meet the floor first.
+        const float aboveFloor = ArenaLayout.KillFloorTop + AboveKillFloor;
         if (metBelow is not null && ((1 << metBelow.GameObject.Layer) & PhysicsWorld.DefaultRaycastLayers) != 0
-            && metBelow.Raycast(origin, -Vector3.UnitY, out var near, FallProbeLength)
-            && origin.Y - near.Distance > ArenaLayout.KillFloorTop + AboveKillFloor)
+            && ((origin.Y - aboveFloor < FallProbeLength && DownwardProbe.SurelyMeets(metBelow, origin, aboveFloor))
+                || (metBelow.Raycast(origin, -Vector3.UnitY, out var near, FallProbeLength) && origin.Y - near.Distance > aboveFloor)))
             return;
         metBelow = null;
         if (!Engine.Physics.Raycast(origin, -Vector3.UnitY, out var hit, FallProbeLength)) return;

@@ -92,4 +92,33 @@ public class ColliderRaycastTests
         Assert.True(collider.Raycast(origin, -Vector3.UnitY, out var hit));
         Assert.Equal(3f, hit.Distance, 4);
     }
+
+    [Fact]
+    public void A_collider_s_bounds_are_its_shape_s_world_box_as_the_world_holds_it()
+    {
+        Collider collider = null!;
+        var f = new PhysicsFixture(p => collider = Build(p, Solid.ScaledBox));
+        f.Run(2);
+        // 0.4 × 0.5 × 0.4 scaled by 8.5 in x and z, centred at (1, -0.25, 2).
+        Assert.True(collider.TryGetBounds(out var min, out var max));
+        Assert.Equal(new Vector3(-0.7f, -0.5f, 0.3f), min, new Vector3Tolerance(1e-4f));
+        Assert.Equal(new Vector3(2.7f, 0f, 3.7f), max, new Vector3Tolerance(1e-4f));
+
+        // Shrunk, the box follows once the world has taken the new size at its next step.
+        collider.Transform.LocalScale = new Vector3(0.85f, 1, 0.85f);
+        Assert.True(collider.TryGetBounds(out _, out max));
+        Assert.Equal(2.7f, max.X, 4);
+        f.Run(2);
+        Assert.True(collider.TryGetBounds(out _, out max));
+        Assert.Equal(1.17f, max.X, 4);
+
+        collider.GameObject.SetActive(false);
+        Assert.False(collider.TryGetBounds(out _, out _));
+    }
+
+    sealed class Vector3Tolerance(float tolerance) : IEqualityComparer<Vector3>
+    {
+        public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;
+        public int GetHashCode(Vector3 v) => 0;
+    }
 }
