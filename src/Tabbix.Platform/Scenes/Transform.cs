@@ -18,6 +18,8 @@ public sealed class Transform
     Quaternion worldRotation = Quaternion.Identity;
     Vector3 worldScale = Vector3.One;
     bool worldDirty = true;
+    // The world rotation alone may be brought up to date before the matrix (a heading read after a turn).
+    bool rotationDirty = true;
 
     internal Transform(GameObject owner) => GameObject = owner;
 
@@ -67,7 +69,7 @@ public sealed class Transform
 
     public Quaternion Rotation
     {
-        get { Refresh(); return worldRotation; }
+        get { RefreshRotation(); return worldRotation; }
         set
         {
             localRotation = Parent is null ? Quaternion.Normalize(value)
@@ -191,8 +193,10 @@ public sealed class Transform
     void MarkDirty()
     {
         Version++;
-        if (worldDirty) return;
+        // Fully dirty already: so is everything below (refreshing a child refreshes its parents).
+        if (worldDirty && rotationDirty) return;
         worldDirty = true;
+        rotationDirty = true;
         for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
     }
 
@@ -214,6 +218,15 @@ public sealed class Transform
             worldScale = Parent.LossyScale * localScale;
         }
         worldDirty = false;
+        rotationDirty = false;
+    }
+
+    /// <summary>The world rotation only, exactly as <see cref="Refresh"/> makes it, without the matrix.</summary>
+    void RefreshRotation()
+    {
+        if (!rotationDirty) return;
+        worldRotation = Parent is null ? localRotation : Quaternion.Normalize(Parent.Rotation * localRotation);
+        rotationDirty = false;
     }
 
     internal void DetachForDestroy()
