@@ -16,9 +16,17 @@ internal sealed class TextTexture
     /// <summary>Longest side of a baked texture, pixels: text spilling further is cut there.</summary>
     const int MaxSide = 4096;
 
+    /// <summary>Largest stretch of a baked picture standing in for a label being scaled, either way.</summary>
+    internal const float MaxStretch = 0.12f;
+    /// <summary>Frames a stretched label must hold still before it is baked again at its new size, sharp.</summary>
+    internal const int SettleFrames = 8;
+
     RenderTexture2D target;
     BakeKey baked;
     bool hasBaked;
+    // The label's looks in the latest frames while it is drawn stretched, and for how many frames they held.
+    BakeKey latest;
+    int steady;
 
     /// <summary>Everything the baked picture depends on; where the text sits and how faded it is are not part of it.</summary>
     internal readonly record struct BakeKey(int LayoutVersion, float Px, Vector2 Scale, float OutlinePx, Vector2 ShadowPx,
@@ -57,22 +65,77 @@ internal sealed class TextTexture
     public void Draw(UiPainter painter, Text text, Vector2 boxMin, Vector2 scale, float pixelSize, Rendering.Color fill, byte alpha)
     {
         var key = KeyFor(text, scale, pixelSize, fill);
-        if (target.Id == 0 || !hasBaked || key != baked)
+        if (target.Id == 0) hasBaked = false;
+        if (NeedsBake(key, out float stretch))
         {
-            baked = key;
-            hasBaked = true;
             Bakes++;
             AllBakes++;
             long start = System.Diagnostics.Stopwatch.GetTimestamp();
             Bake(painter, text, key);
             Rendering.GpuWork.BakeTicks += System.Diagnostics.Stopwatch.GetTimestamp() - start;
         }
-        var size = new Vector2(target.Texture.Width, target.Texture.Height);
-        var at = new Vector2(MathF.Round(boxMin.X + Offset.X), MathF.Round(boxMin.Y + Offset.Y));
+        var size = new Vector2(target.Texture.Width, target.Texture.Height) * stretch;
+        var offset = Offset * stretch;
+        var at = new Vector2(MathF.Round(boxMin.X + offset.X), MathF.Round(boxMin.Y + offset.Y));
         // Render textures are stored bottom-up: a negative source height flips them back.
-        Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, size.X, -size.Y), new Rectangle(at.X, at.Y, size.X, size.Y),
+        Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height), new Rectangle(at.X, at.Y, size.X, size.Y),
             Vector2.Zero, 0, Rendering.Color.White.WithAlpha(alpha / 255f).ToRaylib());
     }
+
+    /// <summary>
+    /// Whether the picture must be baked for <paramref name="key"/>. A label only being scaled (a
+    /// button bobbing under the pointer, a pop-in) keeps its picture, drawn <paramref name="stretch"/>
+    /// times its size, while the stretch stays within <see cref="MaxStretch"/>; once it holds still
+    /// for <see cref="SettleFrames"/> frames it is baked sharp at its new size. Baking every frame of
+    /// such an animation made a new texture in a third of them.
+    /// </summary>
+    internal bool NeedsBake(in BakeKey key, out float stretch)
+    {
+        stretch = 1f;
+        if (hasBaked && key == baked)
+        {
+            steady = 0;
+            return false;
+        }
+        if (hasBaked)
+        {
+            if (key == latest) steady++;
+            else
+            {
+                latest = key;
+                steady = 0;
+            }
+            stretch = Stretch(baked, key);
+            if (stretch > 0 && steady < SettleFrames) return false;
+        }
+        baked = key;
+        hasBaked = true;
+        steady = 0;
+        stretch = 1f;
+        return true;
+    }
+
+    /// <summary>
+    /// How much a picture baked for <paramref name="was"/> must be stretched to show <paramref name="now"/>:
+    /// the one factor by which every size in it grew, within <see cref="MaxStretch"/>; 0 when anything
+    /// else changed or the factor is larger.
+    /// </summary>
+    internal static float Stretch(in BakeKey was, in BakeKey now)
+    {
+        if (was.LayoutVersion != now.LayoutVersion || !was.Box.Equals(now.Box) || was.Px <= 0) return 0f;
+        if (!SameColor(now.Fill, was.Fill) || !SameColor(now.Outline, was.Outline) || !SameColor(now.Shadow, was.Shadow)) return 0f;
+        float f = now.Px / was.Px;
+        if (MathF.Abs(f - 1f) > MaxStretch) return 0f;
+        const float tolerance = 1e-3f;
+        bool uniform = Near(now.Scale.X, was.Scale.X * f, tolerance) && Near(now.Scale.Y, was.Scale.Y * f, tolerance)
+            && Near(now.ShadowPx.X, was.ShadowPx.X * f, 0.05f) && Near(now.ShadowPx.Y, was.ShadowPx.Y * f, 0.05f)
+            && Near(now.OutlinePx, was.OutlinePx * f, 0.05f);
+        return uniform ? f : 0f;
+    }
+
+    static bool Near(float a, float b, float tolerance) => MathF.Abs(a - b) <= tolerance * MathF.Max(1f, MathF.Abs(b));
+
+    static bool SameColor(Color a, Color b) => a.R == b.R && a.G == b.G && a.B == b.B && a.A == b.A;
 
     void Bake(UiPainter painter, Text text, BakeKey key)
     {
