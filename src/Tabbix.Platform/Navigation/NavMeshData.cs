@@ -19,6 +19,8 @@ public sealed class NavMeshData
     /// <summary>Connected piece of each triangle: paths never leave their piece.</summary>
     internal readonly int[] Region;
     internal readonly float[] TriangleY;
+    /// <summary>Every triangle at one height: a point's lookup may stop at the first triangle that holds it.</summary>
+    internal readonly bool Level;
     /// <summary>Level bounds per triangle: (min x, min z, max x, max z).</summary>
     internal readonly Vector4[] Bounds;
     /// <summary>Boundary edges as triangle * 3 + edge.</summary>
@@ -53,6 +55,8 @@ public sealed class NavMeshData
             Area += 0.5f * ((b.X - a.X) * (c.Z - a.Z) - (b.Z - a.Z) * (c.X - a.X));
             for (int e = 0; e < 3; e++) if (neighbors[t * 3 + e] < 0) boundary++;
         }
+        Level = true;
+        for (int t = 1; t < triangles && Level; t++) Level = TriangleY[t] == TriangleY[0];
         BoundaryEdges = new int[boundary];
         boundary = 0;
         for (int i = 0; i < neighbors.Length; i++) if (neighbors[i] < 0) BoundaryEdges[boundary++] = i;

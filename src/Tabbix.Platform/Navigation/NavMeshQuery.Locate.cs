@@ -82,6 +82,8 @@ internal sealed partial class NavMeshQuery
             if (dy > verticalTolerance || dy >= bestDy || !Contains(t, q)) continue;
             best = t;
             bestDy = dy;
+            // On a level mesh every later triangle is as far in height: none can take its place.
+            if (mesh.Level) break;
         }
         return best;
     }
