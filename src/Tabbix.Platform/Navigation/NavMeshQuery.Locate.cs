@@ -12,6 +12,14 @@ internal sealed partial class NavMeshQuery
     /// </summary>
     public bool Locate(Vector3 p, float snap, float verticalTolerance, out int triangle, out Vector2 point, out float distance)
     {
+        if (memo.TryGet(p, snap, verticalTolerance, out bool found, out triangle, out point, out distance)) return found;
+        found = Search(p, snap, verticalTolerance, out triangle, out point, out distance);
+        memo.Keep(p, snap, verticalTolerance, found, triangle, point, distance);
+        return found;
+    }
+
+    bool Search(Vector3 p, float snap, float verticalTolerance, out int triangle, out Vector2 point, out float distance)
+    {
         var q = new Vector2(p.X, p.Z);
         triangle = FindContaining(q, p.Y, verticalTolerance);
         if (triangle >= 0)

@@ -24,6 +24,7 @@ internal sealed partial class NavMeshQuery
     readonly int[] corridor;
     readonly Vector3[] portalLeft;
     readonly Vector3[] portalRight;
+    readonly NavMeshLocateMemo memo = new();
     int heapCount;
     int stamp;
 

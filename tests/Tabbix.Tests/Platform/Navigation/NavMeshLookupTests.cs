@@ -67,6 +67,52 @@ public class NavMeshLookupTests
     {
         var mesh = Bake(ground);
         Assert.Equal(level, mesh.Level);
+        var points = Probes(mesh);
+
+        int inside = 0;
+        foreach (var q in points)
+            foreach (float y in new[] { 0f, 0.35f, 0.6f })
+            {
+                int expected = EveryTriangle(mesh, q, y, 1f);
+                int found = mesh.Query.FindContaining(q, y, 1f);
+                Assert.True(expected == found, $"at ({q.X:R}, {q.Y:R}) height {y}: {found}, every triangle gives {expected}");
+                if (expected >= 0) inside++;
+            }
+        Assert.True(inside > points.Count / 8, $"only {inside} of {3 * points.Count} lookups landed on the mesh");
+    }
+
+    [Theory]
+    [InlineData(Ground.Ring)]
+    [InlineData(Ground.Disc)]
+    [InlineData(Ground.Plus)]
+    [InlineData(Ground.TwoHeights)]
+    public void A_lookup_asked_again_answers_as_a_first_lookup_does(Ground ground)
+    {
+        var mesh = Bake(ground);
+        var points = Probes(mesh);
+        // Each point asked, then an earlier one again, with the snap and height tolerance varied:
+        // the kept answers must be the ones for exactly what was asked, clashing slots included.
+        var random = new Random(5);
+        for (int i = 0; i < points.Count; i++)
+        {
+            foreach (int k in new[] { i, random.Next(i + 1), i / 2 })
+            {
+                var q = points[k];
+                var p = new Vector3(q.X, (k % 3) * 0.3f, q.Y);
+                float snap = k % 2 == 0 ? 1f : 0.25f;
+                float tolerance = k % 5 == 0 ? 0.1f : 1f;
+                if (i % 7 == 0) snap = 0.5f;
+                bool found = mesh.Query.Locate(p, snap, tolerance, out int t, out var at, out float d);
+                bool fresh = new NavMeshQuery(mesh).Locate(p, snap, tolerance, out int t0, out var at0, out float d0);
+                Assert.True(found == fresh && t == t0 && at == at0 && (d == d0 || (float.IsInfinity(d) && float.IsInfinity(d0))),
+                    $"at ({p.X:R}, {p.Y:R}, {p.Z:R}) snap {snap} tolerance {tolerance}: {found} {t} {at} {d}, first lookup {fresh} {t0} {at0} {d0}");
+            }
+        }
+    }
+
+    /// <summary>Every corner, edge middle and points a hair either side of each edge, and random points over the bounds.</summary>
+    static List<Vector2> Probes(NavMeshData mesh)
+    {
         var points = new List<Vector2>();
         // Every corner, every edge's middle and points a hair to either side of it: where neighbours tie.
         for (int t = 0; t < mesh.TriangleCount; t++)
@@ -90,16 +136,6 @@ public class NavMeshLookupTests
         var random = new Random(11);
         for (int i = 0; i < 4000; i++)
             points.Add(lo - Vector2.One + new Vector2(random.NextSingle(), random.NextSingle()) * (hi - lo + 2 * Vector2.One));
-
-        int inside = 0;
-        foreach (var q in points)
-            foreach (float y in new[] { 0f, 0.35f, 0.6f })
-            {
-                int expected = EveryTriangle(mesh, q, y, 1f);
-                int found = mesh.Query.FindContaining(q, y, 1f);
-                Assert.True(expected == found, $"at ({q.X:R}, {q.Y:R}) height {y}: {found}, every triangle gives {expected}");
-                if (expected >= 0) inside++;
-            }
-        Assert.True(inside > points.Count / 8, $"only {inside} of {3 * points.Count} lookups landed on the mesh");
+        return points;
     }
 }
