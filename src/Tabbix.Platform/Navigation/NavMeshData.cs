@@ -14,6 +14,8 @@ public sealed class NavMeshData
     internal readonly Vector2[] LevelVertices;
     /// <summary>Three vertex indices per triangle; edge e runs from corner e to corner e+1.</summary>
     internal readonly int[] Indices;
+    /// <summary>Per edge (triangle * 3 + edge), on the level plane: its start corner, and its end minus its start.</summary>
+    internal readonly Vector2[] EdgeFrom, EdgeVector;
     /// <summary>Triangle across each edge, or -1 on the boundary.</summary>
     internal readonly int[] Neighbors;
     /// <summary>Connected piece of each triangle: paths never leave their piece.</summary>
@@ -36,6 +38,16 @@ public sealed class NavMeshData
         LevelVertices = new Vector2[vertices.Length];
         for (int i = 0; i < vertices.Length; i++) LevelVertices[i] = new Vector2(vertices[i].X, vertices[i].Z);
         Indices = indices;
+        // The probe's walk and the point test read each edge in one place, the same floats they
+        // would work out from the corners.
+        EdgeFrom = new Vector2[indices.Length];
+        EdgeVector = new Vector2[indices.Length];
+        for (int i = 0; i < indices.Length; i++)
+        {
+            var from = LevelVertices[indices[i]];
+            EdgeFrom[i] = from;
+            EdgeVector[i] = LevelVertices[indices[i - i % 3 + (i + 1) % 3]] - from;
+        }
         Neighbors = neighbors;
         Region = region;
         RegionCount = regionCount;

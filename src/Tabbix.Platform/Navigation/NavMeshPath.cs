@@ -74,16 +74,26 @@ public sealed class NavMeshPath
         askedTolerance = tolerance;
     }
 
-    // The triangle corridor of the last complete path: while start and target stay in the same
-    // triangles of the same mesh, the next query only re-runs the funnel.
+    // The triangle corridor of the last complete path and its portals (the first and last are the
+    // ends, rewritten each time): while start and target stay in the same triangles of the same
+    // mesh, the next query only re-runs the funnel.
     internal NavMeshData? CachedMesh;
     internal int CachedStart, CachedGoal, CachedLength;
     internal int[] CachedCorridor = new int[256];
+    internal Vector3[] CachedLeft = new Vector3[257], CachedRight = new Vector3[257];
 
-    internal void Remember(NavMeshData mesh, int start, int goal, ReadOnlySpan<int> corridor)
+    internal void Remember(NavMeshData mesh, int start, int goal, ReadOnlySpan<int> corridor, ReadOnlySpan<Vector3> left, ReadOnlySpan<Vector3> right)
     {
-        if (CachedCorridor.Length < corridor.Length) CachedCorridor = new int[Math.Max(corridor.Length, CachedCorridor.Length * 2)];
+        if (CachedCorridor.Length < corridor.Length)
+        {
+            int room = Math.Max(corridor.Length, CachedCorridor.Length * 2);
+            CachedCorridor = new int[room];
+            CachedLeft = new Vector3[room + 1];
+            CachedRight = new Vector3[room + 1];
+        }
         corridor.CopyTo(CachedCorridor);
+        left.CopyTo(CachedLeft);
+        right.CopyTo(CachedRight);
         CachedLength = corridor.Length;
         CachedMesh = mesh;
         CachedStart = start;

@@ -1,10 +1,12 @@
+using System.Numerics;
+
 namespace Tabbix.Platform.Navigation;
 
 // The funnel that pulls the triangle corridor tight into corners.
 internal sealed partial class NavMeshQuery
 {
     /// <summary>The string-pulling funnel over the portals; adds start, turning corners and end.</summary>
-    void Funnel(int portals, NavMeshPath path)
+    static void Funnel(Vector3[] portalLeft, Vector3[] portalRight, int portals, NavMeshPath path)
     {
         var apex = portalLeft[0];
         var left = apex;

@@ -23,13 +23,11 @@ internal sealed partial class NavMeshQuery
 
     bool Contains(int t, Vector2 q)
     {
-        var flat = mesh.LevelVertices;
-        var indices = mesh.Indices;
-        var a = flat[indices[t * 3]];
-        var b = flat[indices[t * 3 + 1]];
-        var c = flat[indices[t * 3 + 2]];
+        var from = mesh.EdgeFrom;
+        var edge = mesh.EdgeVector;
+        int i = t * 3;
         const float eps = -1e-7f;
-        return Cross(b - a, q - a) >= eps && Cross(c - b, q - b) >= eps && Cross(a - c, q - c) >= eps;
+        return Cross(edge[i], q - from[i]) >= eps && Cross(edge[i + 1], q - from[i + 1]) >= eps && Cross(edge[i + 2], q - from[i + 2]) >= eps;
     }
 
     Vector2 Centroid(int t)

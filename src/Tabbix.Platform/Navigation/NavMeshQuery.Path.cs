@@ -23,13 +23,21 @@ internal sealed partial class NavMeshQuery
             endTri = goalTri;
             end = goal;
             corridor[0] = startTri;
-            return Finish(1, start, end, endTri, NavMeshPathStatus.Complete, path);
+            BuildPortals(1, start, end, endTri);
+            return Finish(1, NavMeshPathStatus.Complete, path);
         }
 
         if (targetOnMesh && path.CachedMesh == mesh && path.CachedStart == startTri && path.CachedGoal == goalTri)
         {
-            path.CachedCorridor.AsSpan(0, path.CachedLength).CopyTo(corridor);
-            return Finish(path.CachedLength, start, goal, goalTri, NavMeshPathStatus.Complete, path);
+            // Same corridor, so the same portals between its ends: only the ends and the funnel are new.
+            int n = path.CachedLength;
+            var left = path.CachedLeft;
+            var right = path.CachedRight;
+            left[0] = right[0] = new Vector3(start.X, mesh.TriangleY[startTri], start.Y);
+            left[n] = right[n] = new Vector3(goal.X, mesh.TriangleY[goalTri], goal.Y);
+            Funnel(left, right, n + 1, path);
+            path.Status = NavMeshPathStatus.Complete;
+            return NavMeshPathStatus.Complete;
         }
 
         stamp++;
@@ -107,12 +115,21 @@ internal sealed partial class NavMeshQuery
         for (int t = endTri; t >= 0; t = parent[t]) count++;
         int k = count;
         for (int t = endTri; t >= 0; t = parent[t]) corridor[--k] = t;
-        if (found) path.Remember(mesh, startTri, goalTri, corridor.AsSpan(0, count));
+        BuildPortals(count, start, end, endTri);
+        if (found) path.Remember(mesh, startTri, goalTri, corridor.AsSpan(0, count), portalLeft.AsSpan(0, count + 1), portalRight.AsSpan(0, count + 1));
         else path.Forget();
-        return Finish(count, start, end, endTri, status, path);
+        return Finish(count, status, path);
     }
 
-    NavMeshPathStatus Finish(int corridorLength, Vector2 start, Vector2 end, int endTri, NavMeshPathStatus status, NavMeshPath path)
+    NavMeshPathStatus Finish(int corridorLength, NavMeshPathStatus status, NavMeshPath path)
+    {
+        Funnel(portalLeft, portalRight, corridorLength + 1, path);
+        path.Status = status;
+        return status;
+    }
+
+    /// <summary>The portals along the corridor: its start, each edge crossed (right and left corner), its end.</summary>
+    void BuildPortals(int corridorLength, Vector2 start, Vector2 end, int endTri)
     {
         var startPoint = new Vector3(start.X, mesh.TriangleY[corridor[0]], start.Y);
         var endPoint = new Vector3(end.X, mesh.TriangleY[endTri], end.Y);
@@ -132,8 +149,5 @@ internal sealed partial class NavMeshQuery
         }
         portalLeft[corridorLength] = endPoint;
         portalRight[corridorLength] = endPoint;
-        Funnel(corridorLength + 1, path);
-        path.Status = status;
-        return status;
     }
 }

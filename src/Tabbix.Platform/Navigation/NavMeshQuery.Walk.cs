@@ -23,12 +23,12 @@ internal sealed partial class NavMeshQuery
         if (first >= 0 && mesh.Region[first] == mesh.Region[startTri]) startTri = first;
 
         float endSlack = 1e-4f / d.Length();
-        var flat = mesh.LevelVertices;
-        var indices = mesh.Indices;
+        var edgeFrom = mesh.EdgeFrom;
+        var edgeVector = mesh.EdgeVector;
         var neighbors = mesh.Neighbors;
         int tri = startTri, previous = -1;
         float reached = 0;
-        int limit = indices.Length + 8;
+        int limit = neighbors.Length + 8;
         for (int step = 0; step < limit; step++)
         {
             lastTri = tri;
@@ -36,9 +36,8 @@ internal sealed partial class NavMeshQuery
             int exitEdge = -1, exitNext = -1;
             for (int e = 0; e < 3; e++)
             {
-                var a = flat[indices[tri * 3 + e]];
-                var b = flat[indices[tri * 3 + (e + 1) % 3]];
-                var edge = b - a;
+                var a = edgeFrom[tri * 3 + e];
+                var edge = edgeVector[tri * 3 + e];
                 float rate = Cross(edge, d);
                 if (rate >= 0f) continue; // not heading out through this edge
                 float t = -Cross(edge, start - a) / rate;
@@ -57,9 +56,8 @@ internal sealed partial class NavMeshQuery
             if (exitNext < 0)
             {
                 hitPoint = start + d * MathF.Max(0f, exitT);
-                var a = flat[indices[tri * 3 + exitEdge]];
-                var b = flat[indices[tri * 3 + (exitEdge + 1) % 3]];
-                var n = new Vector2(b.Y - a.Y, a.X - b.X);
+                var edge = edgeVector[tri * 3 + exitEdge];
+                var n = new Vector2(edge.Y, -edge.X);
                 normal = n / n.Length();
                 return true;
             }

@@ -39,7 +39,7 @@ public class NavMeshPathTests
         t.Surface.BuildNavMesh();
         var random = new RandomSource(seed);
         var path = new NavMeshPath();
-        int checkedPaths = 0;
+        int checkedPaths = 0, sameCorridor = 0;
         while (checkedPaths < 150)
         {
             var a = RandomMeshPoint(t, random);
@@ -59,9 +59,18 @@ public class NavMeshPathTests
                 Assert.Equal(a2, path.GetCorner(0));
                 Assert.Equal(b2, path.GetCorner(path.CornerCount - 1));
                 AssertOnMeshAndClear(t, path, outer, hole);
+                // Where a search of its own finds the same corridor, the reused route bends at the same corners.
+                var fresh = new NavMeshPath();
+                Assert.True(t.Nav.CalculatePath(a2, b2, fresh));
+                if (fresh.CachedCorridor.AsSpan(0, fresh.CachedLength).SequenceEqual(path.CachedCorridor.AsSpan(0, path.CachedLength)))
+                {
+                    Assert.True(fresh.Corners.SequenceEqual(path.Corners), $"path {checkedPaths}: the reused route's corners differ");
+                    sameCorridor++;
+                }
             }
             checkedPaths++;
         }
+        Assert.True(sameCorridor > 50, $"only {sameCorridor} reused routes compared");
     }
 
     [Theory]
