@@ -93,8 +93,10 @@ public class PromotionFetchTests
         if (kind == "oversized-unannounced") server.ServeWithoutLength("/big", new byte[200_000]);
         string config = setup.ConfigWith(url, name);
 
-        // Bounded here too: without the fetch's own time limit a stalling server fails the test instead of hanging the suite.
-        var result = await setup.Fetch(timeoutSeconds: 1, maxVideoBytes: 65536).RunAsync(Write(setup, config)).WaitAsync(TimeSpan.FromSeconds(30));
+        // Only the stalling server meets the short limit: the others must be refused for their own reason even when a
+        // loaded machine makes the first request slow. Bounded here too, so a fetch without its limit fails instead of hanging.
+        int limit = kind == "stall" ? 1 : 20;
+        var result = await setup.Fetch(timeoutSeconds: limit, maxVideoBytes: 65536).RunAsync(Write(setup, config)).WaitAsync(TimeSpan.FromSeconds(30));
 
         Assert.NotNull(result); // the configuration itself stands; only the video is refused
         Assert.Empty(setup.VideoFiles);
