@@ -16,6 +16,25 @@ public sealed class NavMeshPath
 
     public int CornerCount { get; private set; }
 
+    /// <summary>
+    /// Corners worth working out (0: all). A follower that only steers for the next corner needs
+    /// two, and the funnel stops there: the corners it keeps are those of the whole path.
+    /// </summary>
+    public int CornerLimit
+    {
+        get => cornerLimit;
+        set
+        {
+            ArgumentOutOfRangeException.ThrowIfNegative(value);
+            cornerLimit = value;
+            askedOf = null; // a path kept for another limit answers nothing
+        }
+    }
+
+    int cornerLimit;
+
+    internal bool Full => cornerLimit > 0 && CornerCount >= cornerLimit;
+
     public Vector3 GetCorner(int index)
     {
         if ((uint)index >= (uint)CornerCount) throw new ArgumentOutOfRangeException(nameof(index));

@@ -5,7 +5,7 @@ namespace Tabbix.Platform.Navigation;
 // The funnel that pulls the triangle corridor tight into corners.
 internal sealed partial class NavMeshQuery
 {
-    /// <summary>The string-pulling funnel over the portals; adds start, turning corners and end.</summary>
+    /// <summary>The string-pulling funnel over the portals; adds start, turning corners and end, up to the path's corner limit.</summary>
     static void Funnel(Vector3[] portalLeft, Vector3[] portalRight, int portals, NavMeshPath path)
     {
         var apex = portalLeft[0];
@@ -13,6 +13,7 @@ internal sealed partial class NavMeshQuery
         var right = apex;
         int apexIndex = 0, leftIndex = 0, rightIndex = 0;
         path.Add(apex);
+        if (path.Full) return;
         for (int i = 1; i < portals; i++)
         {
             var l = portalLeft[i];
@@ -28,6 +29,7 @@ internal sealed partial class NavMeshQuery
                 else
                 {
                     path.Add(left);
+                    if (path.Full) return;
                     apex = left;
                     apexIndex = leftIndex;
                     right = left = apex;
@@ -47,6 +49,7 @@ internal sealed partial class NavMeshQuery
                 else
                 {
                     path.Add(right);
+                    if (path.Full) return;
                     apex = right;
                     apexIndex = rightIndex;
                     right = left = apex;

@@ -20,7 +20,8 @@ public partial class EnemyMovement : Component
     Vector3 target;
     public GameObject? objTarget;
     public Vector3 nextPoint;
-    public NavMeshPath path = new();
+    // Steering reads only the next corner: the funnel stops once it is known.
+    public NavMeshPath path = new() { CornerLimit = 2 };
     public NavMeshAgent navMeshAgent = null!;
     GameManager gameManager = null!;
     Transform myTransform = null!;

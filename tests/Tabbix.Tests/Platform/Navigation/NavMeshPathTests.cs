@@ -74,6 +74,36 @@ public class NavMeshPathTests
     }
 
     [Theory]
+    [InlineData("ring", 2)]
+    [InlineData("ring", 3)]
+    [InlineData("plus", 2)]
+    public void A_path_with_a_corner_limit_keeps_the_first_corners_of_the_whole_path(string arena, int limit)
+    {
+        var t = new NavTestScene(Shapes.Radius);
+        NavMeshBakeTests.Build(t, arena);
+        t.Surface.BuildNavMesh();
+        var random = new RandomSource(limit);
+        var whole = new NavMeshPath();
+        var limited = new NavMeshPath { CornerLimit = limit };
+        int bent = 0;
+        for (int i = 0; i < 200; i++)
+        {
+            var a = RandomMeshPoint(t, random);
+            var b = RandomMeshPoint(t, random);
+            // Each asked twice in a row (the second time its kept route is reused) and nudged once.
+            foreach (var (from, to) in new[] { (a, b), (a, b), (a + new Vector3(0.02f, 0, 0), b) })
+            {
+                Assert.Equal(t.Nav.CalculatePath(from, to, whole), t.Nav.CalculatePath(from, to, limited));
+                Assert.Equal(whole.Status, limited.Status);
+                Assert.Equal(Math.Min(limit, whole.CornerCount), limited.CornerCount);
+                Assert.True(whole.Corners[..limited.CornerCount].SequenceEqual(limited.Corners), $"path {i}: the limited path's corners differ");
+            }
+            if (whole.CornerCount > limit) bent++;
+        }
+        Assert.True(bent > 10, $"only {bent} paths had more than {limit} corners");
+    }
+
+    [Theory]
     [InlineData(-6f, 0f, 6f, 0f, NavMeshPathStatus.Partial, -2.5f, 0f)]   // target on the other piece
     [InlineData(-6f, 0f, -6f, 30f, NavMeshPathStatus.Partial, -6f, 3.5f)] // target far off every mesh
     [InlineData(-6f, 0f, -6f, 4.2f, NavMeshPathStatus.Complete, -6f, 3.5f)] // just off the mesh: snapped
