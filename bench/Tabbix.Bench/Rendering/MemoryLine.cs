@@ -26,8 +26,9 @@ internal static class MemoryLine
         var gc = GC.GetGCMemoryInfo();
         var c = MallInfo();
         string rss = File.ReadLines("/proc/self/status").First(l => l.StartsWith("VmRSS", StringComparison.Ordinal))[6..].Trim();
-        return $"memory, round {round} at {clock.Elapsed.TotalSeconds:F0} s: RSS {rss}; managed heap {gc.HeapSizeBytes >> 10} kB, " +
-            $"committed {gc.TotalCommittedBytes >> 10} kB, {GC.CollectionCount(GC.MaxGeneration)} full collections; " +
+        return $"memory, round {round} at {clock.Elapsed.TotalSeconds:F0} s: RSS {rss}; managed heap {gc.HeapSizeBytes >> 10} kB " +
+            $"and committed {gc.TotalCommittedBytes >> 10} kB after the last collection, {GC.GetTotalMemory(false) >> 10} kB now; " +
+            $"{GC.GetTotalAllocatedBytes() >> 20} MB allocated in all threads so far; collections {GC.CollectionCount(0)}, {GC.CollectionCount(GC.MaxGeneration)} full; " +
             $"C heap {(c.Arena + c.HBlkHd) >> 10} kB ({c.UordBlks >> 10} kB in use, {c.HBlkHd >> 10} kB in {c.HBlks} own mappings); " +
             $"GPU meshes {scene.MeshCount}, pictures {engine.Rendering.Textures.Count}";
     }
