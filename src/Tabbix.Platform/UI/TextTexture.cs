@@ -41,7 +41,7 @@ internal sealed class TextTexture
 
         public override int GetHashCode() => HashCode.Combine(LayoutVersion, Px, Scale, OutlinePx, ShadowPx, Box, Packed(Fill), HashCode.Combine(Packed(Outline), Packed(Shadow)));
 
-        static bool Same(Color a, Color b) => Packed(a) == Packed(b);
+        internal static bool Same(Color a, Color b) => Packed(a) == Packed(b);
 
         static uint Packed(Color c) => (uint)(c.R | c.G << 8 | c.B << 16 | c.A << 24);
     }
@@ -123,7 +123,7 @@ internal sealed class TextTexture
     internal static float Stretch(in BakeKey was, in BakeKey now)
     {
         if (was.LayoutVersion != now.LayoutVersion || !was.Box.Equals(now.Box) || was.Px <= 0) return 0f;
-        if (!SameColor(now.Fill, was.Fill) || !SameColor(now.Outline, was.Outline) || !SameColor(now.Shadow, was.Shadow)) return 0f;
+        if (!BakeKey.Same(now.Fill, was.Fill) || !BakeKey.Same(now.Outline, was.Outline) || !BakeKey.Same(now.Shadow, was.Shadow)) return 0f;
         float f = now.Px / was.Px;
         if (MathF.Abs(f - 1f) > MaxStretch) return 0f;
         const float tolerance = 1e-3f;
@@ -135,7 +135,6 @@ internal sealed class TextTexture
 
     static bool Near(float a, float b, float tolerance) => MathF.Abs(a - b) <= tolerance * MathF.Max(1f, MathF.Abs(b));
 
-    static bool SameColor(Color a, Color b) => a.R == b.R && a.G == b.G && a.B == b.B && a.A == b.A;
 
     void Bake(UiPainter painter, Text text, BakeKey key)
     {

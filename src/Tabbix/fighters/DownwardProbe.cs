@@ -14,6 +14,19 @@ internal static class DownwardProbe
     /// <summary>Clearance inside the rim and over the top, far beyond the library's own ray tolerance.</summary>
     const float Margin = 0.01f;
 
+    /// <summary>
+    /// True when the ray down from <paramref name="origin"/> still meets <paramref name="last"/> (what it
+    /// met before, on one of <paramref name="layers"/>) above <paramref name="floor"/> and within
+    /// <paramref name="maxDistance"/>: then nothing at or below the floor can be met first, and the
+    /// world ray need not be cast. One shape asked instead of the whole tree.
+    /// </summary>
+    public static bool MeetsAgainAbove(Collider? last, Vector3 origin, float floor, int layers, float maxDistance = float.PositiveInfinity)
+    {
+        if (last is null || ((1 << last.GameObject.Layer) & layers) == 0) return false;
+        if (origin.Y - floor < maxDistance && SurelyMeets(last, origin, floor)) return true;
+        return last.Raycast(origin, -Vector3.UnitY, out var near, maxDistance) && origin.Y - near.Distance > floor;
+    }
+
     /// <summary>True when a ray down from <paramref name="origin"/> meets <paramref name="piece"/> at a point above <paramref name="floor"/>.</summary>
     public static bool SurelyMeets(Collider piece, Vector3 origin, float floor)
     {

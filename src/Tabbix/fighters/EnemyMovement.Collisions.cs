@@ -80,14 +80,8 @@ public partial class EnemyMovement
     {
         // Local position as a world position: the bots' parent sits at the origin.
         var origin = Transform.LocalPosition;
-        // The ground piece met last time is nearly always still below. Met again above the death
-        // zone's top, it lies before the zone, so the world ray could not meet the zone first:
-        // one shape asked instead of the whole tree.
-        const float aboveZone = ArenaLayout.DeathZoneTop + AboveDeathZone;
-        if (groundBelow is not null && ((1 << groundBelow.GameObject.Layer) & DeathProbeLayers) != 0
-            && (DownwardProbe.SurelyMeets(groundBelow, origin, aboveZone)
-                || (groundBelow.Raycast(origin, -Vector3.UnitY, out var near) && origin.Y - near.Distance > aboveZone)))
-            return;
+        // The ground piece met last time is nearly always still below, before the death zone.
+        if (DownwardProbe.MeetsAgainAbove(groundBelow, origin, ArenaLayout.DeathZoneTop + AboveDeathZone, DeathProbeLayers)) return;
         groundBelow = null;
         if (!Engine.Physics.Raycast(origin, -Vector3.UnitY, out var hit, float.PositiveInfinity, DeathProbeLayers)) return;
         if (hit.GameObject.Tag == ArenaTags.DeathZone) OnDeadCol(hit.Collider);

@@ -139,13 +139,8 @@ public class PlayerMovement : Component
     {
         // Local position as a world position: the player's parent sits at the origin.
         var origin = Transform.LocalPosition;
-        // What the probe met last (the ground, the death zone) is nearly always met again: above the
-        // kill floor's top it lies before the floor, so the world ray could not meet the floor first.
-        const float aboveFloor = ArenaLayout.KillFloorTop + AboveKillFloor;
-        if (metBelow is not null && ((1 << metBelow.GameObject.Layer) & PhysicsWorld.DefaultRaycastLayers) != 0
-            && ((origin.Y - aboveFloor < FallProbeLength && DownwardProbe.SurelyMeets(metBelow, origin, aboveFloor))
-                || (metBelow.Raycast(origin, -Vector3.UnitY, out var near, FallProbeLength) && origin.Y - near.Distance > aboveFloor)))
-            return;
+        // What the probe met last (the ground, the death zone) is nearly always met again, before the kill floor.
+        if (DownwardProbe.MeetsAgainAbove(metBelow, origin, ArenaLayout.KillFloorTop + AboveKillFloor, PhysicsWorld.DefaultRaycastLayers, FallProbeLength)) return;
         metBelow = null;
         if (!Engine.Physics.Raycast(origin, -Vector3.UnitY, out var hit, FallProbeLength)) return;
         if (hit.GameObject.Tag != ArenaTags.KillFloor) metBelow = hit.Collider;
