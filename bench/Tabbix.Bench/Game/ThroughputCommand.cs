@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Text.Json;
 using Tabbix.Arena;
 using Tabbix.Simulation;
+using static Tabbix.Bench.BenchArgs;
 
 namespace Tabbix.Bench.Game;
 
@@ -303,17 +304,5 @@ internal static class ThroughputCommand
         }
         catch (IOException) { }
         return "unknown CPU";
-    }
-
-    static string? OptionText(string[] args, string name)
-    {
-        int i = Array.IndexOf(args, name);
-        return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
-    }
-
-    static int Option(string[] args, string name, int fallback)
-    {
-        int i = Array.IndexOf(args, name);
-        return i >= 0 && i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) ? v : fallback;
     }
 }

@@ -8,6 +8,7 @@ using Tabbix.Platform;
 using Tabbix.Platform.Hosting;
 using Tabbix.Platform.Rendering;
 using Tabbix.Platform.UI;
+using static Tabbix.Bench.BenchArgs;
 
 namespace Tabbix.Bench.Rendering;
 
@@ -283,11 +284,5 @@ internal static class RenderCommand
         Array.Sort(sorted);
         int n = sorted.Length;
         return n % 2 == 1 ? sorted[n / 2] : (sorted[n / 2 - 1] + sorted[n / 2]) / 2;
-    }
-
-    static int Option(string[] args, string name, int fallback)
-    {
-        int i = Array.IndexOf(args, name);
-        return i >= 0 && i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) ? v : fallback;
     }
 }
